@@ -1,0 +1,3 @@
+using Zorvane.Desktop;
+
+return DesktopHost.Run(args);

@@ -1,0 +1,70 @@
+namespace Zorvane.Platform;
+
+/// <summary>Opening addresses and quitting, through whatever the host provides.</summary>
+public sealed class AppServices
+{
+    private readonly Engine engine;
+    private readonly List<string> opened = new();
+
+    internal AppServices(Engine engine) => this.engine = engine;
+
+    /// <summary>How the host opens an address (the desktop's opener); none records only.</summary>
+    public Action<string>? Opener { get; set; }
+
+    /// <summary>Every address opened so far, in order.</summary>
+    public IReadOnlyList<string> OpenedAddresses => opened;
+
+    /// <summary>True once quitting has begun.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised after components were told, before the host stops.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Opens an address in the browser or store; only http(s) and store links are passed on.</summary>
+    public void OpenAddress(string address)
+    {
+        if (string.IsNullOrWhiteSpace(address))
+        {
+            DebugLog.Warning("an empty address was not opened");
+            return;
+        }
+
+        opened.Add(address);
+        var allowed = address.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
+            || address.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+            || address.StartsWith("market://", StringComparison.OrdinalIgnoreCase);
+        if (!allowed)
+        {
+            DebugLog.Warning($"address {address} is not a web or store link and was not opened");
+            return;
+        }
+
+        DebugLog.Info($"opening {address}");
+        try
+        {
+            Opener?.Invoke(address);
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"opening {address} failed: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Quits: every live component hears of it, settings are flushed, then the host stops after
+    /// the current frame.
+    /// </summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        engine.NotifyQuitting();
+        Quitting?.Invoke();
+        engine.Settings.Flush();
+        engine.StopRequested = true;
+    }
+}

@@ -1,0 +1,94 @@
+using Zorvane.Platform;
+
+namespace Zorvane.Platform.Tests;
+
+public class SettingsAndQuitTests
+{
+    [Fact]
+    public void SettingsSurviveANewHostOnlyAfterAFlush()
+    {
+        var folder = TestHost.NewFolder();
+        using (var t = TestHost.Create(folder))
+        {
+            Settings.SetInt("CurrentLevel", 3);
+            Assert.True(Settings.HasKey("CurrentLevel"));
+            Assert.Equal(7, Settings.GetInt("Missing", 7));
+        }
+
+        // A crash loses what was not flushed: simulate it by deleting what disposal saved.
+        File.Delete(Path.Combine(folder, SettingsStore.FileName));
+        using (var t = TestHost.Create(folder))
+        {
+            Assert.False(Settings.HasKey("CurrentLevel"));
+            Settings.SetInt("CurrentLevel", 4);
+            Assert.True(Settings.Flush());
+            File.Copy(Path.Combine(folder, SettingsStore.FileName), Path.Combine(folder, "flushed.json"));
+        }
+
+        File.Copy(Path.Combine(folder, "flushed.json"), Path.Combine(folder, SettingsStore.FileName), true);
+        using (var t = TestHost.Create(folder))
+        {
+            Assert.Equal(4, Settings.GetInt("CurrentLevel"));
+        }
+    }
+
+    [Fact]
+    public void ADamagedSettingsFileIsLoggedMovedAsideAndReplacedByDefaults()
+    {
+        var folder = TestHost.NewFolder();
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{ \"CurrentLevel\": 3, ");
+        using var t = TestHost.Create(folder);
+        Assert.Equal(0, Settings.GetInt("CurrentLevel"));
+        Assert.True(DebugLog.Contains(LogLevel.Error, "settings file is damaged"));
+        Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".damaged-", StringComparison.Ordinal));
+        t.Step();
+    }
+
+    [Fact]
+    public void QuittingTellsComponentsFlushesSettingsAndStopsTheHost()
+    {
+        var journal = new List<string>();
+        var folder = TestHost.NewFolder();
+        using var t = TestHost.Create(folder, true, ("Main", _ => new SceneObject("q").Add<Recorder>(r => r.Journal = journal)));
+        t.Host.Start("Main");
+        Settings.SetInt("Rate", 1);
+        App.Quit();
+        Assert.Contains("q.quitting", journal);
+        Assert.True(File.Exists(Path.Combine(folder, SettingsStore.FileName)));
+        Assert.True(t.Engine.StopRequested);
+    }
+
+    [Fact]
+    public void AddressesAreRecordedAndOnlyWebOrStoreLinksOpened()
+    {
+        using var t = TestHost.Create();
+        var opened = new List<string>();
+        t.Engine.App.Opener = opened.Add;
+        App.OpenAddress("market://details?id=com.zorvane.game");
+        App.OpenAddress("file:///etc/passwd");
+        Assert.Equal(new[] { "market://details?id=com.zorvane.game" }, opened);
+        Assert.Equal(2, t.Engine.App.OpenedAddresses.Count);
+    }
+
+    [Fact]
+    public void AnInterruptedSaveLeavesThePreviousFileIntact()
+    {
+        var folder = TestHost.NewFolder();
+        var path = Path.Combine(folder, "state.txt");
+        Assert.True(SafeFile.WriteAllBytes(path, "first"u8));
+        SafeFile.FailAfterTempWrite = _ => throw new IOException("power cut");
+        try
+        {
+            Assert.False(SafeFile.WriteAllBytes(path, "second"u8));
+        }
+        finally
+        {
+            SafeFile.FailAfterTempWrite = null;
+        }
+
+        Assert.Equal("first", File.ReadAllText(path));
+        Assert.False(File.Exists(SafeFile.TempPath(path)));
+        Assert.True(SafeFile.WriteAllBytes(path, "third"u8));
+        Assert.Equal("first", File.ReadAllText(SafeFile.BackupPath(path)));
+    }
+}
