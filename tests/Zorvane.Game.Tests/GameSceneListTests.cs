@@ -1,0 +1,9 @@
+using Zorvane.Game.Scenes;
+
+namespace Zorvane.Game.Tests;
+
+public class GameSceneListTests
+{
+    [Fact]
+    public void TheSceneListIsNotEmpty() => Assert.True(GameScenes.Create().Count > 0);
+}
