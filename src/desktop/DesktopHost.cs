@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Zorvane.Game;
-using Zorvane.Game.Scenes;
+using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 
 namespace Zorvane.Desktop;

@@ -1,4 +1,4 @@
-using Zorvane.Game.Scenes;
+using Zorvane.Game.SceneData;
 
 namespace Zorvane.Game.Tests;
 

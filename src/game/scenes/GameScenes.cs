@@ -1,6 +1,6 @@
 using Zorvane.Platform;
 
-namespace Zorvane.Game.Scenes;
+namespace Zorvane.Game.SceneData;
 
 /// <summary>The scenes of the game in build order; every host starts from this list.</summary>
 public static class GameScenes

@@ -42,6 +42,9 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = Untagged;
 
+    /// <summary>Helper objects the platform makes for itself: left out of diagnostics listings.</summary>
+    public bool HiddenFromHierarchy { get; init; }
+
     /// <summary>A small whole number that physics and cameras can filter on.</summary>
     public int Layer { get; set; }
 
