@@ -1,0 +1,10 @@
+namespace Zorvane.Platform.Packages.Ads;
+
+/// <summary>What a placement shows.</summary>
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+    Icon,
+}

@@ -1,0 +1,124 @@
+using Zorvane.Platform.Packages.Ads;
+
+namespace Zorvane.Platform.Tests.Packages;
+
+public class AdServiceTests
+{
+    private static (TestHost Host, AdService Ads) Start(AdAvailability availability = AdAvailability.Instant)
+    {
+        var t = TestHost.Run(_ => new SceneObject("anchor"));
+        var ads = t.Engine.System<AdService>();
+        ads.Availability = availability;
+        return (t, ads);
+    }
+
+    [Fact]
+    public void ARewardedVideoCountsDownThenRunsEveryHandlerInOrderAndRestoresTime()
+    {
+        var (t, ads) = Start();
+        using var _ = t;
+        var log = new List<string>();
+        void First() => log.Add("first");
+        void Second() => log.Add("second");
+        AdService.AddRewardedVideoCompleted(First);
+        AdService.AddRewardedVideoCompleted(Second);
+        AdService.AddRewardedVideoCompleted(First);
+        Clock.TimeScale = 0.00001f;
+
+        ads.RequestLoad(7);
+        Assert.True(ads.ShowRewardedVideo(7));
+        t.Step();
+        Assert.Equal(5, ads.Overlay!.SecondsLeft);
+        Assert.Equal(0f, Clock.TimeScale);
+        t.Host.RunForReal(4.9f);
+        Assert.Empty(log);
+        t.Host.RunForReal(0.2f);
+        Assert.Null(ads.Overlay);
+        Assert.Equal(new[] { "first", "second", "first" }, log);
+        Assert.Equal(0.00001f, Clock.TimeScale);
+
+        AdService.RemoveRewardedVideoCompleted(First);
+        Assert.Equal(2, AdService.CompletedHandlerCount);
+    }
+
+    [Fact]
+    public void ASkippedVideoPaysNothingAndAThrowingHandlerDoesNotStopTheOthers()
+    {
+        var (t, ads) = Start();
+        using var _ = t;
+        var paid = 0;
+        AdService.AddRewardedVideoCompleted(() => throw new InvalidOperationException("broken handler"));
+        AdService.AddRewardedVideoCompleted(() => paid++);
+
+        ads.RequestLoad(7);
+        ads.ShowRewardedVideo(7);
+        ads.CloseOverlay(); // too early to skip
+        Assert.NotNull(ads.Overlay);
+        t.Host.RunForReal(2.5f);
+        ads.CloseOverlay();
+        Assert.Null(ads.Overlay);
+        Assert.Equal(0, paid);
+
+        ads.RequestLoad(7);
+        ads.ShowRewardedVideo(7);
+        t.Host.RunForReal(6f);
+        Assert.Equal(1, paid);
+        Assert.True(DebugLog.Contains(LogLevel.Error, "broken handler"));
+    }
+
+    [Theory]
+    [InlineData(AdAvailability.Instant, 0f, true)]
+    [InlineData(AdAvailability.Delayed, 0.3f, false)]
+    [InlineData(AdAvailability.Delayed, 0.6f, true)]
+    [InlineData(AdAvailability.Never, 5f, false)]
+    public void LoadsBecomeReadyAsTheAvailabilitySays(AdAvailability availability, float wait, bool ready)
+    {
+        var (t, ads) = Start(availability);
+        using var _ = t;
+        ads.RequestLoad(1);
+        t.Host.RunForReal(wait);
+        Assert.Equal(ready, ads.IsReady(1));
+        Assert.Equal(ready, ads.ShowInterstitial(1));
+    }
+
+    [Fact]
+    public void AnInterstitialStopsGameTimeUntilClosedAndTheNextOneIsFetched()
+    {
+        var (t, ads) = Start();
+        using var _ = t;
+        var covered = new List<bool>();
+        ads.ScreenCovered += covered.Add;
+        ads.RequestLoad(2);
+        Assert.True(ads.ShowInterstitial(2));
+        Assert.False(ads.ShowInterstitial(2)); // one at a time
+        var game = Clock.GameTime;
+        t.Host.RunForReal(1f);
+        ads.CloseOverlay();
+        Assert.NotNull(ads.Overlay);
+        Assert.Equal(game, Clock.GameTime);
+        t.Host.RunForReal(1f);
+        ads.CloseOverlay();
+        Assert.Null(ads.Overlay);
+        Assert.Equal(new[] { true, false }, covered);
+        Assert.True(ads.IsReady(2));
+        Assert.False(ads.ShowRewardedVideo(2)); // wrong kind for the placement
+    }
+
+    [Fact]
+    public void IconsFollowTheirAnchorsAndBadPlacementsAreRefused()
+    {
+        var (t, ads) = Start();
+        using var _ = t;
+        var anchor = World.Find("anchor")!;
+        ads.ShowIcon(3, anchor);
+        ads.ShowIcon(3, anchor);
+        Assert.Single(ads.Icons);
+        World.Destroy(anchor);
+        t.Step();
+        Assert.Empty(ads.Icons);
+
+        ads.RequestLoad(9);
+        Assert.False(ads.IsReady(9));
+        Assert.True(DebugLog.Contains(LogLevel.Warning, "placement 9"));
+    }
+}
