@@ -1,0 +1,15 @@
+namespace Zorvane.Platform.Input;
+
+/// <summary>
+/// Gamepad axes. Sticks run from −1 to 1 with positive X to the right and positive Y up (pushed
+/// away from the player); triggers run from 0 (released) to 1 (fully pulled).
+/// </summary>
+public enum GamepadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+}

@@ -1,0 +1,8 @@
+namespace Zorvane.Platform.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
