@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Zorvane.Platform.Tweening;
+
+// Transform tweens. Positions are world positions, which for UI objects are screen pixels from
+// the bottom-left; rotations and scales are local.
+public static partial class Tweens
+{
+    /// <summary>Moves to a world position; with <paramref name="snapToPixels"/> every step is rounded to whole units.</summary>
+    public static Tween MoveTo(this Transform transform, Vector3 to, float duration, bool snapToPixels = false) =>
+        Vector(() => transform.Position, v => transform.Position = v, to, duration, transform, snapToPixels);
+
+    /// <summary>Moves to a local position (relative to the parent).</summary>
+    public static Tween MoveLocalTo(this Transform transform, Vector3 to, float duration, bool snapToPixels = false) =>
+        Vector(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration, transform, snapToPixels);
+
+    /// <summary>Scales to a local scale.</summary>
+    public static Tween ScaleTo(this Transform transform, Vector3 to, float duration) =>
+        Vector(() => transform.LocalScale, v => transform.LocalScale = v, to, duration, transform);
+
+    /// <summary>Scales uniformly to the same value on every axis.</summary>
+    public static Tween ScaleTo(this Transform transform, float to, float duration) =>
+        ScaleTo(transform, new Vector3(to), duration);
+
+    /// <summary>Turns the short way to a local rotation given as Euler angles in degrees.</summary>
+    public static Tween RotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
+        Run(new RotationTween(() => transform.LocalRotation, q => transform.LocalRotation = q, MathUtil.FromEulerDegrees(eulerDegrees), duration, transform));
+
+    /// <summary>Turns the short way to a world rotation.</summary>
+    public static Tween RotateTo(this Transform transform, Quaternion to, float duration) =>
+        Run(new RotationTween(() => transform.Rotation, q => transform.Rotation = q, to, duration, transform));
+
+    /// <summary>
+    /// Shakes the world position about where it is at the start; back there at the end.
+    /// <paramref name="vibrato"/> is oscillations per second, <paramref name="randomness"/> 0–180.
+    /// </summary>
+    public static Tween ShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool snapToPixels = false, bool fadeOut = true) =>
+        Run(new ShakeTween(transform, ShakeKind.Position, duration, strength, vibrato, randomness, fadeOut, snapToPixels));
+
+    /// <summary>Shakes the local rotation; strength in degrees about each axis (Z faces the viewer on UI).</summary>
+    public static Tween ShakeRotation(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        Run(new ShakeTween(transform, ShakeKind.Rotation, duration, strength, vibrato, randomness, fadeOut, false));
+
+    /// <summary>Shakes the local scale.</summary>
+    public static Tween ShakeScale(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
+        Run(new ShakeTween(transform, ShakeKind.Scale, duration, strength, vibrato, randomness, fadeOut, false));
+}

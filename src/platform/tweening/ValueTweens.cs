@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Zorvane.Platform.Tweening;
+
+/// <summary>A float from its value at the start to a target, through a getter and a setter.</summary>
+internal sealed class FloatTween(Func<float>? getter, Action<float> setter, float? from, float to, float duration, object? target)
+    : Tween(duration, target)
+{
+    private float start;
+
+    protected override void Begin() => start = from ?? getter!();
+
+    protected override void Apply(float eased, float linear) => setter(start + ((to - start) * eased));
+}
+
+/// <summary>A vector from its value at the start to a target; optionally rounded to whole units (pixels).</summary>
+internal sealed class VectorTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, object? target, bool snap)
+    : Tween(duration, target)
+{
+    private Vector3 start;
+
+    protected override void Begin() => start = getter();
+
+    protected override void Apply(float eased, float linear)
+    {
+        var v = start + ((to - start) * eased);
+        setter(snap ? new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z)) : v);
+    }
+}
+
+/// <summary>A rotation turning the short way from its value at the start to a target.</summary>
+internal sealed class RotationTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration, object? target)
+    : Tween(duration, target)
+{
+    private Quaternion start;
+
+    protected override void Begin() => start = getter();
+
+    protected override void Apply(float eased, float linear) => setter(Quaternion.Slerp(start, to, eased));
+}
+
+/// <summary>A colour from its value at the start to a target, channel by channel.</summary>
+internal sealed class ColourTween(Func<Rgba> getter, Action<Rgba> setter, Rgba to, float duration, object? target)
+    : Tween(duration, target)
+{
+    private Rgba start;
+
+    protected override void Begin() => start = getter();
+
+    protected override void Apply(float eased, float linear) => setter(Rgba.Lerp(start, to, eased));
+}
