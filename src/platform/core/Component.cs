@@ -95,6 +95,26 @@ public abstract class Component
     {
     }
 
+    /// <summary>After a physics step: a solid collider of this object (or of its body) began touching another.</summary>
+    protected internal virtual void OnContactBegan(Physics.Contact contact)
+    {
+    }
+
+    /// <summary>After a physics step: a solid contact begun earlier ended.</summary>
+    protected internal virtual void OnContactEnded(Physics.Contact contact)
+    {
+    }
+
+    /// <summary>After a physics step: a collider entered a trigger of this object, or this object entered a trigger.</summary>
+    protected internal virtual void OnTriggerEntered(Physics.Collider other)
+    {
+    }
+
+    /// <summary>After a physics step: the collider has left (or was switched off).</summary>
+    protected internal virtual void OnTriggerExited(Physics.Collider other)
+    {
+    }
+
     /// <summary>When the game quits, before settings are flushed.</summary>
     protected internal virtual void OnQuitting()
     {

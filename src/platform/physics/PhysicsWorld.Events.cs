@@ -1,0 +1,253 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Zorvane.Platform.Physics;
+
+// Contact and trigger call-backs: what touched during the step, compared with the step before.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> triggerCandidates = new();
+    private Dictionary<long, (Collider A, Collider B)> triggerPairs = new();
+    private Dictionary<long, (Collider A, Collider B)> triggerPairsNow = new();
+
+    private void RaiseContacts()
+    {
+        // Resting bodies are not tested again until they wake; their contacts still hold.
+        foreach (var (key, c) in touching)
+        {
+            if (!touchingNow.ContainsKey(key) && c.A.Enlisted && c.B.Enlisted && Asleep(c.A) && Asleep(c.B) && !ignored.Contains(key))
+            {
+                touchingNow[key] = c;
+            }
+        }
+
+        var ended = new List<ContactPoint>();
+        foreach (var (key, c) in touching)
+        {
+            if (!touchingNow.ContainsKey(key))
+            {
+                ended.Add(c);
+            }
+        }
+
+        var began = new List<ContactPoint>();
+        foreach (var (key, c) in touchingNow)
+        {
+            if (!touching.ContainsKey(key))
+            {
+                began.Add(c);
+            }
+        }
+
+        (touching, touchingNow) = (touchingNow, touching);
+        touchingNow.Clear();
+
+        foreach (var c in ended)
+        {
+            DeliverContact(c, began: false);
+        }
+
+        foreach (var c in began)
+        {
+            DeliverContact(c, began: true);
+        }
+    }
+
+    private static bool Asleep(Collider c) => c.AttachedBody is not { J: { } j } || !j.IsActive;
+
+    private void DeliverContact(ContactPoint c, bool began)
+    {
+        var va = c.A.AttachedBody?.VelocityBeforeStep ?? Vector3.Zero;
+        var vb = c.B.AttachedBody?.VelocityBeforeStep ?? Vector3.Zero;
+        var forA = new Contact(c.A, c.B, c.Point, -c.Normal, va, vb);
+        var forB = new Contact(c.B, c.A, c.Point, c.Normal, vb, va);
+        if (began)
+        {
+            Deliver(c.A, x => x.OnContactBegan(forA));
+            Deliver(c.B, x => x.OnContactBegan(forB));
+        }
+        else
+        {
+            Deliver(c.A, x => x.OnContactEnded(forA));
+            Deliver(c.B, x => x.OnContactEnded(forB));
+        }
+    }
+
+    private void RaiseTriggers()
+    {
+        triggerPairsNow.Clear();
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            if (!t.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            CollectCandidates(t.WorldBounds(), includeTriggers: true);
+            foreach (var o in triggerCandidates)
+            {
+                if (o == t || (o.IsTrigger && o.Id < t.Id))
+                {
+                    continue; // a trigger pair is looked at once, from its lower id
+                }
+
+                if (!Pairable(t, o) || !Overlap(t, o))
+                {
+                    continue;
+                }
+
+                var key = PairKey(t, o);
+                triggerPairsNow[key] = t.Id < o.Id ? (t, o) : (o, t);
+            }
+        }
+
+        var exited = new List<(Collider, Collider)>();
+        foreach (var (key, pair) in triggerPairs)
+        {
+            if (!triggerPairsNow.ContainsKey(key))
+            {
+                exited.Add(pair);
+            }
+        }
+
+        var entered = new List<(Collider, Collider)>();
+        foreach (var (key, pair) in triggerPairsNow)
+        {
+            if (!triggerPairs.ContainsKey(key))
+            {
+                entered.Add(pair);
+            }
+        }
+
+        (triggerPairs, triggerPairsNow) = (triggerPairsNow, triggerPairs);
+
+        foreach (var (a, b) in exited)
+        {
+            Deliver(a, x => x.OnTriggerExited(b));
+            Deliver(b, x => x.OnTriggerExited(a));
+        }
+
+        foreach (var (a, b) in entered)
+        {
+            Deliver(a, x => x.OnTriggerEntered(b));
+            Deliver(b, x => x.OnTriggerEntered(a));
+        }
+    }
+
+    /// <summary>Trigger pairs need at least one moving body and not one body on both sides.</summary>
+    private bool Pairable(Collider a, Collider b)
+    {
+        if (a.AttachedBody is null && b.AttachedBody is null)
+        {
+            return false;
+        }
+
+        return a.AttachedBody != b.AttachedBody && !ignored.Contains(PairKey(a, b));
+    }
+
+    private static bool Overlap(Collider a, Collider b)
+    {
+        var sa = a.Bare();
+        var sb = b.Bare();
+        var qa = a.WorldRotation.ToJ();
+        var qb = b.WorldRotation.ToJ();
+        var pa = a.WorldCenter.ToJ();
+        var pb = b.WorldCenter.ToJ();
+        return NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb);
+    }
+
+    /// <summary>Live colliders whose world boxes meet the box (solid ones from the tree).</summary>
+    private void CollectCandidates((Vector3 Min, Vector3 Max) bounds, bool includeTriggers)
+    {
+        triggerCandidates.Clear();
+        queryHits.Clear();
+        var box = new JBoundingBox(bounds.Min.ToJ(), bounds.Max.ToJ());
+        world.DynamicTree.Query(queryHits, box);
+        foreach (var proxy in queryHits)
+        {
+            if (proxy is RigidBodyShape s && byShape.TryGetValue(s, out var c) && c.IsActiveAndEnabled)
+            {
+                triggerCandidates.Add(c);
+            }
+        }
+
+        if (includeTriggers)
+        {
+            foreach (var t in triggers)
+            {
+                if (t.IsActiveAndEnabled && BoxesMeet(bounds, t.WorldBounds()))
+                {
+                    triggerCandidates.Add(t);
+                }
+            }
+        }
+    }
+
+    private static bool BoxesMeet((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    /// <summary>Calls the hook on every live component of the collider's object and of its body's object.</summary>
+    private void Deliver(Collider receiver, Action<Component> call)
+    {
+        DeliverTo(receiver.Owner, call);
+        if (receiver.AttachedBody is { } body && body.Owner != receiver.Owner)
+        {
+            DeliverTo(body.Owner, call);
+        }
+    }
+
+    private void DeliverTo(SceneObject obj, Action<Component> call)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var comp in obj.Components.ToArray())
+        {
+            if (!comp.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                call(comp);
+            }
+            catch (Exception e)
+            {
+                Engine.ReportException(comp.ToString(), e);
+            }
+        }
+    }
+
+    private readonly record struct ContactPoint(Collider A, Collider B, Vector3 Point, Vector3 Normal);
+
+    private sealed class ContactRecorder(PhysicsWorld owner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (!owner.byShape.TryGetValue(shapeA, out var a) || !owner.byShape.TryGetValue(shapeB, out var b))
+            {
+                return true;
+            }
+
+            var key = PairKey(a, b);
+            if (owner.ignored.Contains(key))
+            {
+                return false;
+            }
+
+            if (penetration >= -TouchTolerance && !owner.touchingNow.ContainsKey(key))
+            {
+                var point = (pointA.ToV() + pointB.ToV()) * 0.5f;
+                owner.touchingNow[key] = new ContactPoint(a, b, point, normal.ToV());
+            }
+
+            return true;
+        }
+    }
+}
