@@ -1,0 +1,230 @@
+namespace Zorvane.Platform.Audio;
+
+/// <summary>
+/// Owns the audio backend and every sounding voice: advances their play time in real seconds
+/// (sound is not slowed by the time scale), ends them at their clip's end and passes every
+/// change to the backend. Engines start with a <see cref="RecordingAudioBackend"/>; the window
+/// host hands in its sound device when one opens.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private readonly List<Voice> voices = new();
+    private int nextVoice = 1;
+    private float masterVolume = 1f;
+
+    public IAudioBackend Backend { get; private set; } = new RecordingAudioBackend();
+
+    /// <summary>The backend when it is the recording one (always in headless runs), else none.</summary>
+    public RecordingAudioBackend? Recording => Backend as RecordingAudioBackend;
+
+    /// <summary>0..1 over every source; takes effect at once.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            masterVolume = v;
+            Backend.SetMasterVolume(v);
+        }
+    }
+
+    /// <summary>Voices started and not yet ended or stopped.</summary>
+    public int VoiceCount => voices.Count;
+
+    public override int Order => 1000;
+
+    /// <summary>Switches to another backend; sounding voices restart on it from the beginning.</summary>
+    public void UseBackend(IAudioBackend backend)
+    {
+        if (ReferenceEquals(backend, Backend))
+        {
+            return;
+        }
+
+        var old = Backend;
+        Backend = backend;
+        try
+        {
+            old.Dispose();
+        }
+        catch (Exception e)
+        {
+            DebugLog.Warning($"audio backend {old.Name} did not close cleanly: {e.Message}");
+        }
+
+        backend.SetMasterVolume(masterVolume);
+        foreach (var v in voices)
+        {
+            v.Position = 0;
+            Backend.Start(v.Id, v.Clip, v.Source.Name, Loudness(v), v.Source.Pitch, Loops(v));
+            if (v.Paused)
+            {
+                Backend.Pause(v.Id);
+            }
+        }
+    }
+
+    internal void Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        var v = new Voice(nextVoice++, source, clip, oneShot, volumeScale);
+        voices.Add(v);
+        Backend.Start(v.Id, clip, source.Name, Loudness(v), source.Pitch, Loops(v));
+    }
+
+    /// <summary>Ends the source's voices: only its main clip, or its one-shots too.</summary>
+    internal void StopVoices(AudioSource source, bool includeOneShots)
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Source == source && (includeOneShots || !v.OneShot))
+            {
+                voices.RemoveAt(i);
+                Backend.Stop(v.Id, cut: true);
+            }
+        }
+    }
+
+    internal void SetPaused(AudioSource source, bool paused)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Source == source && v.Paused != paused)
+            {
+                v.Paused = paused;
+                if (paused)
+                {
+                    Backend.Pause(v.Id);
+                }
+                else
+                {
+                    Backend.Resume(v.Id);
+                }
+            }
+        }
+    }
+
+    /// <summary>Volume, mute, pitch or loop of the source changed.</summary>
+    internal void Refresh(AudioSource source)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Source == source)
+            {
+                Backend.Change(v.Id, Loudness(v), source.Pitch, Loops(v));
+            }
+        }
+    }
+
+    internal bool HasVoice(AudioSource source, bool includeOneShots, bool audibleOnly)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Source == source && (includeOneShots || !v.OneShot) && (!audibleOnly || !v.Paused))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal bool HasPausedVoice(AudioSource source)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Source == source && v.Paused)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal float MainPosition(AudioSource source)
+    {
+        foreach (var v in voices)
+        {
+            if (v.Source == source && !v.OneShot)
+            {
+                return (float)v.Position;
+            }
+        }
+
+        return 0;
+    }
+
+    protected internal override void OnEndFrame()
+    {
+        var dt = Engine.Clock.RealDelta;
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Paused)
+            {
+                continue;
+            }
+
+            v.Position += dt * v.Source.Pitch;
+            var length = v.Clip.Length;
+            if (v.Position < length)
+            {
+                continue;
+            }
+
+            if (Loops(v) && length > 0)
+            {
+                v.Position %= length;
+            }
+            else
+            {
+                voices.RemoveAt(i);
+                Backend.Stop(v.Id, cut: false);
+            }
+        }
+
+        try
+        {
+            Backend.Tick(dt);
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"audio backend {Backend.Name} failed: {e.Message}; switching to silence");
+            UseBackend(new RecordingAudioBackend());
+        }
+    }
+
+    protected internal override void OnShutdown()
+    {
+        foreach (var v in voices)
+        {
+            Backend.Stop(v.Id, cut: true);
+        }
+
+        voices.Clear();
+        Backend.Dispose();
+    }
+
+    private static bool Loops(Voice v) => !v.OneShot && v.Source.Loop;
+
+    private static float Loudness(Voice v) => v.Source.Mute ? 0f : Math.Clamp(v.Source.Volume * v.VolumeScale, 0f, 1f);
+
+    private sealed class Voice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        public int Id { get; } = id;
+
+        public AudioSource Source { get; } = source;
+
+        public AudioClip Clip { get; } = clip;
+
+        public bool OneShot { get; } = oneShot;
+
+        public float VolumeScale { get; } = volumeScale;
+
+        public double Position { get; set; }
+
+        public bool Paused { get; set; }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Zorvane.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's world placement while the component is enabled
+/// and the object active. Renderers that share both mesh and material are drawn together.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? ownMaterial;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material drawn with, possibly shared with other renderers.</summary>
+    public Material? Material
+    {
+        get => ownMaterial ?? SharedMaterial;
+        set
+        {
+            SharedMaterial = value;
+            ownMaterial = null;
+        }
+    }
+
+    /// <summary>The material as handed in, before any <see cref="OwnMaterial"/> copy.</summary>
+    public Material? SharedMaterial { get; private set; }
+
+    /// <summary>
+    /// This renderer's own material: copied from the shared one on first use, so changing it
+    /// (a prop struck black) leaves the other renderers alone.
+    /// </summary>
+    public Material OwnMaterial
+    {
+        get
+        {
+            ownMaterial ??= SharedMaterial?.Copy(SharedMaterial.Name + " (own)") ?? new Material(Name);
+            return ownMaterial;
+        }
+    }
+
+    /// <summary>Index in the render list while live; kept by <see cref="RenderWorld"/>.</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>Centre of the world-space bounding sphere.</summary>
+    public Vector3 WorldCenter => Mesh is null ? Transform.Position : Vector3.Transform(Mesh.BoundsCenter, Transform.WorldMatrix);
+
+    /// <summary>Radius of the world-space bounding sphere (largest scale axis).</summary>
+    public float WorldRadius
+    {
+        get
+        {
+            if (Mesh is null)
+            {
+                return 0;
+            }
+
+            var s = Transform.LossyScale;
+            return Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    /// <summary>True while live and inside the view of some live camera.</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || Mesh is null || Owner.Engine.FindSystem<RenderWorld>() is not { } world)
+            {
+                return false;
+            }
+
+            var c = WorldCenter;
+            var r = WorldRadius;
+            foreach (var cam in world.Cameras)
+            {
+                if (cam.Sees(c, r))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    protected internal override void OnEnabled() => Owner.Engine.System<RenderWorld>().Add(this);
+
+    protected internal override void OnDisabled() => Owner.Engine.System<RenderWorld>().Remove(this);
+}
