@@ -122,3 +122,26 @@ public class AdServiceTests
         Assert.True(DebugLog.Contains(LogLevel.Warning, "placement 9"));
     }
 }
+
+public class AdServiceAudioTests
+{
+    [Fact]
+    public void GameAudioHoldsWhileAnAdvertCoversTheScreen()
+    {
+        using var t = TestHost.Run(_ => new SceneObject("music").Add<Zorvane.Platform.Audio.AudioSource>(s =>
+        {
+            s.Clip = Zorvane.Platform.Audio.ClipSynth.MusicLoop(Zorvane.Platform.Audio.MusicMood.Menu);
+            s.Loop = true;
+        }));
+        var music = World.FindComponent<Zorvane.Platform.Audio.AudioSource>()!;
+        music.Play();
+        var ads = t.Engine.System<AdService>();
+        ads.Availability = AdAvailability.Instant;
+        ads.RequestLoad(1);
+        ads.ShowInterstitial(1);
+        Assert.True(music.IsPaused);
+        t.Host.RunForReal(2f);
+        ads.CloseOverlay();
+        Assert.True(music.IsPlaying);
+    }
+}

@@ -1,3 +1,5 @@
+using Zorvane.Platform.Audio;
+
 namespace Zorvane.Platform.Packages.Ads;
 
 /// <summary>
@@ -21,6 +23,7 @@ public sealed class AdService : EngineSystem
     private readonly List<string> testDevices = new();
     private readonly List<IconAd> icons = new();
     private readonly List<string> history = new();
+    private readonly List<AudioSource> heldSources = new();
     private float savedTimeScale = 1f;
 
     static AdService() => StaticState.OnReset(() =>
@@ -251,6 +254,7 @@ public sealed class AdService : EngineSystem
         Overlay = new AdOverlay(placement, kind, Engine.Clock.RealTime, kind == AdKind.RewardedVideo ? VideoLength : 0);
         savedTimeScale = Engine.Clock.TimeScale;
         Engine.Clock.TimeScale = 0;
+        HoldGameAudio();
         ScreenCovered?.Invoke(true);
         return true;
     }
@@ -260,6 +264,7 @@ public sealed class AdService : EngineSystem
         var placement = Overlay!.Placement;
         Overlay = null;
         Engine.Clock.TimeScale = savedTimeScale;
+        ReleaseGameAudio();
         ScreenCovered?.Invoke(false);
         if (Placements[placement] == AdKind.Interstitial)
         {
@@ -270,6 +275,33 @@ public sealed class AdService : EngineSystem
         {
             RaiseCompleted();
         }
+    }
+
+    // The game's sound holds while an advert plays, as it would on a phone.
+    private void HoldGameAudio()
+    {
+        heldSources.Clear();
+        foreach (var source in Engine.FindComponents<AudioSource>())
+        {
+            if (source.IsPlaying)
+            {
+                source.Pause();
+                heldSources.Add(source);
+            }
+        }
+    }
+
+    private void ReleaseGameAudio()
+    {
+        foreach (var source in heldSources)
+        {
+            if (source.IsAlive)
+            {
+                source.UnPause();
+            }
+        }
+
+        heldSources.Clear();
     }
 
     private void RaiseCompleted()
