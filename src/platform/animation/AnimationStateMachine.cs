@@ -1,0 +1,402 @@
+using System.Numerics;
+
+namespace Zorvane.Platform.Animation;
+
+/// <summary>Something that runs when a state is entered or left (a state's behaviour).</summary>
+public abstract class StateHook
+{
+    public virtual void OnStateEntered(AnimationStateMachine machine, AnimState state)
+    {
+    }
+
+    public virtual void OnStateExited(AnimationStateMachine machine, AnimState state)
+    {
+    }
+}
+
+/// <summary>A state: a pose over time, its hooks, and how long one pass lasts.</summary>
+public sealed class AnimState
+{
+    internal AnimState(string name) => Name = name;
+
+    public string Name { get; }
+
+    public PoseFunction? Pose { get; set; }
+
+    /// <summary>Seconds of one pass (normalised time 1).</summary>
+    public float Length { get; set; } = 1f;
+
+    public bool Loop { get; set; } = true;
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Forward metres per second the pose moves the object by while root motion is on.</summary>
+    public float RootSpeed { get; set; }
+
+    public List<StateHook> Hooks { get; } = new();
+
+    public event Action<AnimationStateMachine>? Entered;
+
+    public event Action<AnimationStateMachine>? Exited;
+
+    internal List<AnimTransition> Transitions { get; } = new();
+
+    internal void RaiseEntered(AnimationStateMachine m)
+    {
+        foreach (var h in Hooks.ToArray())
+        {
+            h.OnStateEntered(m, this);
+        }
+
+        Entered?.Invoke(m);
+    }
+
+    internal void RaiseExited(AnimationStateMachine m)
+    {
+        foreach (var h in Hooks.ToArray())
+        {
+            h.OnStateExited(m, this);
+        }
+
+        Exited?.Invoke(m);
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A way from one state (or any state) to another, taken when all its conditions hold.</summary>
+public sealed class AnimTransition
+{
+    private readonly List<(string Name, Func<AnimationStateMachine, bool> Test, string? Trigger)> conditions = new();
+
+    internal AnimTransition(AnimState? from, AnimState to)
+    {
+        From = from;
+        To = to;
+    }
+
+    /// <summary>None for a transition from any state.</summary>
+    public AnimState? From { get; }
+
+    public AnimState To { get; }
+
+    /// <summary>Normalised time of the source state after which the transition may be taken.</summary>
+    public float? ExitTime { get; set; }
+
+    /// <summary>Seconds over which the two poses are blended.</summary>
+    public float BlendSeconds { get; set; } = 0.15f;
+
+    /// <summary>For any-state transitions: may it restart the state it leads to.</summary>
+    public bool CanRestartTarget { get; set; }
+
+    internal bool HasConditions => conditions.Count > 0;
+
+    public AnimTransition WhenTrue(string boolName) => Add(boolName, m => m.GetBool(boolName), null);
+
+    public AnimTransition WhenFalse(string boolName) => Add(boolName, m => !m.GetBool(boolName), null);
+
+    public AnimTransition OnTrigger(string triggerName) => Add(triggerName, m => m.IsTriggerSet(triggerName), triggerName);
+
+    public AnimTransition WhenAbove(string floatName, float value) => Add(floatName, m => m.GetFloat(floatName) > value, null);
+
+    public AnimTransition WhenBelow(string floatName, float value) => Add(floatName, m => m.GetFloat(floatName) < value, null);
+
+    public AnimTransition AfterExitTime(float normalizedTime)
+    {
+        ExitTime = normalizedTime;
+        return this;
+    }
+
+    public AnimTransition Blend(float seconds)
+    {
+        BlendSeconds = MathF.Max(seconds, 0);
+        return this;
+    }
+
+    internal bool Holds(AnimationStateMachine m)
+    {
+        foreach (var c in conditions)
+        {
+            if (!c.Test(m))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    internal void ConsumeTriggers(AnimationStateMachine m)
+    {
+        foreach (var c in conditions)
+        {
+            if (c.Trigger is { } t)
+            {
+                m.ResetTrigger(t);
+            }
+        }
+    }
+
+    private AnimTransition Add(string name, Func<AnimationStateMachine, bool> test, string? trigger)
+    {
+        conditions.Add((name, test, trigger));
+        return this;
+    }
+}
+
+/// <summary>
+/// A state machine of poses: states with enter and exit hooks, transitions on bool, trigger and
+/// float parameters, blends between poses, a root-motion switch and hand goals. It evaluates
+/// after the per-frame hooks, so parameters set in a frame take effect that same frame, and
+/// poses the <see cref="StickFigure"/> on its object (or below it), if any.
+/// </summary>
+public sealed class AnimationStateMachine : Component
+{
+    private readonly Dictionary<string, AnimState> states = new(StringComparer.Ordinal);
+    private readonly List<AnimTransition> anyTransitions = new();
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private readonly (Vector3 Position, float Weight)[] handGoals = new (Vector3, float)[2];
+    private readonly Pose pose = new();
+    private readonly Pose fromPose = new();
+    private readonly Pose mixed = new();
+    private AnimState? current;
+    private AnimState? previous;
+    private float previousTime;
+    private float blendTime;
+    private float blendLength;
+    private bool entered;
+
+    /// <summary>The figure posed; found on the object or below it at start when not given.</summary>
+    public StickFigure? Figure { get; set; }
+
+    public AnimState? DefaultState { get; set; }
+
+    /// <summary>When on, states with a root speed move the object forward.</summary>
+    public bool ApplyRootMotion { get; set; } = true;
+
+    /// <summary>Playback speed of every state.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public AnimState? Current => current;
+
+    /// <summary>Name of the current state; empty before the first.</summary>
+    public string CurrentStateName => current?.Name ?? string.Empty;
+
+    /// <summary>Seconds in the current state.</summary>
+    public float StateTime { get; private set; }
+
+    /// <summary>Passes through the current state (1 = one pass).</summary>
+    public float NormalizedTime => current is null ? 0 : StateTime / MathF.Max(current.Length, 1e-4f);
+
+    /// <summary>Raised every frame after the pose is set and before hand goals apply: set goals here.</summary>
+    public event Action<AnimationStateMachine>? IkPass;
+
+    /// <summary>Raised with the state's name after its enter hooks.</summary>
+    public event Action<string>? StateEntered;
+
+    public event Action<string>? StateExited;
+
+    /// <summary>Adds a state (the first added is the default); an existing name returns that state.</summary>
+    public AnimState AddState(string name, PoseFunction? pose = null, float length = 1f, bool loop = true)
+    {
+        if (states.TryGetValue(name, out var existing))
+        {
+            return existing;
+        }
+
+        var s = new AnimState(name) { Pose = pose, Length = MathF.Max(length, 1e-3f), Loop = loop };
+        states[name] = s;
+        DefaultState ??= s;
+        return s;
+    }
+
+    public AnimState? State(string name) => states.GetValueOrDefault(name);
+
+    public AnimTransition AddTransition(string from, string to)
+    {
+        var a = AddState(from);
+        var t = new AnimTransition(a, AddState(to));
+        a.Transitions.Add(t);
+        return t;
+    }
+
+    /// <summary>A transition that may be taken from whichever state is current.</summary>
+    public AnimTransition AddAnyStateTransition(string to)
+    {
+        var t = new AnimTransition(null, AddState(to));
+        anyTransitions.Add(t);
+        return t;
+    }
+
+    public void SetBool(string name, bool value) => bools[name] = value;
+
+    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+
+    /// <summary>Sets the trigger; it stays set until a transition uses it or it is reset.</summary>
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+
+    /// <summary>Goes to the state at once (exit and enter hooks run); false for an unknown state.</summary>
+    public bool Play(string stateName, float blendSeconds = 0)
+    {
+        if (!states.TryGetValue(stateName, out var s))
+        {
+            DebugLog.Warning($"{Name}: no animation state named {stateName}");
+            return false;
+        }
+
+        Enter(s, blendSeconds);
+        return true;
+    }
+
+    /// <summary>Pins a hand towards a world point with a weight (0 lets the pose be).</summary>
+    public void SetHandGoal(Hand hand, Vector3 position, float weight) => handGoals[(int)hand] = (position, MathUtil.Clamp01(weight));
+
+    public void SetHandGoalWeight(Hand hand, float weight) => handGoals[(int)hand].Weight = MathUtil.Clamp01(weight);
+
+    public (Vector3 Position, float Weight) HandGoal(Hand hand) => handGoals[(int)hand];
+
+    protected internal override void OnStarted()
+    {
+        Figure ??= Get<StickFigure>() ?? GetInChildren<StickFigure>();
+        EnsureEntered();
+    }
+
+    protected internal override void OnLateFrame() => Evaluate(Clock.Delta);
+
+    /// <summary>One step of the machine: transitions, time, pose, root motion, hand goals.</summary>
+    internal void Evaluate(float dt)
+    {
+        EnsureEntered();
+        if (current is null)
+        {
+            return;
+        }
+
+        var next = FindTransition();
+        if (next is not null)
+        {
+            next.ConsumeTriggers(this);
+            Enter(next.To, next.BlendSeconds);
+        }
+
+        var advance = dt * Speed * current.Speed;
+        StateTime += advance;
+        previousTime += advance;
+        blendTime += dt;
+
+        if (ApplyRootMotion && current.RootSpeed != 0 && dt > 0)
+        {
+            Transform.Position += Transform.Forward * current.RootSpeed * advance;
+        }
+
+        if (Figure is null)
+        {
+            return;
+        }
+
+        Sample(current, StateTime, pose);
+        if (previous is not null && blendTime < blendLength)
+        {
+            Sample(previous, previousTime, fromPose);
+            Pose.Blend(fromPose, pose, blendTime / blendLength, mixed);
+            Figure.Apply(mixed);
+        }
+        else
+        {
+            previous = null;
+            Figure.Apply(pose);
+        }
+
+        IkPass?.Invoke(this);
+        for (var i = 0; i < 2; i++)
+        {
+            if (handGoals[i].Weight > 0)
+            {
+                Figure.ReachHand((Hand)i, handGoals[i].Position, handGoals[i].Weight);
+            }
+        }
+    }
+
+    private static void Sample(AnimState s, float time, Pose into)
+    {
+        into.Reset();
+        var t = s.Loop ? time : MathF.Min(time, s.Length);
+        s.Pose?.Invoke(into, t);
+    }
+
+    private AnimTransition? FindTransition()
+    {
+        foreach (var t in anyTransitions)
+        {
+            if ((t.To != current || t.CanRestartTarget) && Allowed(t))
+            {
+                return t;
+            }
+        }
+
+        foreach (var t in current!.Transitions)
+        {
+            if (Allowed(t))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    private bool Allowed(AnimTransition t)
+    {
+        // Without conditions a transition waits for the end of a pass.
+        var exit = t.ExitTime ?? (t.HasConditions ? null : 1f);
+        if (exit is { } e && NormalizedTime < e)
+        {
+            return false;
+        }
+
+        return t.Holds(this);
+    }
+
+    private void EnsureEntered()
+    {
+        if (!entered && DefaultState is { } d)
+        {
+            entered = true;
+            Enter(d, 0);
+        }
+    }
+
+    private void Enter(AnimState s, float blendSeconds)
+    {
+        entered = true;
+        if (current is { } old)
+        {
+            old.RaiseExited(this);
+            StateExited?.Invoke(old.Name);
+            previous = old;
+            previousTime = StateTime;
+        }
+
+        current = s;
+        StateTime = 0;
+        blendTime = 0;
+        blendLength = blendSeconds;
+        if (blendSeconds <= 0)
+        {
+            previous = null;
+        }
+
+        s.RaiseEntered(this);
+        StateEntered?.Invoke(s.Name);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Zorvane.Platform.Animation;
+
+namespace Zorvane.Platform.Tests.Animation;
+
+public sealed class AnimationTests
+{
+    private sealed class Journal : StateHook
+    {
+        public List<string> Lines { get; } = new();
+
+        public override void OnStateEntered(AnimationStateMachine machine, AnimState state) => Lines.Add("enter " + state.Name);
+
+        public override void OnStateExited(AnimationStateMachine machine, AnimState state) => Lines.Add("exit " + state.Name);
+    }
+
+    /// <summary>Root motion off while in the state, back on when it is left.</summary>
+    private sealed class RootMotionSwitch : StateHook
+    {
+        public override void OnStateEntered(AnimationStateMachine machine, AnimState state) => machine.ApplyRootMotion = false;
+
+        public override void OnStateExited(AnimationStateMachine machine, AnimState state) => machine.ApplyRootMotion = true;
+    }
+
+    private static AnimationStateMachine Soldier(Journal journal)
+    {
+        var o = new SceneObject("Soldier");
+        StickFigure.Build(o, new StickFigureStyle { WithRenderers = false });
+        var m = o.Add<AnimationStateMachine>();
+        foreach (var (name, pose) in new[] { ("idle", StickPoses.Idle), ("walk", StickPoses.Walk), ("shoot", StickPoses.Shoot), ("dead", StickPoses.Death) })
+        {
+            m.AddState(name, pose).Hooks.Add(journal);
+        }
+
+        m.State("dead")!.Loop = false;
+        m.AddTransition("idle", "walk").WhenTrue("walk");
+        m.AddTransition("walk", "idle").WhenFalse("walk");
+        m.AddTransition("walk", "shoot").WhenTrue("shoot");
+        m.AddAnyStateTransition("dead").OnTrigger("isDead");
+        return m;
+    }
+
+    [Fact]
+    public void Transitions_follow_bools_and_triggers_with_exit_before_enter()
+    {
+        var journal = new Journal();
+        AnimationStateMachine m = null!;
+        using var t = TestHost.Run(_ => m = Soldier(journal));
+        t.Step();
+        Assert.Equal("idle", m.CurrentStateName);
+        Assert.Equal(new[] { "enter idle" }, journal.Lines);
+
+        m.SetBool("walk", true);
+        t.Step();
+        Assert.Equal("walk", m.CurrentStateName);
+        m.SetBool("shoot", true);
+        t.Step();
+        Assert.Equal("shoot", m.CurrentStateName);
+
+        // A trigger reset before the machine looks is never seen.
+        m.SetTrigger("isDead");
+        m.ResetTrigger("isDead");
+        t.Step();
+        Assert.Equal("shoot", m.CurrentStateName);
+
+        m.SetTrigger("isDead");
+        t.Step();
+        Assert.Equal("dead", m.CurrentStateName);
+        Assert.False(m.IsTriggerSet("isDead"), "the transition used up its trigger");
+        m.SetTrigger("isDead");
+        t.Step(3);
+        Assert.Equal(new[] { "enter idle", "exit idle", "enter walk", "exit walk", "enter shoot", "exit shoot", "enter dead" }, journal.Lines);
+    }
+
+    [Fact]
+    public void A_transition_without_conditions_waits_for_the_end_of_a_pass()
+    {
+        AnimationStateMachine m = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            m = new SceneObject("Robot").Add<AnimationStateMachine>();
+            m.AddState("jump", StickPoses.Jump, StickPoses.JumpLength, loop: false);
+            m.AddTransition("jump", "idle");
+        });
+        t.Host.RunFor(0.8f);
+        Assert.Equal("jump", m.CurrentStateName);
+        t.Host.RunFor(0.2f);
+        Assert.Equal("idle", m.CurrentStateName);
+    }
+
+    [Fact]
+    public void Root_motion_moves_the_object_unless_a_state_hook_switches_it_off()
+    {
+        AnimationStateMachine m = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            m = new SceneObject("Mech").Add<AnimationStateMachine>();
+            m.AddState("walk", StickPoses.Walk).RootSpeed = 2;
+            m.AddState("aim", StickPoses.Shoot).RootSpeed = 2;
+            m.State("aim")!.Hooks.Add(new RootMotionSwitch());
+            m.AddTransition("walk", "aim").WhenTrue("aim");
+            m.AddTransition("aim", "walk").WhenFalse("aim");
+        });
+        t.Host.RunFor(1f);
+        Assert.Equal(2f, m.Transform.Position.Z, 1);
+
+        m.SetBool("aim", true);
+        t.Host.RunFor(1f);
+        Assert.False(m.ApplyRootMotion);
+        Assert.Equal(2f, m.Transform.Position.Z, 1);
+
+        m.SetBool("aim", false);
+        t.Host.RunFor(1f);
+        Assert.True(m.ApplyRootMotion);
+        Assert.Equal(4f, m.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void Poses_move_the_limbs_and_a_hand_goal_pins_the_hand()
+    {
+        var journal = new Journal();
+        AnimationStateMachine m = null!;
+        StickFigure figure = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            m = Soldier(journal);
+            figure = m.Owner.Get<StickFigure>()!;
+        });
+        m.SetBool("walk", true);
+        t.Step();
+        var leg = figure.LimbTransform(Limb.UpperLegL)!;
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 60; i++)
+        {
+            t.Step();
+            seen.Add((int)MathF.Round(leg.Up.Z * 10));
+        }
+
+        Assert.True(seen.Count >= 4, "the walking leg swings back and forth");
+
+        var goal = m.Transform.Position + new Vector3(0.35f, 1.25f, 0.35f);
+        m.SetHandGoal(Hand.Right, goal, 1);
+        t.Step();
+        Assert.True(Vector3.Distance(figure.HandR!.Position, goal) < 0.02f, $"hand at {figure.HandR!.Position}, goal {goal}");
+        m.SetHandGoalWeight(Hand.Right, 0);
+        t.Step();
+        Assert.True(Vector3.Distance(figure.HandR!.Position, goal) > 0.05f);
+
+        // Dying lays the figure down and it stays down.
+        m.SetTrigger("isDead");
+        t.Host.RunFor(2f);
+        var head = figure.LimbTransform(Limb.Head)!.Position;
+        Assert.True(head.Y < 0.5f, $"head at {head}");
+    }
+
+    [Fact]
+    public void A_clip_player_plays_named_clips_and_carries_on_when_asked_again()
+    {
+        ClipPlayer anim = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            var o = new SceneObject("Mech");
+            StickFigure.Build(o, new StickFigureStyle { WithRenderers = false });
+            anim = o.Add<ClipPlayer>();
+            anim.AddClip("walk", StickPoses.Walk, StickPoses.WalkCycle);
+            anim.AddClip("death", StickPoses.Death, StickPoses.DeathLength, loop: false);
+        }, throwOnFailure: true);
+
+        Assert.True(anim.Play("walk"));
+        t.Host.RunFor(0.5f);
+        Assert.True(anim.Play("walk"));
+        t.Step();
+        Assert.True(anim.Time > 0.5f, "asking again did not restart the clip");
+        Assert.True(anim.IsPlaying("walk"));
+
+        anim.Play(new AnimationClip("surrender", length: 0.5f, loop: false));
+        Assert.True(anim.IsPlaying("surrender"));
+        Assert.NotNull(anim["surrender"]!.Pose);
+
+        anim.Play("death");
+        t.Host.RunFor(1.3f);
+        Assert.False(anim.Playing);
+        Assert.False(anim.IsPlaying("death"));
+
+        Assert.False(anim.Play("fly"));
+        Assert.True(DebugLog.Contains(LogLevel.Warning, "no animation clip named fly"));
+    }
+}
