@@ -26,6 +26,9 @@ public sealed record CityLayoutSettings
     /// <summary>Share of blocks that become parks (the plaza is always the block nearest the centre).</summary>
     public float ParkShare { get; init; } = 0.12f;
 
+    /// <summary>Height of pavements, lots, parks and the plaza above the asphalt; furniture on them stands this high.</summary>
+    public const float KerbHeight = 0.1f;
+
     public float Pitch => BlockSize + RoadWidth;
 
     public float TotalWidth => (BlocksX * BlockSize) + ((BlocksX + 1) * RoadWidth);

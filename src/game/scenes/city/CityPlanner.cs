@@ -57,8 +57,48 @@ public static partial class CityPlanner
         }
 
         PlanTrafficLights(city);
+        PlanGreenBelt(city);
         PlanPlayerStarts(city);
+        LiftOntoKerbs(city);
         return city;
+    }
+
+    // Furniture inside a block stands on the raised pavement, lot or park.
+    private static void LiftOntoKerbs(CityLayout city)
+    {
+        for (var i = 0; i < city.Furniture.Count; i++)
+        {
+            var f = city.Furniture[i];
+            if (city.Blocks.Any(b => b.Area.Contains(f.Position.X, f.Position.Z)))
+            {
+                city.Furniture[i] = f with { Position = f.Position with { Y = CityLayoutSettings.KerbHeight } };
+            }
+        }
+    }
+
+    // A row of trees on the grass outside the ring road frames the city's edge.
+    private static void PlanGreenBelt(CityLayout city)
+    {
+        var b = city.Bounds;
+        var rng = new Random(city.Settings.Seed + 1);
+        const float outside = 4f, step = 11f;
+        for (var u = b.MinX - outside; u <= b.MaxX + outside; u += step)
+        {
+            AddBeltTree(city, rng, u, b.MinZ - outside);
+            AddBeltTree(city, rng, u, b.MaxZ + outside);
+        }
+
+        for (var v = b.MinZ - outside + step; v <= b.MaxZ + outside - step; v += step)
+        {
+            AddBeltTree(city, rng, b.MinX - outside, v);
+            AddBeltTree(city, rng, b.MaxX + outside, v);
+        }
+    }
+
+    private static void AddBeltTree(CityLayout city, Random rng, float x, float z)
+    {
+        var scale = 0.9f + (float)(rng.NextDouble() * 0.6);
+        city.Furniture.Add(new FurniturePiece(FurnitureKind.Tree, new Vector3(x, 0, z), (float)(rng.NextDouble() * 360), new Vector3(3.2f, 6f, 3.2f) * scale));
     }
 
     /// <summary>Yaw in degrees of a ground direction: 0 looks along +Z, 90 along +X.</summary>

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
+
+namespace Zorvane.Game.SceneData.City;
+
+/// <summary>
+/// Flat-shaded low-poly geometry gathered for one chunk and material, with full control of the
+/// texture coordinates (facades tile whole storeys). Starts a new mesh before one would pass the
+/// 16-bit vertex limit.
+/// </summary>
+public sealed class CityGeometry
+{
+    private readonly List<Part> parts = new() { new Part() };
+
+    public int VertexCount => parts.Sum(p => p.Positions.Count);
+
+    public bool IsEmpty => VertexCount == 0;
+
+    /// <summary>A quad given round its front face (p0 → p1 → p2 → p3 counter-clockwise seen from the front).</summary>
+    public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Rgba color, Vector2 uv0 = default, Vector2 uv1 = default, Vector2 uv2 = default, Vector2 uv3 = default)
+    {
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        var part = Room(4);
+        var i = (ushort)part.Positions.Count;
+        part.Add(p0, n, uv0, color);
+        part.Add(p1, n, uv1, color);
+        part.Add(p2, n, uv2, color);
+        part.Add(p3, n, uv3, color);
+        part.Indices.AddRange([i, (ushort)(i + 1), (ushort)(i + 2), i, (ushort)(i + 2), (ushort)(i + 3)]);
+    }
+
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        var part = Room(3);
+        var i = (ushort)part.Positions.Count;
+        part.Add(a, n, Vector2.Zero, color);
+        part.Add(b, n, Vector2.Zero, color);
+        part.Add(c, n, Vector2.Zero, color);
+        part.Indices.AddRange([i, (ushort)(i + 1), (ushort)(i + 2)]);
+    }
+
+    /// <summary>A flat rectangle facing up at height y.</summary>
+    public void AddFlat(CityRect r, float y, Rgba color) =>
+        AddQuad(new Vector3(r.MinX, y, r.MaxZ), new Vector3(r.MaxX, y, r.MaxZ), new Vector3(r.MaxX, y, r.MinZ), new Vector3(r.MinX, y, r.MinZ), color);
+
+    /// <summary>A box standing on the ground rectangle from y0 to y1; the bottom is left out (nobody sees it).</summary>
+    public void AddSlab(CityRect r, float y0, float y1, Rgba top, Rgba sides)
+    {
+        AddFlat(r, y1, top);
+        AddWall(new Vector2(r.MaxX, r.MinZ), new Vector2(r.MinX, r.MinZ), y0, y1, sides);
+        AddWall(new Vector2(r.MaxX, r.MaxZ), new Vector2(r.MaxX, r.MinZ), y0, y1, sides);
+        AddWall(new Vector2(r.MinX, r.MaxZ), new Vector2(r.MaxX, r.MaxZ), y0, y1, sides);
+        AddWall(new Vector2(r.MinX, r.MinZ), new Vector2(r.MinX, r.MaxZ), y0, y1, sides);
+    }
+
+    /// <summary>
+    /// An upright wall from a to b (ground points, x and z). Its face points along
+    /// (−(b − a).z, 0, (b − a).x): walking a rectangle from max x towards min x along its min-z
+    /// edge faces that edge outward.
+    /// </summary>
+    public void AddWall(Vector2 a, Vector2 b, float y0, float y1, Rgba color, Vector2 uvMin = default, Vector2 uvMax = default) =>
+        AddQuad(new Vector3(a.X, y0, a.Y), new Vector3(b.X, y0, b.Y), new Vector3(b.X, y1, b.Y), new Vector3(a.X, y1, a.Y), color,
+            new Vector2(uvMin.X, uvMax.Y), new Vector2(uvMax.X, uvMax.Y), new Vector2(uvMax.X, uvMin.Y), uvMin);
+
+    /// <summary>A box of full size turned by yaw (degrees) about its centre.</summary>
+    public void AddBox(Vector3 centre, Vector3 size, float yaw, Rgba color)
+    {
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rot);
+        AddQuad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), color);
+        AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color);
+        AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);
+        AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);
+        AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color);
+    }
+
+    /// <summary>An upright prism (a low-poly cylinder) from its base centre; top capped.</summary>
+    public void AddPrism(Vector3 baseCentre, float radius, float height, int sides, Rgba color, float topRadius = -1f)
+    {
+        var top = topRadius < 0 ? radius : topRadius;
+        for (var k = 0; k < sides; k++)
+        {
+            var a0 = k * MathF.Tau / sides;
+            var a1 = (k + 1) * MathF.Tau / sides;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var up = new Vector3(0, height, 0);
+
+            AddQuad(baseCentre + (d0 * radius), baseCentre + (d1 * radius), baseCentre + up + (d1 * top), baseCentre + up + (d0 * top), color);
+            if (top > 0.001f)
+            {
+                AddTriangle(baseCentre + up, baseCentre + up + (d0 * top), baseCentre + up + (d1 * top), color);
+            }
+        }
+    }
+
+    /// <summary>A faceted ball (an icosahedron) for tree crowns and bushes; squashed by the scale.</summary>
+    public void AddBlob(Vector3 centre, Vector3 scale, Rgba color, float yaw = 0f)
+    {
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        foreach (var (a, b, c) in Icosahedron.Faces)
+        {
+            Vector3 P(Vector3 v) => centre + Vector3.Transform(v * scale, rot);
+            AddTriangle(P(a), P(b), P(c), color);
+        }
+    }
+
+    public List<Mesh> ToMeshes(string name)
+    {
+        var filled = parts.Where(p => p.Positions.Count > 0).ToList();
+        var meshes = new List<Mesh>(filled.Count);
+        for (var i = 0; i < filled.Count; i++)
+        {
+            var p = filled[i];
+            meshes.Add(new Mesh(filled.Count == 1 ? name : $"{name} {i + 1}", p.Positions.ToArray(), p.Indices.ToArray(), p.Normals.ToArray(), p.Uvs.ToArray(), p.Colors.ToArray()));
+        }
+
+        return meshes;
+    }
+
+    private Part Room(int vertices)
+    {
+        var last = parts[^1];
+        if (last.Positions.Count + vertices > Mesh.MaxVertices)
+        {
+            last = new Part();
+            parts.Add(last);
+        }
+
+        return last;
+    }
+
+    private sealed class Part
+    {
+        public List<Vector3> Positions { get; } = new();
+
+        public List<Vector3> Normals { get; } = new();
+
+        public List<Vector2> Uvs { get; } = new();
+
+        public List<Rgba> Colors { get; } = new();
+
+        public List<ushort> Indices { get; } = new();
+
+        public void Add(Vector3 p, Vector3 n, Vector2 uv, Rgba c)
+        {
+            Positions.Add(p);
+            Normals.Add(n);
+            Uvs.Add(uv);
+            Colors.Add(c);
+        }
+    }
+
+    private static class Icosahedron
+    {
+        public static readonly (Vector3, Vector3, Vector3)[] Faces = Build();
+
+        private static (Vector3, Vector3, Vector3)[] Build()
+        {
+            var t = (1f + MathF.Sqrt(5f)) / 2f;
+            Vector3[] v =
+            [
+                new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+                new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+                new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+            ];
+            for (var i = 0; i < v.Length; i++)
+            {
+                v[i] = Vector3.Normalize(v[i]);
+            }
+
+            int[] f =
+            [
+                0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+                3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+            ];
+            var faces = new (Vector3, Vector3, Vector3)[f.Length / 3];
+            for (var i = 0; i < faces.Length; i++)
+            {
+                // Wound so that cross(b − a, c − a) points out of the ball.
+                var (a, b, c) = (v[f[i * 3]], v[f[(i * 3) + 1]], v[f[(i * 3) + 2]]);
+                faces[i] = Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) >= 0 ? (a, b, c) : (a, c, b);
+            }
+
+            return faces;
+        }
+    }
+}
