@@ -1,47 +1,130 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Zorvane.Desktop.Drawing;
 using Zorvane.Game;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Input;
 
 namespace Zorvane.Desktop;
 
-/// <summary>The game in a native window: one engine frame per drawn frame until the window closes.</summary>
+/// <summary>
+/// The game in a native window: each drawn frame runs one engine frame, then draws the 3D
+/// world, the interface and the diagnostics. F11 toggles fullscreen, F3 the diagnostics;
+/// Escape belongs to the game.
+/// </summary>
 public static class DesktopHost
 {
+    public const int MinWidth = 320;
+    public const int MinHeight = 200;
+
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args);
+        var scenes = GameScenes.Create();
+        DesktopScenes.Register(scenes);
         using var engine = new Engine(new EngineOptions
         {
-            Scenes = GameScenes.Create(),
+            Scenes = scenes,
             WritableFolder = options.WritableFolder,
         });
         engine.App.Opener = SystemOpener.Open;
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, GameInfo.Title);
+        Raylib.InitWindow(options.Width, options.Height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
-            DebugLog.Error("the window could not be opened");
+            DebugLog.Error("the window could not be opened (is there a display?)");
             return 1;
         }
 
-        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetTargetFPS(options.TargetFps);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-        engine.StartScene(options.StartScene ?? "Start");
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var audio = engine.System<AudioSystem>();
+        if (RaylibAudioBackend.TryOpen() is { } device)
+        {
+            audio.UseBackend(device);
+        }
+
+        engine.System<InputSystem>().Source = new RaylibInput();
+        var fonts = FontSet.Load(options.FontPath);
+        var scene = new SceneDrawer(options.ShaderFolder);
+        var overlay = new Overlay { Visible = options.ShowOverlay };
+        var startScene = options.StartScene ?? scenes.NameAt(0) ?? "Start";
+        engine.StartScene(startScene);
 
         var frames = 0;
+        var nextShot = 0;
+        var clock = Stopwatch.StartNew();
+        double measureFrom = 0;
+        var measured = 0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
         {
-            engine.RunFrame(Raylib.GetFrameTime());
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                overlay.Visible = !overlay.Visible;
+            }
+
+            // A long stall (window dragged, machine busy) must not become one giant game step.
+            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            engine.RunFrame(dt);
+            overlay.Record(dt);
+
+            var width = Math.Max(1, Raylib.GetScreenWidth());
+            var height = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(135, 190, 235, 255));
+            scene.Draw(engine, width, height);
+            overlay.Draw(fonts, engine, scene, width, height);
+            while (nextShot < options.Shots.Count && engine.Clock.RealTime >= options.Shots[nextShot].Seconds)
+            {
+                Screenshot.Save(options.Shots[nextShot].Path);
+                nextShot++;
+            }
+
             Raylib.EndDrawing();
-            if (options.QuitAfterFrames > 0 && ++frames >= options.QuitAfterFrames)
+
+            frames++;
+            if (frames == 30)
+            {
+                measureFrom = clock.Elapsed.TotalSeconds; // the first frames upload everything
+                measured = 0;
+            }
+            else if (frames > 30)
+            {
+                measured++;
+            }
+
+            if ((options.QuitAfterFrames > 0 && frames >= options.QuitAfterFrames)
+                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds))
             {
                 break;
             }
+        }
+
+        if (options.Report)
+        {
+            var seconds = clock.Elapsed.TotalSeconds - measureFrom;
+            var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
+            Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
         }
 
         if (!engine.App.IsQuitting)
@@ -49,6 +132,9 @@ public static class DesktopHost
             engine.App.Quit();
         }
 
+        scene.Dispose();
+        fonts.Dispose();
+        engine.Dispose(); // closes the sound device before the window goes
         Raylib.CloseWindow();
         return 0;
     }

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
+
+namespace Zorvane.Desktop;
+
+/// <summary>
+/// Scenes of the desktop build itself, after the game's own: a small lit showcase the window
+/// tests photograph, and the benchmark's field of boxes.
+/// </summary>
+internal static class DesktopScenes
+{
+    public const string Showcase = "WindowShowcase";
+    public const string Bench = "WindowBench";
+
+    public static void Register(SceneList list)
+    {
+        list.Register(Showcase, _ => BuildShowcase());
+        list.Register(Bench, _ => BuildBench());
+    }
+
+    private static void AddSun()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.LookAt(new Vector3(-0.45f, -0.8f, 0.4f));
+        sun.Add<SunLight>();
+    }
+
+    private static MeshRenderer Shape(PrimitiveShape shape, Vector3 at, Vector3 scale, Material material, string? name = null)
+    {
+        var o = new SceneObject(name ?? shape.ToString());
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = scale;
+        return o.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Primitive(shape);
+            r.Material = material;
+        });
+    }
+
+    /// <summary>Red on the right (+X), blue on the left, a green sphere in the middle, a checkered block and fogged towers behind.</summary>
+    private static void BuildShowcase()
+    {
+        var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
+        eye.Transform.Position = new Vector3(0, 4, -10);
+        eye.Transform.LookAt(new Vector3(0, 1, 0));
+        eye.Add<Camera>(c =>
+        {
+            c.FogStart = 25;
+            c.FogEnd = 120;
+        });
+        AddSun();
+
+        Shape(PrimitiveShape.Cube, new Vector3(3.5f, 1, 0), new Vector3(2), new Material("red", Rgba.FromBytes(220, 40, 40)), "Right");
+        Shape(PrimitiveShape.Cube, new Vector3(-3.5f, 1, 0), new Vector3(2), new Material("blue", Rgba.FromBytes(40, 80, 220)), "Left");
+        Shape(PrimitiveShape.Sphere, new Vector3(0, 1.2f, 0), new Vector3(2.2f), new Material("green", Rgba.FromBytes(60, 190, 80)), "Middle");
+        Shape(PrimitiveShape.Capsule, new Vector3(1.6f, 1, -3), new Vector3(0.6f), new Material("white", Rgba.White));
+        Shape(PrimitiveShape.Cylinder, new Vector3(-1.6f, 0.6f, -3), new Vector3(0.8f, 0.6f, 0.8f), new Material("yellow", Rgba.Yellow));
+
+        var checker = new Texture("checker", 64, 64);
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                checker.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? Rgba.White : Rgba.FromBytes(255, 140, 0));
+            }
+        }
+
+        var windows = new Texture("windows", 16, 16);
+        windows.FillRect(3, 3, 4, 5, Rgba.FromBytes(255, 220, 120));
+        windows.FillRect(9, 3, 4, 5, Rgba.FromBytes(255, 220, 120));
+        var textured = new Material("checker") { MainTexture = checker, EmissionMap = windows, EmissionColor = new Rgba(0.3f, 0.3f, 0.3f) };
+        Shape(PrimitiveShape.Cube, new Vector3(0, 1, 5), new Vector3(8, 2, 1), textured, "Wall");
+
+        // Towers marching into the fog, merged into one mesh as the city does.
+        var city = new SceneObject("City");
+        var grey = new Material("tower", Rgba.FromBytes(170, 170, 185));
+        for (var i = 0; i < 12; i++)
+        {
+            var t = Shape(PrimitiveShape.Cube, new Vector3((i % 2 == 0 ? -6 : 6), 3 + (i % 3), 10 + (i * 9)), new Vector3(3, 6 + (2 * (i % 3)), 3), grey, "Tower" + i);
+            t.Owner.SetParent(city);
+        }
+
+        StaticBatcher.Combine(city, "towers");
+    }
+
+    /// <summary>2,000 lit boxes in eight colours over a wide square, seen from a slowly circling camera.</summary>
+    private static void BuildBench()
+    {
+        var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
+        eye.Add<Camera>(c =>
+        {
+            c.FogStart = 60;
+            c.FogEnd = 260;
+        });
+        eye.Add<Orbit>();
+        AddSun();
+        var materials = Enumerable.Range(0, 8).Select(i => new Material("box" + i, Rgba.Lerp(Rgba.FromBytes(230, 120, 60), Rgba.FromBytes(80, 140, 230), i / 7f))).ToArray();
+        var rng = new Random(7);
+        for (var i = 0; i < 2000; i++)
+        {
+            var x = ((i % 50) - 25) * 3.2f;
+            var z = ((i / 50) - 20) * 3.2f;
+            var h = 0.5f + ((float)rng.NextDouble() * 4);
+            var box = Shape(PrimitiveShape.Cube, new Vector3(x, h / 2, z), new Vector3(1.6f, h, 1.6f), materials[i % materials.Length], "Box" + i);
+            box.Transform.LocalEulerAngles = new Vector3(0, (float)rng.NextDouble() * 90, 0);
+        }
+    }
+
+    /// <summary>Circles the camera round the middle of the bench field.</summary>
+    private sealed class Orbit : Component
+    {
+        protected override void OnFrame()
+        {
+            var a = (float)Clock.RealTime * 0.15f;
+            Transform.Position = new Vector3(MathF.Sin(a) * 70, 28, MathF.Cos(a) * 70);
+            Transform.LookAt(Vector3.Zero);
+        }
+    }
+}

@@ -1,0 +1,246 @@
+using Raylib_cs;
+using Zorvane.Platform;
+using PMesh = Zorvane.Platform.Rendering.Mesh;
+using PMaterial = Zorvane.Platform.Rendering.Material;
+using PTexture = Zorvane.Platform.Rendering.Texture;
+
+namespace Zorvane.Desktop.Drawing;
+
+/// <summary>
+/// The GPU copies of meshes, textures and materials, made on first use and remade when the
+/// game object's version moves. Keyed by object identity; copies unused for a while are freed,
+/// so meshes of unloaded scenes do not pile up.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private const int FramesBeforeFree = 300;
+
+    private readonly Dictionary<PMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PMaterial, MaterialEntry> materials = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> stale = new();
+    private long frame;
+
+    public int MeshCount => meshes.Count;
+
+    public int TextureCount => textures.Count;
+
+    public void BeginFrame() => frame++;
+
+    public Mesh MeshFor(PMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            e.LastUsed = frame;
+            return e.Gpu;
+        }
+
+        if (e is not null)
+        {
+            Raylib.UnloadMesh(e.Gpu);
+        }
+
+        var gpu = Upload(mesh);
+        meshes[mesh] = new MeshEntry { Gpu = gpu, Version = mesh.Version, LastUsed = frame };
+        return gpu;
+    }
+
+    public Texture2D TextureFor(PTexture texture)
+    {
+        if (textures.TryGetValue(texture, out var e))
+        {
+            e.LastUsed = frame;
+            if (e.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels)
+                {
+                    Raylib.UpdateTexture(e.Gpu, p);
+                }
+
+                if (e.Gpu.Mipmaps > 1)
+                {
+                    var t = e.Gpu;
+                    Raylib.GenTextureMipmaps(ref t);
+                }
+
+                e.Version = texture.Version;
+            }
+
+            return e.Gpu;
+        }
+
+        var gpu = Upload(texture);
+        textures[texture] = new TextureEntry { Gpu = gpu, Version = texture.Version, LastUsed = frame };
+        return gpu;
+    }
+
+    /// <summary>The raylib material for a game material, with its colour and textures current.</summary>
+    public Material MaterialFor(PMaterial material, Shader shader)
+    {
+        if (!materials.TryGetValue(material, out var e))
+        {
+            e = new MaterialEntry { Gpu = Raylib.LoadMaterialDefault(), Version = -1 };
+            materials[material] = e;
+        }
+
+        e.LastUsed = frame;
+        var m = e.Gpu;
+        m.Shader = shader;
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Textures are looked up every frame: their own versions move without the material's.
+        m.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } main ? TextureFor(main) : white;
+        m.Maps[(int)MaterialMapIndex.Emission].Texture = material.EmissionMap is { } glow ? TextureFor(glow) : white;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(material.Color);
+        e.Version = material.Version;
+        e.Gpu = m;
+        return m;
+    }
+
+    /// <summary>Frees copies that went unused for a few seconds.</summary>
+    public void EndFrame()
+    {
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+
+        stale.Clear();
+        stale.AddRange(meshes.Where(kv => frame - kv.Value.LastUsed > FramesBeforeFree).Select(kv => (object)kv.Key));
+        foreach (PMesh m in stale)
+        {
+            Raylib.UnloadMesh(meshes[m].Gpu);
+            meshes.Remove(m);
+        }
+
+        stale.Clear();
+        stale.AddRange(textures.Where(kv => frame - kv.Value.LastUsed > FramesBeforeFree).Select(kv => (object)kv.Key));
+        foreach (PTexture t in stale)
+        {
+            Raylib.UnloadTexture(textures[t].Gpu);
+            textures.Remove(t);
+        }
+
+        stale.Clear();
+        stale.AddRange(materials.Where(kv => frame - kv.Value.LastUsed > FramesBeforeFree).Select(kv => (object)kv.Key));
+        foreach (PMaterial m in stale)
+        {
+            FreeMaterial(materials[m].Gpu);
+            materials.Remove(m);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values)
+        {
+            Raylib.UnloadMesh(e.Gpu);
+        }
+
+        foreach (var e in textures.Values)
+        {
+            Raylib.UnloadTexture(e.Gpu);
+        }
+
+        foreach (var e in materials.Values)
+        {
+            FreeMaterial(e.Gpu);
+        }
+
+        meshes.Clear();
+        textures.Clear();
+        materials.Clear();
+    }
+
+    public static Color ToColor(Rgba c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+
+    private static void FreeMaterial(Material m)
+    {
+        // The shader and textures are not the material's own; only its map array is.
+        Raylib.MemFree(m.Maps);
+    }
+
+    private static Mesh Upload(PMesh mesh)
+    {
+        var n = mesh.VertexCount;
+        var gpu = new Mesh(n, mesh.TriangleCount);
+        if (n == 0)
+        {
+            return gpu;
+        }
+
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        var v = gpu.VerticesAs<System.Numerics.Vector3>();
+        var nn = gpu.NormalsAs<System.Numerics.Vector3>();
+        var uv = gpu.TexCoordsAs<System.Numerics.Vector2>();
+        mesh.Vertices.CopyTo(v);
+        mesh.Normals.CopyTo(nn);
+        mesh.Uvs.CopyTo(uv);
+        mesh.Indices.CopyTo(gpu.IndicesAs<ushort>());
+        if (mesh.Colors is { } colors)
+        {
+            gpu.AllocColors();
+            var c = gpu.ColorsAs<Color>();
+            for (var i = 0; i < n; i++)
+            {
+                c[i] = ToColor(colors[i]);
+            }
+        }
+
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private static Texture2D Upload(PTexture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image); // copies the pixels; the image is not raylib's to free
+        }
+
+        var powerOfTwo = (texture.Width & (texture.Width - 1)) == 0 && (texture.Height & (texture.Height - 1)) == 0;
+        if (texture.Smooth && powerOfTwo && texture.Width > 1)
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+
+        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private sealed class MeshEntry
+    {
+        public Mesh Gpu { get; set; }
+
+        public int Version { get; set; }
+
+        public long LastUsed { get; set; }
+    }
+
+    private sealed class TextureEntry
+    {
+        public Texture2D Gpu { get; set; }
+
+        public int Version { get; set; }
+
+        public long LastUsed { get; set; }
+    }
+
+    private sealed class MaterialEntry
+    {
+        public Material Gpu { get; set; }
+
+        public int Version { get; set; }
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Raylib_cs;
+using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
+using PMesh = Zorvane.Platform.Rendering.Mesh;
+using PMaterial = Zorvane.Platform.Rendering.Material;
+
+namespace Zorvane.Desktop.Drawing;
+
+/// <summary>
+/// Draws the 3D world of the main camera: sky, ground, then every live renderer that the view
+/// can see, lit by the sun and fogged with distance. Renderers sharing mesh and material go
+/// to the GPU as one instanced draw.
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private static readonly Rgba DefaultSky = Rgba.FromBytes(92, 150, 220);
+    private readonly GpuCache cache = new();
+    private readonly LitShader shader;
+    private readonly Dictionary<(PMesh, PMaterial), Batch> batches = new();
+    private readonly List<Batch> used = new();
+    private readonly PMaterial groundMaterial = new("ground");
+    private readonly PMesh ground = Primitives.Get(PrimitiveShape.Plane);
+
+    public SceneDrawer(string shaderFolder) => shader = LitShader.Load(shaderFolder);
+
+    public bool IsLit => shader.IsLit;
+
+    /// <summary>GPU draws in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn in the last frame (after culling).</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>Live renderers in the last frame.</summary>
+    public int Live { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        cache.BeginFrame();
+        DrawCalls = Drawn = Live = Triangles = 0;
+        var world = engine.FindSystem<RenderWorld>();
+        var cam = world?.MainCamera;
+        if (world is null || cam is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(GpuCache.ToColor(DefaultSky));
+            return;
+        }
+
+        cam.Aspect = width / (float)height;
+        DrawSky(cam, width, height);
+        Begin3D(cam);
+        SetFrameUniforms(cam, world.Sun);
+        if (cam.GroundColor.A > 0.01f)
+        {
+            groundMaterial.Color = cam.GroundColor;
+            var size = cam.Far * 2.2f;
+            var p = cam.Transform.Position;
+            DrawOne(ground, groundMaterial, Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(p.X, -0.02f, p.Z));
+        }
+
+        Gather(world, cam);
+        foreach (var b in used)
+        {
+            if (!b.Material.IsTransparent)
+            {
+                DrawBatch(b);
+            }
+        }
+
+        // See-through surfaces last, over what is behind them.
+        Rlgl.DisableDepthMask();
+        foreach (var b in used)
+        {
+            if (b.Material.IsTransparent)
+            {
+                DrawBatch(b);
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+        End3D();
+        cache.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        shader.Unload();
+    }
+
+    private static void DrawSky(Camera cam, int width, int height)
+    {
+        Raylib.ClearBackground(GpuCache.ToColor(cam.HorizonColor));
+        var forward = cam.Transform.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            horizonY = forward.Y > 0 ? height : 0;
+        }
+        else
+        {
+            var far = cam.Transform.Position + (Vector3.Normalize(flat) * cam.Far * 0.9f);
+            horizonY = (1 - cam.WorldToViewport(far).Y) * height;
+        }
+
+        var top = (int)Math.Clamp(horizonY, 0, height);
+        if (top > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, top, GpuCache.ToColor(cam.SkyColor), GpuCache.ToColor(cam.HorizonColor));
+        }
+    }
+
+    private static void Begin3D(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = cam.ProjectionMatrix;
+        var view = cam.ViewMatrix;
+        // Row-vector matrices laid out in memory are what GL reads as column-major.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        // The view mirrors X (so +X shows on the right), which turns front faces clockwise.
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetFrameUniforms(Camera cam, SunLight? sun)
+    {
+        var dir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : sun.Transform.Forward;
+        var color = sun is null ? new Rgba(1f, 0.96f, 0.88f) : sun.Color;
+        var intensity = sun?.Intensity ?? 1f;
+        var ambient = sun?.Ambient ?? new Rgba(0.42f, 0.46f, 0.55f);
+        foreach (var p in new[] { shader.Single, shader.Instanced })
+        {
+            p.Set(p.SunDirection, dir);
+            p.Set(p.SunColor, new Vector3(color.R, color.G, color.B) * intensity);
+            p.Set(p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+            p.Set(p.FogColor, new Vector3(cam.HorizonColor.R, cam.HorizonColor.G, cam.HorizonColor.B));
+            p.Set(p.FogRange, new Vector2(cam.FogStart, cam.FogEnd));
+            p.Set(p.ViewPos, cam.Transform.Position);
+        }
+    }
+
+    private void Gather(RenderWorld world, Camera cam)
+    {
+        foreach (var b in used)
+        {
+            b.Count = 0;
+        }
+
+        used.Clear();
+        var eye = cam.Transform.Position;
+        var rot = cam.Transform.Rotation;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var halfV = cam.FieldOfView * MathUtil.Deg2Rad * 0.5f;
+        var halfH = MathF.Atan(MathF.Tan(halfV) * cam.Aspect);
+        var (sinV, cosV, sinH, cosH) = (MathF.Sin(halfV), MathF.Cos(halfV), MathF.Sin(halfH), MathF.Cos(halfH));
+        var renderers = world.Renderers;
+        Live = renderers.Count;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { VertexCount: > 0 } mesh || r.Material is not { } material)
+            {
+                continue;
+            }
+
+            var m = r.Transform.WorldMatrix;
+            var d = Vector3.Transform(mesh.BoundsCenter, m) - eye;
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+            var radius = mesh.BoundsRadius * scale;
+            var z = Vector3.Dot(d, fwd);
+            if (z + radius < cam.Near || z - radius > cam.Far
+                || (MathF.Abs(Vector3.Dot(d, up)) * cosV) - (z * sinV) > radius
+                || (MathF.Abs(Vector3.Dot(d, right)) * cosH) - (z * sinH) > radius)
+            {
+                continue;
+            }
+
+            if (!batches.TryGetValue((mesh, material), out var b))
+            {
+                b = new Batch(mesh, material);
+                batches[(mesh, material)] = b;
+            }
+
+            if (b.Count == 0)
+            {
+                used.Add(b);
+            }
+
+            b.Push(Matrix4x4.Transpose(m));
+            Drawn++;
+        }
+
+        // Forget batches of meshes or materials that went away, now and then.
+        if (batches.Count > 4 * (used.Count + 64))
+        {
+            foreach (var key in batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
+            {
+                batches.Remove(key);
+            }
+        }
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        if (b.Count == 1 || !shader.IsLit)
+        {
+            for (var i = 0; i < b.Count; i++)
+            {
+                DrawOneRaylib(b.Mesh, b.Material, b.Transforms[i]);
+            }
+
+            return;
+        }
+
+        var program = shader.Instanced;
+        var mat = Prepare(b.Material, program);
+        var gpu = cache.MeshFor(b.Mesh);
+        fixed (Matrix4x4* t = b.Transforms)
+        {
+            Raylib.DrawMeshInstanced(gpu, mat, t, b.Count);
+        }
+
+        Finish(b.Material);
+        DrawCalls++;
+        Triangles += b.Mesh.TriangleCount * b.Count;
+    }
+
+    private void DrawOne(PMesh mesh, PMaterial material, Matrix4x4 world) => DrawOneRaylib(mesh, material, Matrix4x4.Transpose(world));
+
+    private void DrawOneRaylib(PMesh mesh, PMaterial material, Matrix4x4 raylibTransform)
+    {
+        var mat = Prepare(material, shader.Single);
+        Raylib.DrawMesh(cache.MeshFor(mesh), mat, raylibTransform);
+        Finish(material);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    private Raylib_cs.Material Prepare(PMaterial material, LitShader.Program program)
+    {
+        program.Set(program.EmissionColor, material.EmissionColor);
+        program.Set(program.Unlit, material.Unlit ? 1f : 0f);
+        program.Set(program.TwoSided, material.DoubleSided ? 1f : 0f);
+        program.Set(program.TexScale, material.TextureScale);
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        return cache.MaterialFor(material, program.Shader);
+    }
+
+    private static void Finish(PMaterial material)
+    {
+        if (material.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>The placements of one mesh and material this frame, as raylib matrices.</summary>
+    private sealed class Batch(PMesh mesh, PMaterial material)
+    {
+        public PMesh Mesh { get; } = mesh;
+
+        public PMaterial Material { get; } = material;
+
+        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
+
+        public int Count { get; set; }
+
+        public void Push(Matrix4x4 m)
+        {
+            if (Count == Transforms.Length)
+            {
+                var bigger = new Matrix4x4[Transforms.Length * 2];
+                Array.Copy(Transforms, bigger, Count);
+                Transforms = bigger;
+            }
+
+            Transforms[Count++] = m;
+        }
+    }
+}
