@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Zorvane.Window.Tests;
+
+/// <summary>Runs the built game (Zorvane.dll beside the tests) in a window on the test display and collects what it printed.</summary>
+internal sealed class GameWindow
+{
+    private GameWindow(int exitCode, string output, string folder)
+    {
+        ExitCode = exitCode;
+        Output = output;
+        Folder = folder;
+    }
+
+    public int ExitCode { get; }
+
+    /// <summary>Everything the game printed (its log lines are among it).</summary>
+    public string Output { get; }
+
+    /// <summary>The run's own folder: its writable data and its screenshots.</summary>
+    public string Folder { get; }
+
+    public string[] ErrorLines => Output.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+
+    public string Shot(string name) => Path.Combine(Folder, name);
+
+    /// <summary>Runs the game with the arguments; {dir} in an argument stands for the run's folder.</summary>
+    public static GameWindow Run(params string[] args)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorvane-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorvane.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Path.Combine(folder, "data"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a.Replace("{dir}", folder, StringComparison.Ordinal));
+        }
+
+        info.Environment["DISPLAY"] = VirtualDisplay.Display!;
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = info };
+        p.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within 90 s:\n{output}");
+        }
+
+        p.WaitForExit(); // drains the output
+        lock (output)
+        {
+            return new GameWindow(p.ExitCode, output.ToString(), folder);
+        }
+    }
+}

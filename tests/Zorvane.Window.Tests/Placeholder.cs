@@ -1,8 +1,0 @@
-namespace Zorvane.Window.Tests;
-
-public class WindowBuildTests
-{
-    [Fact]
-    public void TheDesktopBuildIsBesideTheTests() =>
-        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Zorvane.dll")));
-}
