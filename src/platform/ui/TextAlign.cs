@@ -1,0 +1,15 @@
+namespace Zorvane.Platform.Ui;
+
+/// <summary>Where text sits in its box, in nine positions.</summary>
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
