@@ -4,6 +4,7 @@ using Zorvane.Bench;
 var benches = new IBenchmark[]
 {
     new LoopBenchmark(),
+    new WindowBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;
