@@ -329,7 +329,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             // Kinematic bodies travel there over the step so that they push what they meet.
             j.Velocity = ((target - j.Position.ToV()) / Clock.PhysicsStep).ToJ();
         }
-        else
+        else if (Vector3.DistanceSquared(target, j.Position.ToV()) > 1e-10f)
         {
             j.Position = target.ToJ();
             if (b.IsKinematic)
@@ -338,7 +338,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
 
-        j.Orientation = rotation.ToJ();
+        // Only what changed is written: a new position makes the world forget cached contacts.
+        if (MathF.Abs(Quaternion.Dot(rotation, j.Orientation.ToQ())) < 0.999999f)
+        {
+            j.Orientation = rotation.ToJ();
+        }
+
         j.SetActivationState(true);
         b.SyncedVersion = b.Transform.Version;
     }

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Physics;
+
+namespace Zorvane.Platform.Packages.ThirdPerson;
+
+/// <summary>
+/// A camera that circles its target under the mouse (yaw and pitch), at a distance the wheel
+/// changes, and pulls in when a building stands between it and the target so it never ends up
+/// inside one. Goes on the camera's object; moves after everything else in the frame.
+/// </summary>
+public sealed class OrbitCameraRig : Component
+{
+    private float currentDistance = -1;
+
+    public Transform? Target { get; set; }
+
+    /// <summary>The point looked at, above the target's origin.</summary>
+    public Vector3 PivotOffset { get; set; } = new(0, 1.6f, 0);
+
+    /// <summary>Sideways shift of the view, so the character stands a little left of the aim.</summary>
+    public float ShoulderOffset { get; set; } = 0.6f;
+
+    public float Distance { get; set; } = 5f;
+
+    public float MinDistance { get; set; } = 2f;
+
+    public float MaxDistance { get; set; } = 9f;
+
+    /// <summary>Degrees about the vertical; 0 looks along +Z.</summary>
+    public float Yaw { get; set; }
+
+    /// <summary>Degrees down from level (negative looks up).</summary>
+    public float Pitch { get; set; } = 15f;
+
+    public float MinPitch { get; set; } = -25f;
+
+    public float MaxPitch { get; set; } = 70f;
+
+    /// <summary>Degrees per pixel of mouse movement.</summary>
+    public float MouseSensitivity { get; set; } = 0.15f;
+
+    /// <summary>Degrees per second at full right stick.</summary>
+    public float StickSpeed { get; set; } = 160f;
+
+    /// <summary>Gap kept between the camera and what it would hit.</summary>
+    public float WallMargin { get; set; } = 0.3f;
+
+    public bool ReadInput { get; set; } = true;
+
+    /// <summary>Set by a driver when <see cref="ReadInput"/> is off: degrees of yaw and pitch to add this frame.</summary>
+    public Vector2 LookDelta { get; set; }
+
+    /// <summary>How far the camera is from the pivot after the wall check.</summary>
+    public float CurrentDistance => currentDistance < 0 ? Distance : currentDistance;
+
+    public Vector3 Pivot => (Target?.Position ?? Vector3.Zero) + PivotOffset;
+
+    protected internal override void OnLateFrame()
+    {
+        if (Target is null)
+        {
+            return;
+        }
+
+        var dt = Clock.RealDelta;
+        var look = LookDelta;
+        if (ReadInput)
+        {
+            look = Zorvane.Platform.Input.Input.MouseDelta * MouseSensitivity;
+            look += new Vector2(Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightX), Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightY)) * StickSpeed * dt;
+            Distance = Math.Clamp(Distance - (Zorvane.Platform.Input.Input.Wheel * 0.5f), MinDistance, MaxDistance);
+        }
+
+        LookDelta = Vector2.Zero;
+        Yaw = MathUtil.Wrap360(Yaw + look.X);
+        Pitch = Math.Clamp(Pitch + look.Y, MinPitch, MaxPitch);
+        Place(dt);
+    }
+
+    /// <summary>Puts the camera where it belongs now (also used to snap it at start).</summary>
+    public void Place(float dt = 0)
+    {
+        if (Target is null)
+        {
+            return;
+        }
+
+        var rotation = MathUtil.FromEulerDegrees(new Vector3(Pitch, Yaw, 0));
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var pivot = Pivot + (right * ShoulderOffset);
+        var wanted = Distance;
+        var root = Target.Owner.Root;
+        if (Zorvane.Platform.Physics.Physics.RayCast(Pivot, (pivot + (back * Distance)) - Pivot, out var hit, Vector3.Distance(Pivot, pivot + (back * Distance)) + WallMargin, ignore: root))
+        {
+            // Pull in to just short of the wall.
+            wanted = MathF.Max(0.3f, (hit.Distance - WallMargin) * (Distance / Vector3.Distance(Pivot, pivot + (back * Distance))));
+        }
+
+        // Pull in at once, ease back out.
+        currentDistance = currentDistance < 0 || wanted < currentDistance || dt <= 0
+            ? wanted
+            : MathUtil.MoveTowards(currentDistance, wanted, 6f * dt);
+        Transform.Position = pivot + (back * currentDistance);
+        Transform.Rotation = rotation;
+    }
+
+    protected internal override void OnStarted()
+    {
+        if (Target is not null)
+        {
+            Yaw = Target.EulerAngles.Y;
+        }
+
+        Place();
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Zorvane.Platform.Animation;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Tests.Physics;
+
+namespace Zorvane.Platform.Tests.Packages;
+
+/// <summary>Counts the damage messages its object receives.</summary>
+internal sealed class DamageTaker : Component
+{
+    public List<int> Hits { get; } = new();
+
+    public void TakeDamage(int amount) => Hits.Add(amount);
+}
+
+public sealed class ThirdPersonTests
+{
+    private static ThirdPersonController Robot(Vector3 at)
+    {
+        var o = new SceneObject("Robot") { Tag = "Player" };
+        o.Transform.Position = at;
+        StickFigure.Build(o, new StickFigureStyle { WithRenderers = false });
+        RobotAnimations.Setup(o.Add<AnimationStateMachine>());
+        o.Add<ShooterManager>();
+        o.Add<MeleeManager>();
+        o.Add<ItemManager>();
+        return o.Add<ThirdPersonController>();
+    }
+
+    private static ScriptedInput Keys => Zorvane.Platform.Input.Input.Scripted!;
+
+    [Fact]
+    public void The_robot_cannot_walk_through_a_building()
+    {
+        ThirdPersonController robot = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            Make.StaticBox("Building", new Vector3(0, 5, 6), new Vector3(12, 10, 2));
+            robot = Robot(Vector3.Zero);
+        });
+        Keys.Hold(Key.W);
+        t.Host.RunFor(4f);
+
+        var p = robot.Transform.Position;
+        Assert.True(p.Z > 4f, $"walked up to the wall: {p}");
+        Assert.True(p.Z < 5f - robot.CapsuleRadius + 0.05f, $"went into the wall: {p}");
+        Assert.InRange(p.Y, -0.05f, 0.1f);
+        Assert.True(robot.Transform.Forward.Z > 0.99f, "faces the way it walked");
+
+        // Walking with the stick pressed sideways slides along the wall rather than sticking.
+        Keys.Hold(Key.D);
+        t.Host.RunFor(1f);
+        Assert.True(robot.Transform.Position.X > 3f);
+        Assert.True(robot.Transform.Position.Z < 5f - robot.CapsuleRadius + 0.05f);
+    }
+
+    [Fact]
+    public void The_robot_jumps_and_lands_raising_each_hook_once()
+    {
+        ThirdPersonController robot = null!;
+        var jumped = new List<Vector3>();
+        var landed = new List<Vector3>();
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            robot = Robot(Vector3.Zero);
+            robot.Jumped += jumped.Add;
+            robot.Landed += landed.Add;
+        });
+        t.Host.RunFor(0.5f);
+        Assert.True(robot.IsGrounded);
+        Keys.Tap(Key.Space);
+        var highest = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            t.Step();
+            highest = MathF.Max(highest, robot.Transform.Position.Y);
+        }
+
+        Assert.InRange(highest, 1.2f, 1.9f);
+        Assert.True(robot.IsGrounded);
+        Assert.InRange(robot.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.Single(jumped);
+        Assert.Single(landed);
+        Assert.Equal("idle", robot.Owner.Get<AnimationStateMachine>()!.CurrentStateName);
+    }
+
+    [Fact]
+    public void Health_at_zero_fails_once_three_seconds_later_and_a_revive_clears_it()
+    {
+        ThirdPersonController robot = null!;
+        var failures = 0;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            robot = Robot(Vector3.Zero);
+            ThirdPersonController.RegisterFailureCall(() => failures++);
+        });
+        t.Step();
+        Assert.Same(robot, ThirdPersonController.Instance);
+
+        var enemy = new SceneObject("Enemy");
+        var record = new DamageRecord(100, enemy.Transform);
+        robot.TakeDamage(record, hitReaction: false);
+        Assert.Equal(50f, robot.Health);
+        Assert.Same(enemy.Transform, robot.LastDamage!.Sender);
+        Assert.False(robot.Failed);
+
+        robot.TakeDamage(record);
+        Assert.True(robot.IsDead);
+        Assert.True(robot.Failed);
+        robot.TakeDamage(record); // a dead robot takes no more
+        Assert.Equal(-50f, robot.Health);
+        t.Host.RunFor(2.9f);
+        Assert.Equal(0, failures);
+        t.Host.RunFor(0.2f);
+        Assert.Equal(1, failures);
+        Assert.Equal("death", robot.Owner.Get<AnimationStateMachine>()!.CurrentStateName);
+
+        robot.Health = 150;
+        robot.Failed = false;
+        Assert.False(robot.IsDead);
+        t.Host.RunFor(0.5f);
+        Assert.Equal("idle", robot.Owner.Get<AnimationStateMachine>()!.CurrentStateName);
+
+        // Written to zero directly, then revived before the delay is up: no failure call.
+        robot.Health = 0;
+        t.Host.RunFor(1f);
+        robot.Health = 150;
+        robot.Failed = false;
+        t.Host.RunFor(3f);
+        Assert.Equal(1, failures);
+    }
+
+    [Fact]
+    public void The_shooter_fires_along_the_camera_no_faster_than_its_interval()
+    {
+        ThirdPersonController robot = null!;
+        var shots = new List<ShotInfo>();
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            robot = Robot(Vector3.Zero);
+            var cam = new SceneObject("Camera");
+            cam.Transform.LocalEulerAngles = new Vector3(0, 90, 0); // looking along +X
+            var shooter = robot.Owner.Get<ShooterManager>()!;
+            shooter.AimSource = cam.Transform;
+            shooter.Shot += shots.Add;
+        });
+        t.Step();
+        var shooter = robot.Owner.Get<ShooterManager>()!;
+        Keys.Hold(MouseButton.Left);
+        t.Host.RunFor(0.5f);
+        Assert.Empty(shots); // unarmed
+
+        var gun = new SceneObject("Pistol", robot.Owner.Get<StickFigure>()!.HandR!.Owner);
+        shooter.SetRightHandWeapon(gun);
+        t.Host.RunFor(0.9f);
+        Assert.Equal(4, shots.Count);
+        Assert.All(shots, s => Assert.True(s.Direction.X > 0.99f));
+        Assert.True(robot.Transform.Forward.X > 0.9f, "turned to face the aim");
+
+        shooter.Unequip();
+        t.Host.RunFor(0.5f);
+        Assert.Equal(4, shots.Count);
+    }
+
+    [Fact]
+    public void A_blow_damages_what_stands_in_front_once_and_not_the_robot()
+    {
+        ThirdPersonController robot = null!;
+        DamageTaker front = null!, behind = null!;
+        var hits = new List<SceneObject>();
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            robot = Robot(Vector3.Zero);
+            robot.Owner.Add<DamageTaker>();
+            front = MakeTarget("Soldier", new Vector3(0, 0, 1.2f));
+            behind = MakeTarget("Behind", new Vector3(0, 0, -1.5f));
+            robot.Owner.Get<MeleeManager>()!.Hit += hits.Add;
+        });
+        t.Host.RunFor(0.3f);
+        var started = 0;
+        robot.Owner.Get<MeleeManager>()!.AttackStarted += () => started++;
+        Keys.Tap(MouseButton.Right);
+        t.Host.RunFor(0.7f);
+
+        Assert.Equal(1, started);
+        Assert.Equal(new[] { 10 }, front.Hits);
+        Assert.Empty(behind.Hits);
+        Assert.Empty(robot.Owner.Get<DamageTaker>()!.Hits);
+        Assert.Equal(new[] { front.Owner }, hits);
+
+        // The next blow strikes again.
+        Keys.Tap(Key.F);
+        t.Host.RunFor(0.7f);
+        Assert.Equal(new[] { 10, 10 }, front.Hits);
+    }
+
+    private static DamageTaker MakeTarget(string name, Vector3 at)
+    {
+        var o = new SceneObject(name) { Tag = "Enemy" };
+        o.Transform.Position = at;
+        o.Add<CapsuleCollider>(c => c.Center = new Vector3(0, 1, 0));
+        o.Add<PhysicsBody>(b => b.IsKinematic = true);
+        return o.Add<DamageTaker>();
+    }
+
+    [Fact]
+    public void Items_go_into_slots_and_equip_at_once()
+    {
+        ItemManager items = null!;
+        var equipped = new List<string>();
+        using var t = TestHost.Run(_ =>
+        {
+            items = Robot(Vector3.Zero).Owner.Get<ItemManager>()!;
+            items.Items.Add(new InventoryItem("Pistol"));
+            items.Items.Add(new InventoryItem("Bat"));
+            items.Items.Add(new InventoryItem("Rocket"));
+            items.Equipped += (_, i) => equipped.Add(i.Name);
+        });
+        Assert.True(items.EquipItem(2));
+        Assert.Equal("Rocket", items.Areas[0].CurrentItem!.Name);
+        Assert.Equal(3, items.Areas[0].Slots.Count);
+        Assert.False(items.EquipItem(6));
+        Assert.Equal("Rocket", items.Areas[0].CurrentItem!.Name);
+        Assert.Equal(new[] { "Rocket" }, equipped);
+    }
+
+    [Fact]
+    public void The_orbit_camera_follows_the_mouse_and_stays_out_of_buildings()
+    {
+        ThirdPersonController robot = null!;
+        OrbitCameraRig rig = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            Make.StaticBox("Behind", new Vector3(0, 5, -3), new Vector3(20, 10, 1));
+            Make.StaticBox("Ahead", new Vector3(0, 5, 30), new Vector3(20, 10, 1), "Building");
+            robot = Robot(Vector3.Zero);
+            rig = new SceneObject("Camera").Add<OrbitCameraRig>(r =>
+            {
+                r.Target = robot.Transform;
+                r.Pitch = 0;
+            });
+        });
+        t.Step(3);
+        var cam = rig.Transform.Position;
+        Assert.True(cam.Z > -2.5f, $"camera went into the wall behind: {cam}");
+        Assert.True(cam.Z < 0, "still behind the robot");
+
+        // A ray along the camera's view meets the building ahead first.
+        Assert.True(Zorvane.Platform.Physics.Physics.RayCast(cam, rig.Transform.Forward, out var hit, 200, ignore: robot.Owner));
+        Assert.Equal("Building", hit.Tag);
+
+        // Mouse to the right turns the view; the robot then walks along the new forward.
+        Keys.MoveMouseInWindow(new Vector2(0, 540));
+        t.Step();
+        Keys.MoveMouseInWindow(new Vector2(600, 540)); // 600 px × 0.15 = 90 degrees
+        t.Step();
+        Assert.Equal(90f, rig.Yaw, 0);
+        Keys.Hold(Key.W);
+        robot.CameraTransform = rig.Transform;
+        t.Host.RunFor(1f);
+        Assert.True(robot.Transform.Position.X > 3f, $"walked camera-forward: {robot.Transform.Position}");
+    }
+}
