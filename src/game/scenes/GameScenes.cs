@@ -8,7 +8,11 @@ public static class GameScenes
     public static SceneList Create()
     {
         var list = new SceneList();
-        list.Register("Start", _ => new SceneObject("Start"));
+        list.Register(SceneNames.Consent, ConsentScene.Build);
+        list.Register(SceneNames.Boot, BootScene.Build);
+        list.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        list.Register(SceneNames.GamePlay, GamePlayScene.Build);
+        list.Register(SceneNames.ArenaGamePlay, ArenaGamePlayScene.Build);
         return list;
     }
 }

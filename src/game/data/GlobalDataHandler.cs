@@ -1,0 +1,381 @@
+using Zorvane.Game.Core;
+using Zorvane.Platform;
+
+namespace Zorvane.Game.Data;
+
+/// <summary>A notification without arguments.</summary>
+public delegate void MyDelegate();
+
+/// <summary>
+/// Owns the two property-list files. At boot it seeds the writable game state on the first run,
+/// reads it (recovering from a damaged file), hands it to the game state, fills the bike, robot
+/// and level catalogues and reports progress. During play it saves the game state on request.
+/// </summary>
+public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
+{
+    private readonly string gameStateFileName = "GameStateData.plist";
+    private readonly string staticDataFileName = "StaticData.plist";
+    private bool loadingStarted;
+    private bool loadingFinished;
+
+    /// <summary>The live game-state document; the game state changes it in place and it is what is saved.</summary>
+    public PlistTable? gameStateTable { get; private set; }
+
+    /// <summary>True once every catalogue is filled.</summary>
+    public bool isReady { get; private set; }
+
+    /// <summary>Loading progress 0..1: 0.75 once the game state is read, 1 five seconds after ready.</summary>
+    public float loadingBarValue { get; private set; }
+
+    /// <summary>Invoked once when loading ends, if set.</summary>
+    public MyDelegate? myDelegate { get; set; }
+
+    /// <summary>Where the working game state lives.</summary>
+    public string GameStatePath => App.Storage.WritablePath(gameStateFileName);
+
+    /// <summary>The shipped first-run seed of the game state.</summary>
+    public string SeedPath => App.Storage.DataPath(gameStateFileName);
+
+    public string StaticDataPath => App.Storage.DataPath(staticDataFileName);
+
+    /// <summary>
+    /// The loading sequence, a timed routine run once per program run. A second call waits for
+    /// the first one to end and loads nothing.
+    /// </summary>
+    public IEnumerator<Wait?> initGlobalDataHandler()
+    {
+        if (loadingStarted)
+        {
+            DebugLog.Warning("game data is loaded once per run; waiting for the load already under way");
+            yield return Wait.Until(() => loadingFinished);
+            yield break;
+        }
+
+        loadingStarted = true;
+        var statePath = GameStatePath;
+        gameStateTable = new PlistTable();
+        SafeFile.RemoveLeftoverTemp(statePath);
+        if (!File.Exists(statePath))
+        {
+            foreach (var w in Run(copyGameStateFileToPersistentData()))
+            {
+                yield return w;
+            }
+        }
+
+        foreach (var w in Run(parseGameStateData()))
+        {
+            yield return w;
+        }
+
+        var manager = Singleton<GlobalGameManager>.Instance;
+        if (manager is null)
+        {
+            DebugLog.Error("there is no game manager to take the game state; the catalogues stay empty");
+        }
+        else
+        {
+            manager.gameStateController.assignStateModel(gameStateTable);
+        }
+
+        loadingBarValue = 0.75f;
+        foreach (var w in Run(parseStaticData()))
+        {
+            yield return w;
+        }
+
+        yield return Wait.Frame;
+        isReady = true;
+        yield return Wait.Seconds(5f);
+        loadingBarValue = 1f;
+        loadingFinished = true;
+        myDelegate?.Invoke();
+    }
+
+    /// <summary>Writes the table as the whole game-state file, atomically, keeping the previous file as backup.</summary>
+    public bool saveGameState(PlistTable? stateTable) => PListManager.SavePlistToFile(GameStatePath, stateTable);
+
+    /// <summary>
+    /// First run: copies the shipped seed byte for byte to the writable folder. When a backup of
+    /// an earlier save exists (the working file was lost), that backup is restored instead.
+    /// </summary>
+    public IEnumerator<Wait?> copyGameStateFileToPersistentData()
+    {
+        var statePath = GameStatePath;
+        var backup = SafeFile.BackupPath(statePath);
+        if (File.Exists(backup) && TryReadSound(backup, out _, out _))
+        {
+            DebugLog.Warning($"{gameStateFileName} was missing; restoring the last good save from its backup");
+            RestoreFrom(backup, statePath);
+        }
+        else
+        {
+            CopySeed(statePath);
+        }
+
+        yield return Wait.Frame;
+    }
+
+    /// <summary>Reads the working game state; a damaged file is kept aside and replaced from the backup or the seed.</summary>
+    public IEnumerator<Wait?> parseGameStateData()
+    {
+        var statePath = GameStatePath;
+        var parsed = false;
+        foreach (var w in Run(readStateData(statePath, ok => parsed = ok)))
+        {
+            yield return w;
+        }
+
+        var problem = parsed ? MissingKeys(gameStateTable!) : "it could not be read";
+        if (problem is not null)
+        {
+            Recover(statePath, problem);
+        }
+    }
+
+    /// <summary>Reads and parses the file at the path into <see cref="gameStateTable"/>.</summary>
+    public IEnumerator<Wait?> readStateData(string filePath) => readStateData(filePath, null);
+
+    public IEnumerator<Wait?> parseStaticData() => readStaticData(StaticDataPath);
+
+    /// <summary>Reads the static catalogue and fills the bike, robot and level catalogues from it.</summary>
+    public IEnumerator<Wait?> readStaticData(string filePath)
+    {
+        var table = new PlistTable();
+        if (!File.Exists(filePath))
+        {
+            DebugLog.Error("File doesn't exist: " + filePath);
+        }
+        else if (PListManager.TryReadText(filePath, out var text))
+        {
+            PListManager.ParsePListFile(text, table, false);
+        }
+
+        foreach (var w in Run(parseCarModels(HashTableDB.getValueForKey(table, "Cars")?.AsTable)))
+        {
+            yield return w;
+        }
+
+        foreach (var w in Run(parseRobotModels(HashTableDB.getValueForKey(table, "Robots")?.AsTable)))
+        {
+            yield return w;
+        }
+
+        foreach (var w in Run(parseLevelModels(HashTableDB.getValueForKey(table, "Levels")?.AsTable)))
+        {
+            yield return w;
+        }
+    }
+
+    public IEnumerator<Wait?> parseCarModels(PlistTable? table)
+    {
+        var factory = Singleton<GlobalGameManager>.Instance?.carFactory;
+        var bought = gameStateTable?[GameStateKeys.IsBought]?.AsTable;
+        foreach (var record in Records(HashTableDB.getValueForKey(table, "allCars")?.AsArray, "bike"))
+        {
+            var model = new CarModel();
+            model.initWithDic(record);
+            model.isModelBought = bought?.ContainsKey(model.modelKey) ?? false;
+            factory?.addCarModelController(model.modelKey, new CarModelController(model));
+        }
+
+        yield return Wait.Frame;
+    }
+
+    public IEnumerator<Wait?> parseRobotModels(PlistTable? table)
+    {
+        var factory = Singleton<GlobalGameManager>.Instance?.robotFactory;
+        var bought = gameStateTable?[GameStateKeys.IsBought]?.AsTable;
+        foreach (var record in Records(HashTableDB.getValueForKey(table, "allRobots")?.AsArray, "robot"))
+        {
+            var model = new RobotModel();
+            model.initWithDic(record);
+            model.isRobotBought = bought?.ContainsKey(model.key) ?? false;
+            factory?.addRobotModelController(model.key, new RobotModelController(model));
+        }
+
+        yield return Wait.Frame;
+    }
+
+    public IEnumerator<Wait?> parseLevelModels(PlistTable? table)
+    {
+        var factory = Singleton<GlobalGameManager>.Instance?.levelFactory;
+        var unlocked = gameStateTable?[GameStateKeys.UnlockedLevels]?.AsTable;
+        foreach (var (sectionId, sectionValue) in table ?? new PlistTable())
+        {
+            if (sectionValue.AsTable is not { } section)
+            {
+                DebugLog.Warning($"level section {sectionId} is not a table and is skipped");
+                continue;
+            }
+
+            foreach (var (levelId, recordValue) in section)
+            {
+                if (recordValue.AsTable is not { } record)
+                {
+                    DebugLog.Warning($"level {sectionId}-{levelId} is not a table and is skipped");
+                    continue;
+                }
+
+                var model = new LevelModel();
+                model.initWithDic(sectionId, levelId, record);
+                if (unlocked is not null && unlocked.TryGetValue(model.levelKey, out var flag))
+                {
+                    model.isUnlocked = flag.AsBool ?? (bool.TryParse(flag.AsText, out var b) && b);
+                }
+
+                factory?.addLevelModelController(model.levelKey, new LevelModelController(model));
+            }
+        }
+
+        yield return Wait.Frame;
+    }
+
+    protected override void OnCreated() => Owner.Name = "GlobalDataHandler";
+
+    protected override void OnEnableCallback()
+    {
+    }
+
+    protected override void OnApplicationQuitCallback()
+    {
+    }
+
+    /// <summary>What is wrong with a loaded game state, or none when every key the game needs is there.</summary>
+    internal static string? MissingKeys(PlistTable table)
+    {
+        var wrong = new List<string>();
+        Expect(GameStateKeys.Money, PlistKind.Integer);
+        Expect(GameStateKeys.IsBought, PlistKind.Table);
+        Expect(GameStateKeys.EquippedCar, PlistKind.Text);
+        Expect(GameStateKeys.EquippedRobot, PlistKind.Text);
+        Expect(GameStateKeys.UnlockedLevels, PlistKind.Table);
+        return wrong.Count == 0 ? null : "it lacks " + string.Join(", ", wrong);
+
+        void Expect(string key, PlistKind kind)
+        {
+            if (table[key]?.Kind != kind)
+            {
+                wrong.Add($"{key} ({kind})");
+            }
+        }
+    }
+
+    private IEnumerator<Wait?> readStateData(string filePath, Action<bool>? result)
+    {
+        var ok = false;
+        if (!File.Exists(filePath))
+        {
+            DebugLog.Error("File doesn't exist: " + filePath);
+        }
+        else if (PListManager.TryReadText(filePath, out var text))
+        {
+            ok = PListManager.ParsePListFile(text, gameStateTable ??= new PlistTable(), false);
+        }
+
+        result?.Invoke(ok);
+        yield return Wait.Frame;
+    }
+
+    private void Recover(string statePath, string problem)
+    {
+        var aside = SafeFile.MoveAside(statePath, "damaged");
+        DebugLog.Error(aside is null
+            ? $"{gameStateFileName} is damaged ({problem}) and could not be moved aside"
+            : $"{gameStateFileName} is damaged ({problem}); it was kept as {Path.GetFileName(aside)}");
+        var backup = SafeFile.BackupPath(statePath);
+        if (!File.Exists(backup))
+        {
+            DebugLog.Warning($"there is no backup of {gameStateFileName}; starting from the shipped game state");
+        }
+        else if (TryReadSound(backup, out var restored, out var backupProblem))
+        {
+            gameStateTable = restored;
+            RestoreFrom(backup, statePath);
+            DebugLog.Warning($"{gameStateFileName} was restored from the last good save");
+            return;
+        }
+        else
+        {
+            DebugLog.Error($"the backup of {gameStateFileName} is damaged too ({backupProblem}); starting from the shipped game state");
+        }
+
+        gameStateTable = new PlistTable();
+        string? seedProblem = "it could not be copied";
+        if (CopySeed(statePath) && TryReadSound(statePath, out var seeded, out seedProblem))
+        {
+            gameStateTable = seeded;
+            return;
+        }
+
+        DebugLog.Error($"the shipped game state could not be used ({seedProblem}); the game starts with an empty one");
+    }
+
+    private static bool TryReadSound(string path, out PlistTable table, out string? problem)
+    {
+        table = new PlistTable();
+        problem = null;
+        if (!PListManager.TryReadText(path, out var text) || !PListManager.ParsePListFile(text, table, false))
+        {
+            problem = "it could not be read";
+            return false;
+        }
+
+        problem = MissingKeys(table);
+        return problem is null;
+    }
+
+    private bool CopySeed(string statePath)
+    {
+        var seed = SeedPath;
+        try
+        {
+            var bytes = File.ReadAllBytes(seed);
+            return SafeFile.WriteAllBytes(statePath, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Error($"the shipped {gameStateFileName} could not be copied from {seed}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static void RestoreFrom(string backup, string statePath)
+    {
+        try
+        {
+            SafeFile.WriteAllBytes(statePath, File.ReadAllBytes(backup));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Error($"the backup {Path.GetFileName(backup)} could not be restored: {e.Message}");
+        }
+    }
+
+    private static IEnumerable<PlistTable> Records(PlistArray? list, string what)
+    {
+        foreach (var item in list ?? new PlistArray())
+        {
+            if (item.AsTable is { } record)
+            {
+                yield return record;
+            }
+            else
+            {
+                DebugLog.Warning($"a {what} record is not a table and is skipped: {item}");
+            }
+        }
+    }
+
+    // Steps of the sequence run inside their caller's routine, so no frame is lost between them.
+    private static IEnumerable<Wait?> Run(IEnumerator<Wait?> routine)
+    {
+        using (routine)
+        {
+            while (routine.MoveNext())
+            {
+                yield return routine.Current;
+            }
+        }
+    }
+}
