@@ -36,10 +36,14 @@ public abstract class Control : Component, IPointerHoverHandler, IPointerPressHa
     /// <summary>The look it is showing (or blending to).</summary>
     public ControlLook Look => !Interactable || !UiSystem.IsInteractable(Owner)
         ? ControlLook.Disabled
+        : !ShowsPointerLooks ? ControlLook.Normal
         : IsPressed ? ControlLook.Pressed : IsHovered ? ControlLook.Hover : ControlLook.Normal;
 
     /// <summary>Usable now: interactable, under interactable groups, active and enabled.</summary>
     public bool IsUsable => Interactable && IsActiveAndEnabled && UiSystem.IsInteractable(Owner);
+
+    /// <summary>False for controls that only show a value and so need no hover or pressed look.</summary>
+    protected virtual bool ShowsPointerLooks => true;
 
     public virtual void OnPointerEnter(PointerEvent e) => IsHovered = true;
 

@@ -93,4 +93,54 @@ public static class UiBuild
 
         return obj;
     }
+
+    /// <summary>
+    /// A left-to-right slider: a background image, a "Fill" image child stretched to the value and,
+    /// when draggable, a round "Handle" child.
+    /// </summary>
+    public static SceneObject Slider(SceneObject parent, string name, Vector2 size, Vector2 position = default, Vector2? anchor = null, Rgba? background = null, Rgba? fill = null, bool draggable = true)
+    {
+        var obj = Image(parent, name, background ?? new Rgba(0.15f, 0.15f, 0.2f), size, position, anchor);
+        obj.Get<Image>()!.CornerRadius = size.Y / 2;
+        var fillObj = Panel(obj, "Fill", fill ?? new Rgba(0.3f, 0.85f, 0.35f));
+        fillObj.Get<Image>()!.CornerRadius = size.Y / 2;
+        fillObj.Get<Image>()!.RaycastTarget = false;
+        SceneObject? handle = null;
+        if (draggable)
+        {
+            handle = Image(obj, "Handle", Rgba.White, new Vector2(size.Y * 1.6f, size.Y * 1.6f));
+            handle.Get<Image>()!.CornerRadius = size.Y * 0.8f;
+        }
+
+        obj.Add<Slider>(s =>
+        {
+            s.FillRect = fillObj.Get<UiRect>();
+            s.HandleRect = handle?.Get<UiRect>();
+            s.Draggable = draggable;
+        });
+        return obj;
+    }
+
+    /// <summary>
+    /// A vertical scroll view: the object (with a faint background that takes the pointer) is the
+    /// clipped viewport, and its child "Content" spans its width, hangs from its top and is
+    /// <paramref name="contentHeight"/> tall. Put the items under <c>FindChild("Content")</c>.
+    /// </summary>
+    public static SceneObject ScrollView(SceneObject parent, string name, Vector2 size, float contentHeight, Vector2 position = default, Vector2? anchor = null, Rgba? background = null)
+    {
+        var obj = Image(parent, name, background ?? new Rgba(0, 0, 0, 0.25f), size, position, anchor);
+        obj.Add<ClipArea>();
+        var content = new SceneObject("Content", obj);
+        var rect = content.Add<UiRect>();
+        rect.SetAnchors(new Vector2(0, 1), Vector2.One);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, contentHeight);
+        rect.AnchoredPosition = Vector2.Zero;
+        obj.Add<ScrollView>(s =>
+        {
+            s.Content = rect;
+            s.Horizontal = false;
+        });
+        return obj;
+    }
 }
