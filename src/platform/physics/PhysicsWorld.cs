@@ -145,8 +145,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         b.Colliders.Clear();
-        world.Remove(b.J);
-        b.Detached();
+        var j = b.J;
+        b.Detached(); // reads the velocity, so before the world lets go of the body
+        world.Remove(j);
         bodies.Remove(b);
     }
 

@@ -21,12 +21,7 @@ public sealed class ThirdPersonTests
     {
         var o = new SceneObject("Robot") { Tag = "Player" };
         o.Transform.Position = at;
-        StickFigure.Build(o, new StickFigureStyle { WithRenderers = false });
-        RobotAnimations.Setup(o.Add<AnimationStateMachine>());
-        o.Add<ShooterManager>();
-        o.Add<MeleeManager>();
-        o.Add<ItemManager>();
-        return o.Add<ThirdPersonController>();
+        return RobotRig.Build(o, new StickFigureStyle { WithRenderers = false });
     }
 
     private static ScriptedInput Keys => Zorvane.Platform.Input.Input.Scripted!;

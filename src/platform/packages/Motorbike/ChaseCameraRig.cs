@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Zorvane.Platform.Packages.Motorbike;
+
+/// <summary>
+/// A camera that rides behind and above its target, swinging round after it as it turns, and
+/// pulls in when a wall stands between them. Goes on the camera's object.
+/// </summary>
+public sealed class ChaseCameraRig : Component
+{
+    private float yaw = float.NaN;
+    private float currentDistance = -1;
+
+    public Transform? Target { get; set; }
+
+    public float Distance { get; set; } = 6.5f;
+
+    public float Height { get; set; } = 2.4f;
+
+    /// <summary>Height above the target's origin that the camera looks at.</summary>
+    public float LookHeight { get; set; } = 1.1f;
+
+    /// <summary>How quickly the camera swings round behind (per second).</summary>
+    public float Sharpness { get; set; } = 4f;
+
+    public float WallMargin { get; set; } = 0.3f;
+
+    protected internal override void OnStarted() => Snap();
+
+    protected internal override void OnEnabled() => yaw = float.NaN;
+
+    protected internal override void OnLateFrame() => Follow(Clock.RealDelta);
+
+    /// <summary>Jumps straight to the place behind the target.</summary>
+    public void Snap()
+    {
+        yaw = float.NaN;
+        currentDistance = -1;
+        Follow(0);
+    }
+
+    private void Follow(float dt)
+    {
+        if (Target is null)
+        {
+            return;
+        }
+
+        var targetYaw = Target.EulerAngles.Y;
+        yaw = float.IsNaN(yaw) || dt <= 0 ? targetYaw : yaw + (MathUtil.DeltaAngle(yaw, targetYaw) * MathUtil.Clamp01(Sharpness * dt));
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var pivot = Target.Position + new Vector3(0, LookHeight, 0);
+        var offset = (back * Distance) + new Vector3(0, Height - LookHeight, 0);
+        var full = offset.Length();
+        var wanted = full;
+        if (Zorvane.Platform.Physics.Physics.RayCast(pivot, offset, out var hit, full + WallMargin, ignore: Target.Owner.Root))
+        {
+            wanted = MathF.Max(0.5f, hit.Distance - WallMargin);
+        }
+
+        currentDistance = currentDistance < 0 || wanted < currentDistance || dt <= 0 ? wanted : MathUtil.MoveTowards(currentDistance, wanted, 8f * dt);
+        Transform.Position = pivot + (offset / full * currentDistance);
+        Transform.LookAt(pivot + (Vector3.Transform(Vector3.UnitZ, rotation) * 2f));
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Physics;
+
+namespace Zorvane.Platform.Packages.Motorbike;
+
+/// <summary>
+/// The motorbike: W (or the right trigger) opens the throttle, S brakes and then reverses, A/D
+/// steer; the bike holds the road with strong sideways grip, leans into turns (its model does),
+/// and is a physics body the city stops and the cars and props give way to. Its engine sound
+/// follows the speed; the level pauses and resumes it. Switching the object off parks the bike
+/// and silences the engine.
+/// </summary>
+public sealed class MotorbikeController : Component
+{
+    private PhysicsBody? body;
+    private float lean;
+    private bool enginePaused;
+
+    /// <summary>Metres per second flat out (about 95 km/h).</summary>
+    public float TopSpeed { get; set; } = 26f;
+
+    public float ReverseTopSpeed { get; set; } = 6f;
+
+    /// <summary>Metres per second squared from a standstill; less towards top speed.</summary>
+    public float Acceleration { get; set; } = 9f;
+
+    public float BrakeDeceleration { get; set; } = 20f;
+
+    public float ReverseAcceleration { get; set; } = 5f;
+
+    /// <summary>Speed lost per second with the throttle shut.</summary>
+    public float CoastDeceleration { get; set; } = 2.5f;
+
+    /// <summary>How quickly sideways sliding dies away (per second).</summary>
+    public float Grip { get; set; } = 9f;
+
+    /// <summary>Degrees per second of turn at moderate speed; less when slow or very fast.</summary>
+    public float SteerRate { get; set; } = 95f;
+
+    public float LeanAngle { get; set; } = 28f;
+
+    public float Mass { get; set; } = 220f;
+
+    /// <summary>The visible bike, leaned in turns; the child named "Model" when not given.</summary>
+    public Transform? Model { get; set; }
+
+    /// <summary>The engine's sound; the object's own audio source when not given.</summary>
+    public AudioSource? EngineSound { get; set; }
+
+    public bool ReadInput { get; set; } = true;
+
+    /// <summary>0 to 1.</summary>
+    public float ThrottleInput { get; set; }
+
+    /// <summary>0 to 1; at a standstill it reverses.</summary>
+    public float BrakeInput { get; set; }
+
+    /// <summary>-1 left to 1 right.</summary>
+    public float SteerInput { get; set; }
+
+    /// <summary>Forward speed in metres per second (negative when reversing).</summary>
+    public float Speed { get; private set; }
+
+    public float Kmh => Speed * 3.6f;
+
+    /// <summary>The current lean in degrees (positive into a right turn).</summary>
+    public float Lean => lean;
+
+    public bool IsGrounded { get; private set; }
+
+    public bool IsEnginePaused => enginePaused;
+
+    /// <summary>Raised when the bike runs into something hard (the contact, for effects).</summary>
+    public event Action<Contact>? Crashed;
+
+    /// <summary>Pauses the engine sound (the level does this when it pauses or fails).</summary>
+    public void PauseEngineAudio()
+    {
+        enginePaused = true;
+        EngineSound?.Pause();
+    }
+
+    public void ResumeEngineAudio()
+    {
+        enginePaused = false;
+        if (EngineSound is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (EngineSound.IsPaused)
+        {
+            EngineSound.UnPause();
+        }
+        else if (!EngineSound.IsPlaying)
+        {
+            EngineSound.Play();
+        }
+    }
+
+    protected internal override void OnCreated()
+    {
+        // A ball underneath rides over small steps; a box above it meets walls and cars.
+        if (Get<Collider>() is null)
+        {
+            Owner.Add<SphereCollider>(c =>
+            {
+                c.Radius = 0.4f;
+                c.Center = new Vector3(0, 0.4f, 0);
+            });
+            Owner.Add<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(0.7f, 0.8f, 2.0f);
+                c.Center = new Vector3(0, 0.85f, 0);
+            });
+        }
+
+        body = Get<PhysicsBody>() ?? Owner.Add<PhysicsBody>();
+        body.Mass = Mass;
+        body.Locks = BodyLocks.Rotation;
+        body.Friction = 0;
+        body.Drag = 0;
+        Model ??= Owner.FindChild("Model")?.Transform;
+        EngineSound ??= Get<AudioSource>();
+        if (EngineSound is not null)
+        {
+            EngineSound.Clip ??= ClipSynth.EngineHum();
+            EngineSound.Loop = true;
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (!enginePaused && EngineSound is { } e)
+        {
+            if (e.IsPaused)
+            {
+                e.UnPause();
+            }
+            else if (!e.IsPlaying)
+            {
+                e.Play();
+            }
+        }
+    }
+
+    protected internal override void OnDisabled()
+    {
+        EngineSound?.Pause();
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero; // parked: it starts from rest when switched on again
+        }
+
+        ThrottleInput = BrakeInput = SteerInput = 0;
+        Speed = 0;
+        lean = 0;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (ReadInput)
+        {
+            ThrottleInput = MathF.Max(Zorvane.Platform.Input.Input.Vertical, 0);
+            ThrottleInput = MathF.Max(ThrottleInput, Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightTrigger));
+            BrakeInput = MathF.Max(-Zorvane.Platform.Input.Input.Vertical, Zorvane.Platform.Input.Input.Axis(GamepadAxis.LeftTrigger));
+            SteerInput = Zorvane.Platform.Input.Input.Horizontal;
+        }
+
+        // Lean follows steering and speed, eased so it rolls rather than snaps.
+        var wantLean = Math.Clamp(SteerInput, -1, 1) * LeanAngle * MathUtil.Clamp01(MathF.Abs(Speed) / 12f);
+        lean = MathUtil.MoveTowards(lean, wantLean, 90f * Clock.Delta);
+        if (Model is not null)
+        {
+            var e = Model.LocalEulerAngles;
+            Model.LocalEulerAngles = new Vector3(e.X, e.Y, -lean);
+        }
+
+        if (EngineSound is { } s && !enginePaused)
+        {
+            s.Pitch = 0.7f + (1.3f * MathUtil.Clamp01(MathF.Abs(Speed) / TopSpeed)) + (0.15f * ThrottleInput);
+        }
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        var dt = Clock.Delta;
+        IsGrounded = Zorvane.Platform.Physics.Physics.RayCast(Transform.Position + new Vector3(0, 0.4f, 0), -Vector3.UnitY, out _, 0.55f, ignore: Owner);
+        var v = body.Velocity;
+        var forward = Flat(Transform.Forward);
+        var horizontal = new Vector3(v.X, 0, v.Z);
+        var s = Vector3.Dot(horizontal, forward);
+        var sideways = horizontal - (forward * s);
+
+        if (IsGrounded)
+        {
+            var throttle = MathUtil.Clamp01(ThrottleInput);
+            var brake = MathUtil.Clamp01(BrakeInput);
+            if (brake > 0 && s > 0.2f)
+            {
+                s = MathF.Max(0, s - (BrakeDeceleration * brake * dt));
+            }
+            else if (brake > 0 && throttle <= 0)
+            {
+                s = MathF.Max(-ReverseTopSpeed, s - (ReverseAcceleration * brake * dt));
+            }
+            else if (throttle > 0)
+            {
+                if (s < 0)
+                {
+                    s = MathF.Min(0, s + (BrakeDeceleration * throttle * dt));
+                }
+                else
+                {
+                    var k = s / TopSpeed;
+                    s += Acceleration * throttle * (1 - (0.6f * k * k)) * dt;
+                }
+            }
+            else
+            {
+                s = MathUtil.MoveTowards(s, 0, (CoastDeceleration + (0.002f * s * s)) * dt);
+            }
+
+            s = Math.Clamp(s, -ReverseTopSpeed, TopSpeed);
+            sideways *= MathF.Exp(-Grip * dt);
+
+            // Turning needs speed; at speed the bars get heavier. Reversing turns the other way.
+            var pace = MathF.Abs(s);
+            var rate = SteerRate * MathUtil.Clamp01(pace / 4f) * MathUtil.Lerp(1f, 0.55f, MathUtil.Clamp01(pace / TopSpeed));
+            var yaw = Math.Clamp(SteerInput, -1, 1) * rate * MathF.Sign(s) * dt;
+            if (MathF.Abs(yaw) > 1e-5f)
+            {
+                Transform.Rotation = Quaternion.Concatenate(Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
+                forward = Flat(Transform.Forward);
+            }
+        }
+
+        Speed = s;
+        var h = (forward * s) + sideways;
+        body.Velocity = new Vector3(h.X, v.Y, h.Z);
+    }
+
+    protected internal override void OnContactBegan(Contact contact)
+    {
+        if (contact.RelativeSpeed > 6f && MathF.Abs(contact.Normal.Y) < 0.5f)
+        {
+            Crashed?.Invoke(contact);
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(v);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages.Motorbike;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Tests.Physics;
+
+namespace Zorvane.Platform.Tests.Packages;
+
+public sealed class MotorbikeTests
+{
+    private static ScriptedInput Keys => Zorvane.Platform.Input.Input.Scripted!;
+
+    private static MotorbikeController Bike(Vector3 at)
+    {
+        var o = new SceneObject("Bike") { Tag = "Player" };
+        o.Transform.Position = at;
+        new SceneObject("Model", o);
+        o.Add<AudioSource>();
+        return o.Add<MotorbikeController>();
+    }
+
+    [Fact]
+    public void The_bike_reaches_top_speed_on_a_straight_road_and_stops_when_braking()
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            bike = Bike(new Vector3(0, 0, -400));
+        });
+        t.Host.RunFor(0.3f);
+        Keys.Hold(Key.W);
+        var reached = -1.0;
+        for (var i = 0; i < 60 * 9; i++)
+        {
+            t.Step();
+            if (reached < 0 && bike.Speed >= bike.TopSpeed * 0.95f)
+            {
+                reached = Clock.GameTime;
+            }
+        }
+
+        Assert.InRange(reached, 2.0, 6.5);
+        Assert.Equal(bike.TopSpeed, bike.Speed, 1);
+        Assert.Equal(bike.TopSpeed, bike.Owner.Get<PhysicsBody>()!.Velocity.Z, 0);
+        Assert.InRange(bike.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(bike.Transform.Position.X, -0.05f, 0.05f);
+
+        Keys.Release(Key.W);
+        Keys.Hold(Key.S);
+        var braking = Clock.GameTime;
+        Assert.True(t.Host.RunUntil(() => bike.Speed <= 0.01f));
+        Assert.InRange(Clock.GameTime - braking, 1.0, 2.0);
+        Keys.Release(Key.S);
+        var stopped = bike.Transform.Position;
+        t.Host.RunFor(1f);
+        Assert.True(Vector3.Distance(stopped, bike.Transform.Position) < 0.05f, "stays stopped");
+
+        // Holding the brake at a standstill backs up, slowly.
+        Keys.Hold(Key.S);
+        t.Host.RunFor(3f);
+        Assert.Equal(-bike.ReverseTopSpeed, bike.Speed, 1);
+    }
+
+    [Fact]
+    public void Steering_turns_and_leans_the_bike()
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            bike = Bike(Vector3.Zero);
+        });
+        Keys.Hold(Key.W);
+        t.Host.RunFor(2f);
+        Keys.Hold(Key.D);
+        t.Host.RunFor(0.6f);
+        Assert.True(bike.Transform.Forward.X > 0.3f, $"turned right: {bike.Transform.Forward}");
+        Assert.True(bike.Lean > 10, $"leaning {bike.Lean}");
+        Assert.Equal(360 - bike.Lean, bike.Owner.FindChild("Model")!.Transform.LocalEulerAngles.Z, 0);
+        var v = bike.Owner.Get<PhysicsBody>()!.Velocity;
+        Assert.True(Vector3.Dot(Vector3.Normalize(v with { Y = 0 }), bike.Transform.Forward) > 0.95f, "grips: goes where it points");
+        Assert.InRange(bike.Transform.EulerAngles.Z, -0.01f, 0.01f); // the body itself stays upright
+
+        // Switched off at speed (a form switch) and back on: it starts from rest.
+        Keys.ReleaseAll();
+        bike.Owner.SetActive(false);
+        t.Step();
+        bike.Owner.SetActive(true);
+        t.Step(3);
+        Assert.True(bike.Owner.Get<PhysicsBody>()!.Velocity.Length() < 0.5f);
+    }
+
+    [Fact]
+    public void The_bike_stops_at_a_wall_and_shoves_a_loose_crate()
+    {
+        MotorbikeController bike = null!;
+        PhysicsBody crate = null!;
+        var crashes = new List<Contact>();
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            Make.StaticBox("Wall", new Vector3(0, 3, 60), new Vector3(20, 6, 1));
+            bike = Bike(Vector3.Zero);
+            bike.Crashed += crashes.Add;
+            var c = new SceneObject("Crate") { Tag = "TrafficCar" };
+            c.Transform.Position = new Vector3(0, 0.5f, 20);
+            c.Add<BoxCollider>();
+            crate = c.Add<PhysicsBody>(b => b.Mass = 40);
+        });
+        Keys.Hold(Key.W);
+        t.Host.RunFor(3f);
+        Assert.True(crate.Transform.Position.Z > 22, $"the crate was pushed: {crate.Transform.Position}");
+        t.Host.RunFor(5f);
+        Assert.True(bike.Transform.Position.Z < 59.5f - 1f + 0.05f, $"bike went into the wall: {bike.Transform.Position}");
+        Assert.True(MathF.Abs(bike.Speed) < 1f, $"speed {bike.Speed}");
+        Assert.NotEmpty(crashes);
+    }
+
+    [Fact]
+    public void The_engine_sounds_while_riding_pauses_on_request_and_falls_silent_when_switched_off()
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            bike = Bike(Vector3.Zero);
+        });
+        t.Step(2);
+        var engine = bike.Owner.Get<AudioSource>()!;
+        Assert.True(engine.IsPlaying);
+        Assert.NotNull(engine.Clip);
+
+        bike.PauseEngineAudio();
+        t.Step();
+        Assert.True(engine.IsPaused);
+        bike.Owner.SetActive(false);
+        t.Step();
+        Assert.False(engine.IsPlaying);
+
+        bike.Owner.SetActive(true);
+        bike.ResumeEngineAudio();
+        t.Step();
+        Assert.True(engine.IsPlaying);
+
+        bike.Owner.SetActive(false);
+        t.Step();
+        Assert.False(engine.IsPlaying);
+        bike.Owner.SetActive(true); // switched back on (a form switch): the engine runs again
+        t.Step();
+        Assert.True(engine.IsPlaying);
+    }
+
+    [Fact]
+    public void The_chase_camera_rides_behind_and_pulls_in_at_walls()
+    {
+        MotorbikeController bike = null!;
+        ChaseCameraRig rig = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            bike = Bike(Vector3.Zero);
+            rig = new SceneObject("BikeCamera").Add<ChaseCameraRig>(r => r.Target = bike.Transform);
+        });
+        t.Step(2);
+        Assert.InRange(rig.Transform.Position.Z, -7f, -5.5f);
+        Assert.True(rig.Transform.Forward.Z > 0.9f);
+
+        Make.StaticBox("Wall", new Vector3(0, 3, -3), new Vector3(20, 6, 1));
+        t.Step(2);
+        Assert.True(rig.Transform.Position.Z > -2.5f, $"camera inside the wall: {rig.Transform.Position}");
+    }
+}
