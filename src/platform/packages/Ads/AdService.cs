@@ -25,6 +25,7 @@ public sealed class AdService : EngineSystem
     private readonly List<string> history = new();
     private readonly List<AudioSource> heldSources = new();
     private float savedTimeScale = 1f;
+    private AdOverlayView? view;
 
     static AdService() => StaticState.OnReset(() =>
     {
@@ -206,8 +207,12 @@ public sealed class AdService : EngineSystem
         }
     }
 
+    /// <summary>The on-screen view of the adverts, made on first use.</summary>
+    public AdOverlayView View => view is { IsAlive: true } v ? v : view = AdOverlayView.Create(this);
+
     protected internal override void OnInputPhase()
     {
+        _ = View;
         icons.RemoveAll(i => !i.Anchor.IsAlive);
         if (Overlay is null)
         {
