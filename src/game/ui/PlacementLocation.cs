@@ -1,0 +1,16 @@
+namespace Zorvane.Game.Ui;
+
+/// <summary>An edge or middle point of the screen where a panel waits or rests.</summary>
+public enum PlacementLocation
+{
+    Top = 0,
+    TopLeft = 1,
+    TopRight = 2,
+    MiddleLeft = 3,
+    MiddleRight = 4,
+    Middle = 5,
+    Bottom = 6,
+    BottomLeft = 7,
+    BottomRight = 8,
+    none = 9,
+}

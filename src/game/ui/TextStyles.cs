@@ -1,0 +1,15 @@
+namespace Zorvane.Game.Ui;
+
+/// <summary>Index into the style table of <see cref="GameUIStyleManager"/>.</summary>
+public enum TextStyles
+{
+    HeadingStyleA = 0,
+    HeadingStyleB = 1,
+    HeadingStyleC = 2,
+    ContentStyleA = 3,
+    ContentStyleB = 4,
+    ContentStyleC = 5,
+    ButtonStyleA = 6,
+    ButtonStyleB = 7,
+    ButtonStyleC = 8,
+}

@@ -1,0 +1,105 @@
+using Zorvane.Platform;
+
+namespace Zorvane.Game.Ui;
+
+/// <summary>
+/// The message panel the messaging system uses: heading and content templates in which every
+/// "%=" is replaced, every frame, by the text of the message's value function; an optional
+/// time-out on game time; answers through "ok" and "close".
+/// </summary>
+public class VEYUIPanel : VEYUIMessage
+{
+    public const string Placeholder = "%=";
+
+    private Routine? timeOut;
+
+    /// <summary>
+    /// Puts a message on the panel and shows it. Templates that are none leave their label as it
+    /// is. A time-out other than -1 hides the panel after that many seconds of game time.
+    /// </summary>
+    public override void initMessageWithParameters(
+        Func<string>? getVarValue,
+        int priority,
+        string? headingStr,
+        string? contentStr,
+        int autoTurnOffTime,
+        ShowAnimationType animType,
+        Action? tweenInComplete,
+        Action? tweenOutComplete,
+        Action<bool>? returnAction)
+    {
+        replaceVarFunc = getVarValue;
+        headingStringCopy = headingStr;
+        contentStringCopy = contentStr;
+        callBack = returnAction;
+        showPanel(animType, null);
+
+        // The time-out of a message that was taken over must not hide the new one.
+        StopRoutine(timeOut);
+        timeOut = null;
+        if (autoTurnOffTime != -1)
+        {
+            timeOut = StartRoutine(TurnOffAfter(Math.Max(0, autoTurnOffTime)));
+        }
+    }
+
+    public override void okButtonPressed() => Answer(true);
+
+    public override void closeButtonPressed() => Answer(false);
+
+    public override void hidePanel(Action? outFinishCallback)
+    {
+        StopRoutine(timeOut);
+        timeOut = null;
+        base.hidePanel(outFinishCallback);
+    }
+
+    /// <summary>Whether a time-out is counting down.</summary>
+    public bool HasPendingTimeOut => timeOut is { IsDone: false };
+
+    protected override void OnFrame()
+    {
+        RefreshTexts();
+    }
+
+    /// <summary>Writes the templates with "%=" replaced while the panel shows or animates in.</summary>
+    public void RefreshTexts()
+    {
+        if (messageState != VEYMessageState.animatingIn && messageState != VEYMessageState.showing)
+        {
+            return;
+        }
+
+        var value = string.Empty;
+        if (replaceVarFunc is not null)
+        {
+            try
+            {
+                value = replaceVarFunc() ?? string.Empty;
+            }
+            catch (Exception e)
+            {
+                Owner.Engine.ReportException($"value function of panel {Name}", e);
+            }
+        }
+
+        if (headingStringCopy is not null && headingText is not null)
+        {
+            headingString = headingStringCopy.Replace(Placeholder, value, StringComparison.Ordinal);
+            headingText.Text = headingString;
+        }
+
+        if (contentStringCopy is not null && contentText is not null)
+        {
+            contentString = contentStringCopy.Replace(Placeholder, value, StringComparison.Ordinal);
+            contentText.Text = contentString;
+        }
+    }
+
+    private IEnumerator<Wait?> TurnOffAfter(int seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        timeOut = null;
+        hidePanel(null);
+    }
+}

@@ -1,0 +1,20 @@
+using Zorvane.Game.Audio;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Ui;
+
+namespace Zorvane.Game.Ui;
+
+/// <summary>A button that plays its own click sound after its click handlers have run.</summary>
+public class VeyButtonExt : Button
+{
+    /// <summary>The click sound, or none for a silent button.</summary>
+    public AudioClip? btnSound;
+
+    public override void OnPointerClick(PointerEvent e)
+    {
+        if (Click() && btnSound is not null)
+        {
+            GlobalSoundManager.Instance?.playThisEffect(btnSound);
+        }
+    }
+}
