@@ -198,6 +198,45 @@ public class StylesAndHelpersTests
         Assert.Equal(1, Tweens.System!.Count);
     }
 
+    [Fact]
+    public void AutoScrollerDriftsOnlyAfterAMoveAndAListInTheMiddleStaysPut()
+    {
+        using var h = UiHost.Start();
+        ScrollView? view = null;
+        h.Build(() =>
+        {
+            var canvas = UiBuild.Canvas("Canvas");
+            var viewport = UiBuild.Rect(canvas, "List", new Vector2(400, 300));
+            var content = UiBuild.Rect(viewport, "Rows", new Vector2(400, 1300), anchor: new Vector2(0.5f, 1), pivot: new Vector2(0.5f, 1));
+            view = viewport.Add<ScrollView>(v =>
+            {
+                v.Content = content.Get<UiRect>();
+                v.Horizontal = false;
+            });
+            viewport.Add<AutoScroller>(a => a.scrollRect = viewport.Get<ScrollView>());
+            return canvas;
+        });
+        var scroller = view!.Owner.Get<AutoScroller>()!;
+
+        var rest = view.VerticalNormalizedPosition;
+        h.RunFor(3);
+        Assert.Equal(rest, view.VerticalNormalizedPosition, 4);
+        Assert.Null(scroller.tween);
+
+        view.VerticalNormalizedPosition = 0.2f;
+        h.RunFor(10);
+        var drifted = view.VerticalNormalizedPosition;
+        Assert.InRange(drifted, 0.21f, 0.3f);
+        view.VerticalNormalizedPosition = 0.8f;
+        h.RunFor(10);
+        Assert.InRange(view.VerticalNormalizedPosition, 0.7f, 0.79f);
+
+        view.VerticalNormalizedPosition = 0.5f;
+        h.RunFor(10);
+        Assert.Equal(0.5f, view.VerticalNormalizedPosition, 4);
+        Assert.Null(scroller.tween);
+    }
+
     private static int Played(UiHost h) =>
         h.Engine.System<AudioSystem>().Recording!.Started.Count(e => e.Clip == "click");
 }
