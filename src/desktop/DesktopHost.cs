@@ -6,6 +6,7 @@ using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Desktop;
 
@@ -62,7 +63,11 @@ public static class DesktopHost
 
         engine.System<InputSystem>().Source = new RaylibInput();
         var fonts = FontSet.Load(options.FontPath);
-        var scene = new SceneDrawer(options.ShaderFolder);
+        var cache = new GpuCache();
+        var scene = new SceneDrawer(cache, options.ShaderFolder);
+        var ui = engine.System<UiSystem>();
+        ui.TextMeasurer = fonts;
+        var uiDrawer = new UiDrawer(cache, fonts);
         var overlay = new Overlay { Visible = options.ShowOverlay };
         var startScene = options.StartScene ?? scenes.NameAt(0) ?? "Start";
         engine.StartScene(startScene);
@@ -92,7 +97,9 @@ public static class DesktopHost
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
+            cache.BeginFrame();
             scene.Draw(engine, width, height);
+            uiDrawer.Draw(ui.DrawList);
             overlay.Draw(fonts, engine, scene, width, height);
             while (nextShot < options.Shots.Count && engine.Clock.RealTime >= options.Shots[nextShot].Seconds)
             {
@@ -101,6 +108,7 @@ public static class DesktopHost
             }
 
             Raylib.EndDrawing();
+            cache.EndFrame();
 
             frames++;
             if (frames == 30)
@@ -133,6 +141,7 @@ public static class DesktopHost
         }
 
         scene.Dispose();
+        cache.Dispose();
         fonts.Dispose();
         engine.Dispose(); // closes the sound device before the window goes
         Raylib.CloseWindow();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Desktop;
 
@@ -12,11 +13,13 @@ internal static class DesktopScenes
 {
     public const string Showcase = "WindowShowcase";
     public const string Bench = "WindowBench";
+    public const string Boot = "WindowBoot";
 
     public static void Register(SceneList list)
     {
         list.Register(Showcase, _ => BuildShowcase());
         list.Register(Bench, _ => BuildBench());
+        list.Register(Boot, _ => BuildBoot());
     }
 
     private static void AddSun()
@@ -82,6 +85,44 @@ internal static class DesktopScenes
         }
 
         StaticBatcher.Combine(city, "towers");
+
+        // The interface over it: a title bar, a part-filled bar, a radial gauge, a picture and a button.
+        var canvas = UiBuild.Canvas("Hud");
+        var bar = UiBuild.Image(canvas, "TitleBar", new Rgba(0.08f, 0.1f, 0.16f, 0.85f), new Vector2(1920, 130), new Vector2(0, -65), new Vector2(0.5f, 1));
+        var title = UiBuild.Label(bar, "Title", "ZORVANE SHOWCASE", 72, Rgba.White, new Vector2(1400, 120));
+        title.Get<Label>()!.Shadow = TextEffect.Default;
+        var track = UiBuild.Image(canvas, "Track", new Rgba(0.1f, 0.1f, 0.1f, 0.8f), new Vector2(900, 40), new Vector2(0, 90), new Vector2(0.5f, 0));
+        var fill = UiBuild.Panel(track, "Fill", new Rgba(1f, 0.75f, 0.1f), 6);
+        fill.Get<Image>()!.FillMethod = FillMethod.Horizontal;
+        fill.Get<Image>()!.FillAmount = 0.6f;
+        var gauge = UiBuild.Image(canvas, "Gauge", new Rgba(0.2f, 0.9f, 0.9f), new Vector2(160, 160), new Vector2(-140, 140), new Vector2(1, 0));
+        gauge.Get<Image>()!.FillMethod = FillMethod.Radial360;
+        gauge.Get<Image>()!.FillAmount = 0.7f;
+        var picture = UiBuild.Image(canvas, "Picture", Rgba.White, new Vector2(160, 160), new Vector2(140, 140), new Vector2(0, 0));
+        picture.Get<Image>()!.Picture = checker;
+        UiBuild.Button(canvas, "Play", "PLAY", new Vector2(300, 110), new Vector2(-200, -230), new Vector2(1, 1), new Rgba(0.9f, 0.25f, 0.3f));
+    }
+
+    /// <summary>
+    /// A boot screen like the game's: a dark background, a flavour text that changes and a bar
+    /// that fills over five seconds of game time.
+    /// </summary>
+    private static void BuildBoot()
+    {
+        var canvas = UiBuild.Canvas("Boot");
+        UiBuild.Panel(canvas, "Background", Rgba.FromBytes(16, 20, 34));
+        UiBuild.Label(canvas, "Title", "ZORVANE", 140, Rgba.FromBytes(255, 196, 40), new Vector2(1400, 200), new Vector2(0, 160));
+        var text = UiBuild.Label(canvas, "Flavour", "INITIALIZING RAVEDIVE RADIO", 48, Rgba.White, new Vector2(1600, 80), new Vector2(0, -120));
+        var track = UiBuild.Image(canvas, "Track", Rgba.FromBytes(50, 56, 72), new Vector2(1200, 36), new Vector2(0, -240));
+        var fill = UiBuild.Panel(track, "Fill", Rgba.FromBytes(80, 200, 120), 4);
+        var image = fill.Get<Image>()!;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0;
+        canvas.Add<BootFiller>(b =>
+        {
+            b.Bar = image;
+            b.Text = text.Get<Label>()!;
+        });
     }
 
     /// <summary>2,000 lit boxes in eight colours over a wide square, seen from a slowly circling camera.</summary>
@@ -104,6 +145,38 @@ internal static class DesktopScenes
             var h = 0.5f + ((float)rng.NextDouble() * 4);
             var box = Shape(PrimitiveShape.Cube, new Vector3(x, h / 2, z), new Vector3(1.6f, h, 1.6f), materials[i % materials.Length], "Box" + i);
             box.Transform.LocalEulerAngles = new Vector3(0, (float)rng.NextDouble() * 90, 0);
+        }
+
+        // 200 interface elements: a side panel of 150 tiles and 50 labels.
+        var canvas = UiBuild.Canvas("BenchUi");
+        var panel = UiBuild.Image(canvas, "Panel", new Rgba(0, 0, 0, 0.45f), new Vector2(520, 1000), new Vector2(280, 0), new Vector2(0, 0.5f));
+        for (var i = 0; i < 150; i++)
+        {
+            var tile = UiBuild.Image(panel, "Tile" + i, Rgba.Lerp(Rgba.Green, Rgba.Yellow, (i % 10) / 9f).WithAlpha(0.8f), new Vector2(40, 24), new Vector2(-230 + ((i % 10) * 48), 480 - ((i / 10) * 30)), new Vector2(0.5f, 0.5f));
+            tile.Get<Image>()!.FillMethod = i % 3 == 0 ? FillMethod.Radial360 : FillMethod.None;
+            tile.Get<Image>()!.FillAmount = 0.75f;
+        }
+
+        for (var i = 0; i < 50; i++)
+        {
+            UiBuild.Label(panel, "Label" + i, $"Value {i * 37}", 20, Rgba.White, new Vector2(230, 24), new Vector2(-120 + ((i % 2) * 240), 0 - ((i / 2) * 19)));
+        }
+    }
+
+    /// <summary>Fills the boot bar in five seconds and changes the text as loading goes on.</summary>
+    private sealed class BootFiller : Component
+    {
+        public Image Bar { get; set; } = null!;
+
+        public Label Text { get; set; } = null!;
+
+        protected override void OnFrame()
+        {
+            Bar.FillAmount = Math.Min(1, Bar.FillAmount + (Clock.Delta / 5f));
+            if (Clock.GameTime > 5.3)
+            {
+                Text.Text = "EMERGENCY DISPATCHERS TAKING SEATS";
+            }
         }
     }
 

@@ -24,8 +24,8 @@ public class ShowcaseWindowTests
         var png = Png.Load(run.Shot("showcase.png"));
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.ColourCount() > 200, "the frame is nearly blank");
-        Assert.True(png.Share(0, 0, 1, 0.08, Sky) > 0.9, "sky at the top");
-        Assert.True(png.Share(0, 0.85, 1, 1, Ground) > 0.9, "ground at the bottom");
+        Assert.True(png.Share(0, 0.13, 0.25, 0.2, Sky) > 0.9, "sky under the title bar");
+        Assert.True(png.Share(0.15, 0.75, 0.85, 0.88, Ground) > 0.9, "ground at the bottom");
         // The red box stands on +X, which must show on the right; the blue one on the left.
         Assert.True(png.Share(0.62, 0.42, 0.72, 0.58, Red) > 0.8, "red box on the right");
         Assert.True(png.Share(0.28, 0.42, 0.38, 0.58, Blue) > 0.8, "blue box on the left");
@@ -38,6 +38,13 @@ public class ShowcaseWindowTests
         var near = png[(int)(0.33 * 1280), (int)(0.2 * 720)];
         var far = png[(int)(0.475 * 1280), (int)(0.25 * 720)];
         Assert.True(far.R + far.G + far.B > near.R + near.G + near.B + 60, $"near tower {near}, far tower {far}");
+
+        // The interface on top: white title text on its dark bar, the bar filled to 60 %.
+        Assert.InRange(png.Share(0.3, 0.02, 0.7, 0.1, c => c.R > 200 && c.G > 200 && c.B > 200), 0.05, 0.6);
+        Assert.True(png.Share(0, 0.01, 0.15, 0.1, c => c.R < 60 && c.G < 70) > 0.95, "dark title bar");
+        static bool Amber((byte R, byte G, byte B) c) => c.R > 200 && c.G > 140 && c.B < 80;
+        Assert.True(png.Share(0.28, 0.905, 0.53, 0.925, Amber) > 0.9, "filled part of the bar");
+        Assert.Equal(0, png.Share(0.56, 0.905, 0.72, 0.925, Amber));
     }
 
     [WindowFact]

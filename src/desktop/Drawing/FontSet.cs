@@ -9,8 +9,11 @@ namespace Zorvane.Desktop.Drawing;
 /// drawn from the nearest larger size and stays crisp. A missing or broken font file is logged
 /// and raylib's built-in font used.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed class FontSet : IDisposable, Zorvane.Platform.Ui.ITextMeasurer
 {
+    /// <summary>Line distance as a share of the size (DejaVu's own line gap is about 1.16).</summary>
+    public const float LineSpacing = 1.17f;
+
     private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112];
     private readonly List<(int Size, Font Font)> fonts = new();
 
@@ -69,13 +72,60 @@ internal sealed class FontSet : IDisposable
         return fonts[^1].Font;
     }
 
-    /// <summary>Letter spacing that suits the font at this size.</summary>
-    public float Spacing(float pixelSize) => IsShipped ? 0 : pixelSize / 10f;
+    /// <summary>
+    /// Width of a line at a size: the largest font's advances scaled, so the width grows exactly
+    /// with the size and matches what <see cref="Draw"/> puts on screen.
+    /// </summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        var reference = Reference;
+        var scale = fontSize / reference.BaseSize;
+        var width = 0f;
+        foreach (var ch in text)
+        {
+            width += Advance(reference, ch) * scale;
+        }
 
-    public Vector2 Measure(string text, float pixelSize) => Raylib.MeasureTextEx(For(pixelSize), text, pixelSize, Spacing(pixelSize));
+        return width;
+    }
 
-    public void Draw(string text, Vector2 topLeft, float pixelSize, Color color) =>
-        Raylib.DrawTextEx(For(pixelSize), text, topLeft, pixelSize, Spacing(pixelSize), color);
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    public Vector2 Measure(string text, float pixelSize) => new(MeasureWidth(text, pixelSize), pixelSize);
+
+    /// <summary>One line with its box's top-left at the point: glyphs from the nearest larger size, placed by the measured advances.</summary>
+    public void Draw(string text, Vector2 topLeft, float pixelSize, Color color)
+    {
+        if (pixelSize <= 0.5f || color.A == 0)
+        {
+            return;
+        }
+
+        var font = For(pixelSize);
+        var reference = Reference;
+        var scale = pixelSize / reference.BaseSize;
+        var x = topLeft.X;
+        foreach (var ch in text)
+        {
+            if (ch != ' ' && ch != '\t')
+            {
+                Raylib.DrawTextCodepoint(font, ch, new Vector2(x, topLeft.Y), pixelSize, color);
+            }
+
+            x += Advance(reference, ch) * scale;
+        }
+    }
+
+    private Font Reference => fonts.Count > 0 ? fonts[^1].Font : Raylib.GetFontDefault();
+
+    private unsafe float Advance(Font font, char ch)
+    {
+        var i = Raylib.GetGlyphIndex(font, ch);
+        var g = font.Glyphs[i];
+        var advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+        // raylib's own small font needs its usual one-tenth spacing between letters.
+        return IsShipped ? advance : advance + (font.BaseSize / 10f);
+    }
 
     public void Dispose()
     {

@@ -15,14 +15,18 @@ namespace Zorvane.Desktop.Drawing;
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private static readonly Rgba DefaultSky = Rgba.FromBytes(92, 150, 220);
-    private readonly GpuCache cache = new();
+    private readonly GpuCache cache;
     private readonly LitShader shader;
     private readonly Dictionary<(PMesh, PMaterial), Batch> batches = new();
     private readonly List<Batch> used = new();
     private readonly PMaterial groundMaterial = new("ground");
     private readonly PMesh ground = Primitives.Get(PrimitiveShape.Plane);
 
-    public SceneDrawer(string shaderFolder) => shader = LitShader.Load(shaderFolder);
+    public SceneDrawer(GpuCache cache, string shaderFolder)
+    {
+        this.cache = cache;
+        shader = LitShader.Load(shaderFolder);
+    }
 
     public bool IsLit => shader.IsLit;
 
@@ -37,9 +41,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Draws the frame's world; the cache's frame is begun and ended by the caller.</summary>
     public void Draw(Engine engine, int width, int height)
     {
-        cache.BeginFrame();
         DrawCalls = Drawn = Live = Triangles = 0;
         var world = engine.FindSystem<RenderWorld>();
         var cam = world?.MainCamera;
@@ -82,14 +86,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         Rlgl.EnableDepthMask();
         End3D();
-        cache.EndFrame();
     }
 
-    public void Dispose()
-    {
-        cache.Dispose();
-        shader.Unload();
-    }
+    public void Dispose() => shader.Unload();
 
     private static void DrawSky(Camera cam, int width, int height)
     {

@@ -1,0 +1,64 @@
+namespace Zorvane.Window.Tests;
+
+/// <summary>The boot screen as a person sees it: a dark background, the flavour text, and the bar filling.</summary>
+public class BootWindowTests
+{
+    /// <summary>The boot scene the window tests photograph.</summary>
+    private const string BootScene = "WindowBoot";
+
+    private static bool TextColoured((byte R, byte G, byte B) c) => c.R > 170 && c.G > 170 && c.B > 170;
+
+    private static bool BarFill((byte R, byte G, byte B) c) => c.G > 150 && c.G > c.R + 60 && c.G > c.B + 40;
+
+    /// <summary>How far along the bar row the fill colour reaches, as a share of the width.</summary>
+    private static double FilledTo(Png png, double row)
+    {
+        var y = (int)(row * png.Height);
+        var last = -1;
+        for (var x = 0; x < png.Width; x++)
+        {
+            if (BarFill(png[x, y]))
+            {
+                last = x;
+            }
+        }
+
+        return last / (double)png.Width;
+    }
+
+    [WindowFact]
+    public void TheFlavourTextShowsAndTheBarGrowsBetweenOneAndSixSeconds()
+    {
+        var run = GameWindow.Run("--scene", BootScene, "--shot", "1:{dir}/boot-1s.png", "--shot", "6:{dir}/boot-6s.png", "--quit-after", "6.2");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Empty(run.ErrorLines);
+
+        var early = Png.Load(run.Shot("boot-1s.png"));
+        var late = Png.Load(run.Shot("boot-6s.png"));
+        // The label's band (below the middle) holds white text on the dark background; the corners do not.
+        Assert.InRange(early.Share(0.3, 0.57, 0.7, 0.65, TextColoured), 0.05, 0.6);
+        Assert.InRange(late.Share(0.3, 0.57, 0.7, 0.65, TextColoured), 0.05, 0.6);
+        Assert.Equal(0, early.Share(0, 0.85, 0.15, 1, TextColoured));
+
+        var barRow = 0.722;
+        var before = FilledTo(early, barRow);
+        var after = FilledTo(late, barRow);
+        Assert.InRange(before, 0.19, 0.4); // a fifth of the bar after one second
+        Assert.True(after > 0.78, $"bar reached {after:0.00} of the width after six seconds");
+        Assert.True(after > before + 0.3, $"bar grew from {before:0.00} to {after:0.00}");
+    }
+
+    [WindowFact]
+    public void ATinyWindowStillDrawsTheInterfaceScaledDown()
+    {
+        var run = GameWindow.Run("--scene", BootScene, "--size", "320x200", "--shot", "1.5:{dir}/tiny.png", "--quit-after", "1.6");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Empty(run.ErrorLines);
+        Assert.DoesNotContain("Exception", run.Output, StringComparison.Ordinal);
+
+        var png = Png.Load(run.Shot("tiny.png"));
+        Assert.Equal((320, 200), (png.Width, png.Height));
+        Assert.True(png.Share(0.3, 0.57, 0.7, 0.65, TextColoured) > 0.03, "the flavour text is there, small");
+        Assert.InRange(FilledTo(png, 0.722), 0.2, 0.6);
+    }
+}
