@@ -5,6 +5,7 @@ var benches = new IBenchmark[]
 {
     new LoopBenchmark(),
     new WindowBenchmark(),
+    new GameplayBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

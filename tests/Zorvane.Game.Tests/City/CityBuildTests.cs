@@ -29,7 +29,7 @@ public class CityBuildTests
     {
         using var host = CityHost();
         var renderers = host.Engine.FindComponents<MeshRenderer>();
-        Assert.InRange(renderers.Count, 20, 120);
+        Assert.InRange(renderers.Count, 20, 200);
         Assert.All(renderers, r => Assert.InRange(r.Mesh!.VertexCount, 3, Mesh.MaxVertices));
         Assert.True(renderers.Sum(r => r.Mesh!.TriangleCount) > 50_000, "the city has real detail");
 
@@ -100,8 +100,9 @@ public class CityBuildTests
         g.AddSlab(new CityRect(0, 0, 4, 2), 0, 1, Rgba.White, Rgba.White);
         g.AddPrism(new Vector3(10, 0, 0), 1f, 2f, 6, Rgba.White, 0.5f);
         g.AddBlob(new Vector3(20, 1, 0), new Vector3(1, 1.4f, 1), Rgba.White);
+        g.AddCrown(new Vector3(30, 1, 0), new Vector3(1.8f, 2f, 1.8f), Rgba.White, 40f);
         var mesh = g.ToMeshes("test")[0];
-        Vector3[] centres = [new(1, 2, 3), new(2, 0.5f, 1), new(10, 1, 0), new(20, 1, 0)];
+        Vector3[] centres = [new(1, 2, 3), new(2, 0.5f, 1), new(10, 1, 0), new(20, 1, 0), new(30, 1, 0)];
         for (var t = 0; t < mesh.TriangleCount; t++)
         {
             var a = mesh.Vertices[mesh.Indices[t * 3]];

@@ -36,7 +36,7 @@ public static class CityBuilder
         camera.FogStart = FogStart;
         camera.FogEnd = FogEnd;
         camera.Far = ViewDistance;
-        camera.GroundColor = CityPalette.Grass;
+        camera.GroundColor = Rgba.Clear; // the city brings its own ground
         camera.HorizonColor = Rgba.FromBytes(206, 224, 238);
         camera.SkyColor = Rgba.FromBytes(96, 156, 226);
     }
@@ -77,6 +77,19 @@ public static class CityBuilder
             });
         }
 
+        var details = new SceneObject("Furniture", root);
+        var culled = new List<MeshRenderer>();
+        foreach (var mesh in meshes.Details)
+        {
+            var obj = new SceneObject(mesh.Name, details);
+            culled.Add(obj.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Material = materials[0];
+            }));
+        }
+
+        root.Add<CityDetailCuller>(c => c.Renderers.AddRange(culled));
         AddColliders(layout, root);
         var spawns = AddSpawnMarkers(layout, root);
         var nav = MakeWalkableArea(layout);

@@ -80,7 +80,7 @@ public sealed class CityGeometry
     }
 
     /// <summary>An upright prism (a low-poly cylinder) from its base centre; top capped.</summary>
-    public void AddPrism(Vector3 baseCentre, float radius, float height, int sides, Rgba color, float topRadius = -1f)
+    public void AddPrism(Vector3 baseCentre, float radius, float height, int sides, Rgba color, float topRadius = -1f, bool capped = true)
     {
         var top = topRadius < 0 ? radius : topRadius;
         for (var k = 0; k < sides; k++)
@@ -92,10 +92,42 @@ public sealed class CityGeometry
             var up = new Vector3(0, height, 0);
 
             AddQuad(baseCentre + (d0 * radius), baseCentre + (d1 * radius), baseCentre + up + (d1 * top), baseCentre + up + (d0 * top), color);
-            if (top > 0.001f)
+            if (capped && top > 0.001f)
             {
                 AddTriangle(baseCentre + up, baseCentre + up + (d0 * top), baseCentre + up + (d1 * top), color);
             }
+        }
+    }
+
+    /// <summary>
+    /// A cheap faceted tree crown, 24 triangles: a twisted six-sided middle ring, a smaller upper
+    /// ring with a low peak, and a blunt tip underneath.
+    /// </summary>
+    public void AddCrown(Vector3 centre, Vector3 scale, Rgba color, float yaw = 0f)
+    {
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        Vector3 P(Vector3 v) => centre + Vector3.Transform(v * scale, rot);
+        var peak = P(new Vector3(0.08f, 0.9f, 0.04f));
+        var tip = P(new Vector3(-0.04f, -0.62f, 0.04f));
+        var mid = new Vector3[6];
+        var upper = new Vector3[6];
+        for (var k = 0; k < 6; k++)
+        {
+            var a = k * MathF.Tau / 6f;
+            var b = a + (MathF.Tau / 12f);
+            mid[k] = P(new Vector3(MathF.Sin(a), (k % 2 == 0) ? 0.08f : -0.08f, MathF.Cos(a)));
+            upper[k] = P(new Vector3(MathF.Sin(b) * 0.62f, 0.58f, MathF.Cos(b) * 0.62f));
+        }
+
+        var light = Rgba.Lerp(color, Rgba.White, 0.1f);
+        var shade = Rgba.Lerp(color, Rgba.Black, 0.12f);
+        for (var k = 0; k < 6; k++)
+        {
+            var n = (k + 1) % 6;
+            AddTriangle(peak, upper[k], upper[n], light);
+            AddTriangle(mid[k], mid[n], upper[k], color);
+            AddTriangle(mid[n], upper[n], upper[k], color);
+            AddTriangle(tip, mid[n], mid[k], shade);
         }
     }
 

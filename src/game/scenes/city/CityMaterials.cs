@@ -10,7 +10,7 @@ public static class CityMaterials
         Enumerable.Range(0, CityTextures.Styles).Select(s => (CityTextures.Facade(s), CityTextures.LitWindows(s, 1977))).ToArray());
 
     /// <summary>Warm light from the windows that are on.</summary>
-    public static readonly Rgba WindowGlow = new(0.62f, 0.5f, 0.3f);
+    public static readonly Rgba WindowGlow = new(0.85f, 0.62f, 0.2f);
 
     /// <summary>Fresh materials (scenes may tint their own); the textures are made once and shared.</summary>
     public static Material[] Make()

@@ -7,19 +7,23 @@ namespace Zorvane.Game.SceneData.City;
 /// <summary>The finished meshes of a city: the grass ground and the merged chunk meshes with their material index.</summary>
 public sealed class CityMeshSet
 {
-    private CityMeshSet(Mesh ground, List<(string Name, int Material, Mesh Mesh)> chunks)
+    private CityMeshSet(Mesh ground, List<(string Name, int Material, Mesh Mesh)> chunks, List<Mesh> details)
     {
         Ground = ground;
         Chunks = chunks;
+        Details = details;
     }
 
     public Mesh Ground { get; }
 
     public IReadOnlyList<(string Name, int Material, Mesh Mesh)> Chunks { get; }
 
+    /// <summary>Street furniture of each block (plain material), hidden beyond the detail distance.</summary>
+    public IReadOnlyList<Mesh> Details { get; }
+
     public static CityMeshSet Make(CityLayout layout)
     {
-        var batches = CityMeshes.Build(layout);
+        var (batches, blocks) = CityMeshes.Build(layout);
         var chunks = new List<(string, int, Mesh)>();
         for (var i = 0; i < batches.GetLength(0); i++)
         {
@@ -35,9 +39,24 @@ public sealed class CityMeshSet
             }
         }
 
+        var details = new List<Mesh>();
+        for (var i = 0; i < blocks.GetLength(0); i++)
+        {
+            for (var j = 0; j < blocks.GetLength(1); j++)
+            {
+                details.AddRange(blocks[i, j].ToMeshes($"City furniture {i} {j}"));
+            }
+        }
+
         var g = new CityGeometry();
         var b = layout.Bounds;
-        g.AddFlat(new CityRect(b.MinX - 900f, b.MinZ - 900f, b.MaxX + 900f, b.MaxZ + 900f), 0f, CityPalette.Grass);
-        return new CityMeshSet(g.ToMeshes("City ground")[0], chunks);
+        // Grass only round the city: inside it the streets and lots cover the ground, and drawing
+        // both would shade every street pixel twice.
+        const float reach = 900f;
+        g.AddFlat(new CityRect(b.MinX - reach, b.MinZ - reach, b.MaxX + reach, b.MinZ), 0f, CityPalette.Grass);
+        g.AddFlat(new CityRect(b.MinX - reach, b.MaxZ, b.MaxX + reach, b.MaxZ + reach), 0f, CityPalette.Grass);
+        g.AddFlat(new CityRect(b.MinX - reach, b.MinZ, b.MinX, b.MaxZ), 0f, CityPalette.Grass);
+        g.AddFlat(new CityRect(b.MaxX, b.MinZ, b.MaxX + reach, b.MaxZ), 0f, CityPalette.Grass);
+        return new CityMeshSet(g.ToMeshes("City ground")[0], chunks, details);
     }
 }

@@ -7,20 +7,16 @@ public static partial class CityMeshes
 {
     private static Vector3 Forward(float yaw) => new(MathF.Sin(yaw * MathUtil.Deg2Rad), 0, MathF.Cos(yaw * MathUtil.Deg2Rad));
 
-    private static Vector3 Right(float yaw) => new(MathF.Cos(yaw * MathUtil.Deg2Rad), 0, -MathF.Sin(yaw * MathUtil.Deg2Rad));
-
     private static void AddFurniture(CityGeometry g, FurniturePiece f)
     {
         var p = f.Position;
         var fwd = Forward(f.Yaw);
-        var right = Right(f.Yaw);
         switch (f.Kind)
         {
             case FurnitureKind.StreetLamp:
             {
                 var h = f.Size.Y;
-                g.AddPrism(p, 0.12f, 0.5f, 6, CityPalette.Metal);
-                g.AddPrism(p, 0.08f, h, 6, CityPalette.Metal, 0.06f);
+                g.AddPrism(p, 0.09f, h, 4, CityPalette.Metal, 0.06f, capped: false);
                 g.AddBox(p + new Vector3(0, h - 0.05f, 0) + (fwd * 0.7f), new Vector3(0.1f, 0.1f, 1.5f), f.Yaw, CityPalette.Metal);
                 g.AddBox(p + new Vector3(0, h - 0.18f, 0) + (fwd * 1.35f), new Vector3(0.36f, 0.16f, 0.6f), f.Yaw, CityPalette.LampHead);
                 break;
@@ -30,25 +26,23 @@ public static partial class CityMeshes
             {
                 var s = f.Size.Y / 6f;
                 var leaves = CityPalette.Leaves[(int)MathF.Abs(f.Position.X * 7 + f.Position.Z * 13) % CityPalette.Leaves.Length];
-                g.AddPrism(p, 0.2f * s, 2.6f * s, 5, CityPalette.Trunk, 0.14f * s);
-                g.AddBlob(p + new Vector3(0, 3.7f * s, 0), new Vector3(1.7f, 1.9f, 1.7f) * s, leaves, f.Yaw);
-                g.AddBlob(p + new Vector3(0.5f * s, 4.9f * s, 0.2f * s), new Vector3(1.0f, 1.1f, 1.0f) * s, Rgba.Lerp(leaves, Rgba.White, 0.12f), f.Yaw + 30);
+                g.AddPrism(p, 0.2f * s, 2.6f * s, 4, CityPalette.Trunk, 0.14f * s, capped: false);
+                g.AddCrown(p + new Vector3(0, 3.7f * s, 0), new Vector3(1.8f, 2.0f, 1.8f) * s, leaves, f.Yaw);
                 break;
             }
 
             case FurnitureKind.Bush:
-                g.AddBlob(p + new Vector3(0, 0.5f, 0), new Vector3(0.85f, 0.6f, 0.85f), CityPalette.Leaves[2]);
+                g.AddCrown(p + new Vector3(0, 0.55f, 0), new Vector3(0.9f, 0.6f, 0.9f), CityPalette.Leaves[2], f.Yaw);
                 break;
 
             case FurnitureKind.Bench:
                 g.AddBox(p + new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.45f), f.Yaw, CityPalette.Wood);
                 g.AddBox(p + new Vector3(0, 0.75f, 0) - (fwd * 0.22f), new Vector3(1.8f, 0.4f, 0.06f), f.Yaw, CityPalette.Wood);
-                g.AddBox(p + new Vector3(0, 0.22f, 0) + (right * 0.75f), new Vector3(0.08f, 0.44f, 0.4f), f.Yaw, CityPalette.Metal);
-                g.AddBox(p + new Vector3(0, 0.22f, 0) - (right * 0.75f), new Vector3(0.08f, 0.44f, 0.4f), f.Yaw, CityPalette.Metal);
+                g.AddBox(p + new Vector3(0, 0.22f, 0), new Vector3(1.6f, 0.44f, 0.3f), f.Yaw, CityPalette.Metal);
                 break;
 
             case FurnitureKind.Bin:
-                g.AddPrism(p, 0.28f, 0.9f, 7, CityPalette.BinGreen, 0.3f);
+                g.AddPrism(p, 0.28f, 0.9f, 5, CityPalette.BinGreen, 0.3f);
                 break;
 
             case FurnitureKind.Hydrant:
@@ -60,7 +54,7 @@ public static partial class CityMeshes
             case FurnitureKind.TrafficLight:
             {
                 var h = f.Size.Y;
-                g.AddPrism(p, 0.08f, h, 6, CityPalette.Metal);
+                g.AddPrism(p, 0.08f, h, 4, CityPalette.Metal, capped: false);
                 var head = p + new Vector3(0, h - 0.55f, 0) + (fwd * 0.2f);
                 g.AddBox(head, new Vector3(0.36f, 1.0f, 0.3f), f.Yaw, CityPalette.Metal);
                 g.AddBox(head + new Vector3(0, 0.3f, 0) + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, CityPalette.LightRed);

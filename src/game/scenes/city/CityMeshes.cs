@@ -19,8 +19,12 @@ public static partial class CityMeshes
 
     public static int ChunksAlong(int blocks) => Math.Max(1, (blocks + 1) / 2);
 
-    /// <summary>The geometry of the whole city, indexed [chunk x, chunk z, material].</summary>
-    public static CityGeometry[,,] Build(CityLayout city)
+    /// <summary>
+    /// The geometry of the whole city: the streets and buildings indexed [chunk x, chunk z,
+    /// material], and the street furniture (plain material) indexed [block column, block row],
+    /// so it can be hidden by distance.
+    /// </summary>
+    public static (CityGeometry[,,] Chunks, CityGeometry[,] Details) Build(CityLayout city)
     {
         var cx = ChunksAlong(city.Settings.BlocksX);
         var cz = ChunksAlong(city.Settings.BlocksZ);
@@ -94,12 +98,25 @@ public static partial class CityMeshes
             AddBuilding(At(c.X, c.Y, 1 + (building.Style % CityTextures.Styles)), At(c.X, c.Y, 0), building, b, city.Settings.StoreyHeight);
         }
 
-        foreach (var f in city.Furniture)
+        var bx = city.Settings.BlocksX;
+        var bz = city.Settings.BlocksZ;
+        var details = new CityGeometry[bx, bz];
+        for (var i = 0; i < bx; i++)
         {
-            AddFurniture(At(f.Position.X, f.Position.Z, 0), f);
+            for (var j = 0; j < bz; j++)
+            {
+                details[i, j] = new CityGeometry();
+            }
         }
 
-        return batches;
+        foreach (var f in city.Furniture)
+        {
+            var i = Math.Clamp((int)((f.Position.X - city.Bounds.MinX - city.Settings.RoadWidth) / city.Settings.Pitch), 0, bx - 1);
+            var j = Math.Clamp((int)((f.Position.Z - city.Bounds.MinZ - city.Settings.RoadWidth) / city.Settings.Pitch), 0, bz - 1);
+            AddFurniture(details[i, j], f);
+        }
+
+        return (batches, details);
     }
 
     private static void AddPavement(CityGeometry g, CityRect p)
@@ -109,7 +126,7 @@ public static partial class CityMeshes
         // Paving joints every two metres along the strip.
         var alongX = p.Width > p.Depth;
         var length = alongX ? p.Width : p.Depth;
-        for (var u = 2f; u < length - 0.1f; u += 2f)
+        for (var u = 4f; u < length - 0.1f; u += 4f)
         {
             var joint = alongX
                 ? new CityRect(p.MinX + u - 0.04f, p.MinZ + 0.3f, p.MinX + u + 0.04f, p.MaxZ)

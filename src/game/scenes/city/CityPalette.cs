@@ -10,8 +10,8 @@ public static class CityPalette
     public static readonly Rgba Crossroads = Rgba.FromBytes(72, 76, 86);
     public static readonly Rgba Paint = Rgba.FromBytes(240, 240, 232);
     public static readonly Rgba PaintYellow = Rgba.FromBytes(246, 204, 70);
-    public static readonly Rgba Pavement = Rgba.FromBytes(206, 200, 188);
-    public static readonly Rgba PavementDark = Rgba.FromBytes(186, 180, 170);
+    public static readonly Rgba Pavement = Rgba.FromBytes(184, 178, 168);
+    public static readonly Rgba PavementDark = Rgba.FromBytes(160, 154, 146);
     public static readonly Rgba Kerb = Rgba.FromBytes(150, 150, 152);
     public static readonly Rgba Courtyard = Rgba.FromBytes(168, 162, 154);
     public static readonly Rgba Lawn = Rgba.FromBytes(104, 176, 84);
