@@ -84,7 +84,8 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
             yield return w;
         }
 
-        yield return Wait.Frame;
+        // The level step ended on its frame wait, so readiness comes one frame after the
+        // level catalogue was filled.
         isReady = true;
         yield return Wait.Seconds(5f);
         loadingBarValue = 1f;

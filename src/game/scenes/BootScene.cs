@@ -14,7 +14,11 @@ public static class BootScene
     {
         new SceneObject("GlobalGameManager").Add<GlobalGameManager>();
         new SceneObject("GlobalDataHandler").Add<GlobalDataHandler>();
-        BuildPermanentUI();
+        if (PermenentUIPanelHandler.Instance is null)
+        {
+            BuildPermanentUI();
+        }
+
         var screen = new SceneObject("BootScreen");
         screen.Add<SplashScript>(s => s.levelName = SceneNames.MainMenu);
     }
