@@ -219,8 +219,12 @@ public sealed class UiRect : Component
         var reference = AnchorReference();
         if (synced && parent != lastParent)
         {
-            // New parent: keep where the transform is now and read the anchored position from it.
-            anchored = lp - reference;
+            // New parent. When the move kept the world placement the local position changed:
+            // read the anchored position from it. Otherwise keep the layout as it was.
+            if (lp != lastWritten)
+            {
+                anchored = lp - reference;
+            }
         }
         else if (synced && lp != lastWritten)
         {

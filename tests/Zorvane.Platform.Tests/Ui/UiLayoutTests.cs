@@ -151,4 +151,32 @@ public class UiLayoutTests
         t.Step();
         Assert.NotEmpty(ui.DrawList.ToArray());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReparentingKeepsTheLayoutOrTheScreenPlaceAsAsked(bool keepWorldPlacement)
+    {
+        using var t = TestHost.Run(_ => { });
+        var canvas = UiBuild.Canvas("Canvas");
+        var holder = UiBuild.Rect(canvas, "Holder", new Vector2(400, 400), new Vector2(300, 0));
+
+        // built on its own first, as a template copy is, then put under a parent
+        var badge = new SceneObject("Badge");
+        var rect = badge.Add<UiRect>();
+        rect.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(50, 50);
+        rect.AnchoredPosition = new Vector2(10, -10);
+        badge.SetParent(canvas, keepWorldPlacement: false);
+        AssertRect(new RectF(10, 1080 - 60, 50, 50), rect.ScreenRect);
+
+        badge.SetParent(holder, keepWorldPlacement);
+        var expected = keepWorldPlacement ? new RectF(10, 1080 - 60, 50, 50) : new RectF(1060 + 10, 740 - 60, 50, 50);
+        AssertRect(expected, rect.ScreenRect);
+        if (!keepWorldPlacement)
+        {
+            Assert.Equal(new Vector2(10, -10), rect.AnchoredPosition);
+        }
+    }
 }
