@@ -14,6 +14,7 @@ public static class BootScene
     {
         new SceneObject("GlobalGameManager").Add<GlobalGameManager>();
         new SceneObject("GlobalDataHandler").Add<GlobalDataHandler>();
+        PersistentServices.Build();
         if (PermenentUIPanelHandler.Instance is null)
         {
             BuildPermanentUI();
