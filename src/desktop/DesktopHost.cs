@@ -75,6 +75,7 @@ public static class DesktopHost
         var frames = 0;
         var nextShot = 0;
         var clock = Stopwatch.StartNew();
+        var parts = new FrameParts();
         double measureFrom = 0;
         var measured = 0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
@@ -91,15 +92,21 @@ public static class DesktopHost
 
             // A long stall (window dragged, machine busy) must not become one giant game step.
             var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var t0 = clock.Elapsed.TotalMilliseconds;
             engine.RunFrame(dt);
             overlay.Record(dt);
+            var t1 = clock.Elapsed.TotalMilliseconds;
 
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             cache.BeginFrame();
             scene.Draw(engine, width, height);
-            uiDrawer.Draw(ui.DrawList);
+            var t2 = clock.Elapsed.TotalMilliseconds;
+            var list = ui.DrawList;
+            var t3 = clock.Elapsed.TotalMilliseconds;
+            uiDrawer.Draw(list);
+            var t4 = clock.Elapsed.TotalMilliseconds;
             overlay.Draw(fonts, engine, scene, width, height);
             while (nextShot < options.Shots.Count && engine.Clock.RealTime >= options.Shots[nextShot].Seconds)
             {
@@ -109,6 +116,11 @@ public static class DesktopHost
 
             Raylib.EndDrawing();
             cache.EndFrame();
+            var t5 = clock.Elapsed.TotalMilliseconds;
+            if (frames >= 30)
+            {
+                parts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
+            }
 
             frames++;
             if (frames == 30)
@@ -133,6 +145,7 @@ public static class DesktopHost
             var seconds = clock.Elapsed.TotalSeconds - measureFrom;
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
+            Console.WriteLine($"a frame on average: {parts}");
         }
 
         if (!engine.App.IsQuitting)
@@ -146,5 +159,28 @@ public static class DesktopHost
         engine.Dispose(); // closes the sound device before the window goes
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Where a frame's time goes, summed over the measured frames.</summary>
+    private sealed class FrameParts
+    {
+        private readonly double[] sums = new double[5];
+        private int frames;
+
+        public void Add(params double[] ms)
+        {
+            for (var i = 0; i < sums.Length; i++)
+            {
+                sums[i] += ms[i];
+            }
+
+            frames++;
+        }
+
+        public override string ToString()
+        {
+            string[] names = ["game", "3D", "UI layout", "UI draw", "present"];
+            return string.Join(", ", names.Select((n, i) => $"{n} {(frames > 0 ? sums[i] / frames : 0):0.00} ms"));
+        }
     }
 }

@@ -112,6 +112,8 @@ internal sealed class LitShader
             Unlit = Raylib.GetShaderLocation(shader, "unlit");
             TwoSided = Raylib.GetShaderLocation(shader, "twoSided");
             TexScale = Raylib.GetShaderLocation(shader, "texScale");
+            Textured = Raylib.GetShaderLocation(shader, "textured");
+            Glowing = Raylib.GetShaderLocation(shader, "glowing");
             ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         }
 
@@ -134,6 +136,10 @@ internal sealed class LitShader
         public int TwoSided { get; }
 
         public int TexScale { get; }
+
+        public int Textured { get; }
+
+        public int Glowing { get; }
 
         public int ViewPos { get; }
 

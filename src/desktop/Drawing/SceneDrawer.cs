@@ -57,14 +57,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawSky(cam, width, height);
         Begin3D(cam);
         SetFrameUniforms(cam, world.Sun);
-        if (cam.GroundColor.A > 0.01f)
-        {
-            groundMaterial.Color = cam.GroundColor;
-            var size = cam.Far * 2.2f;
-            var p = cam.Transform.Position;
-            DrawOne(ground, groundMaterial, Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(p.X, -0.02f, p.Z));
-        }
-
         Gather(world, cam);
         foreach (var b in used)
         {
@@ -72,6 +64,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 DrawBatch(b);
             }
+        }
+
+        // The ground goes after what stands on it, so the hidden part of it is never shaded.
+        if (cam.GroundColor.A > 0.01f)
+        {
+            groundMaterial.Color = cam.GroundColor;
+            var size = cam.Far * 2.2f;
+            var p = cam.Transform.Position;
+            DrawOne(ground, groundMaterial, Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(p.X, -0.02f, p.Z));
         }
 
         // See-through surfaces last, over what is behind them.
@@ -209,8 +210,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 used.Add(b);
             }
 
-            b.Push(Matrix4x4.Transpose(m));
+            b.Push(Matrix4x4.Transpose(m), z);
             Drawn++;
+        }
+
+        // Near first: hidden pixels behind them then fail the depth test before they are shaded.
+        foreach (var b in used)
+        {
+            b.SortNearFirst();
         }
 
         // Forget batches of meshes or materials that went away, now and then.
@@ -265,6 +272,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         program.Set(program.Unlit, material.Unlit ? 1f : 0f);
         program.Set(program.TwoSided, material.DoubleSided ? 1f : 0f);
         program.Set(program.TexScale, material.TextureScale);
+        program.Set(program.Textured, material.MainTexture is null ? 0f : 1f);
+        var glow = material.EmissionColor;
+        program.Set(program.Glowing, glow.R + glow.G + glow.B > 0.001f ? 1f : 0f);
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -288,20 +298,32 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         public PMaterial Material { get; } = material;
 
+        private float[] depths = new float[4];
+
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
 
         public int Count { get; set; }
 
-        public void Push(Matrix4x4 m)
+        public void Push(Matrix4x4 m, float depth)
         {
             if (Count == Transforms.Length)
             {
                 var bigger = new Matrix4x4[Transforms.Length * 2];
                 Array.Copy(Transforms, bigger, Count);
                 Transforms = bigger;
+                Array.Resize(ref depths, bigger.Length);
             }
 
+            depths[Count] = depth;
             Transforms[Count++] = m;
+        }
+
+        public void SortNearFirst()
+        {
+            if (Count > 1)
+            {
+                Array.Sort(depths, Transforms, 0, Count);
+            }
         }
     }
 }
