@@ -6,6 +6,7 @@ var benches = new IBenchmark[]
     new LoopBenchmark(),
     new WindowBenchmark(),
     new GameplayBenchmark(),
+    new PhysicsBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

@@ -52,6 +52,12 @@ public sealed class NavGrid
     /// <summary>Height of the walkable ground.</summary>
     public float Height { get; set; }
 
+    /// <summary>
+    /// Above 1 the search heads for the target more greedily: much faster over a city, paths at
+    /// most this much longer than the shortest (and straightened afterwards anyway).
+    /// </summary>
+    public float Greed { get; set; } = 1.3f;
+
     /// <summary>Most cells one path search may look at (keeps a far target from stalling a frame).</summary>
     public int MaxSearchCells { get; set; } = 60_000;
 
@@ -278,10 +284,16 @@ public sealed class NavGrid
         }
 
         cells.Reverse();
+        // Only the cells where the way changes direction matter for straightening.
         var raw = new List<Vector3>(cells.Count + 1) { start };
         for (var i = 1; i < cells.Count - 1; i++)
         {
-            raw.Add(CellCentre(cells[i]));
+            var before = cells[i] - cells[i - 1];
+            var after = cells[i + 1] - cells[i];
+            if (before != after)
+            {
+                raw.Add(CellCentre(cells[i]));
+            }
         }
 
         raw.Add(goal);
@@ -289,48 +301,53 @@ public sealed class NavGrid
         return true;
     }
 
-    /// <summary>True when the straight segment crosses only walkable cells.</summary>
+    /// <summary>True when the straight segment crosses only walkable cells (with a little room each side).</summary>
     public bool IsClear(Vector3 a, Vector3 b, int areaMask = -1)
     {
-        var d = new Vector2(b.X - a.X, b.Z - a.Z);
-        var len = d.Length();
-        var steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.25f)));
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        var len = MathF.Sqrt((dx * dx) + (dz * dz));
+        var steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.4f)));
+        var inv = 1f / CellSize;
+        // Keep a little off blocked corners: look a third of a cell to each side as well.
+        var sx = len > 1e-4f ? -dz / len * CellSize * 0.3f : 0;
+        var sz = len > 1e-4f ? dx / len * CellSize * 0.3f : 0;
         for (var i = 0; i <= steps; i++)
         {
             var t = i / (float)steps;
-            var p = new Vector3(a.X + (d.X * t), 0, a.Z + (d.Y * t));
-            if (!IsWalkable(p, areaMask))
+            var px = a.X + (dx * t) - MinX;
+            var pz = a.Z + (dz * t) - MinZ;
+            if (!OpenAt(px, pz, inv, areaMask) || !OpenAt(px + sx, pz + sz, inv, areaMask) || !OpenAt(px - sx, pz - sz, inv, areaMask))
             {
                 return false;
-            }
-
-            // Keep a little off blocked corners: look a quarter cell to each side as well.
-            if (len > 1e-4f)
-            {
-                var side = new Vector3(-d.Y / len, 0, d.X / len) * (CellSize * 0.3f);
-                if (!IsWalkable(p + side, areaMask) || !IsWalkable(p - side, areaMask))
-                {
-                    return false;
-                }
             }
         }
 
         return true;
     }
 
+    private bool OpenAt(float localX, float localZ, float inv, int areaMask)
+    {
+        if (localX < 0 || localZ < 0)
+        {
+            return false;
+        }
+
+        var x = (int)(localX * inv);
+        var z = (int)(localZ * inv);
+        return x < Width && z < Depth && (area[(z * Width) + x] & areaMask) != 0;
+    }
+
     private void Smooth(List<Vector3> raw, List<Vector3> path, int areaMask)
     {
+        // From each kept corner, reach forward as far as the way stays clear.
         var i = 0;
         while (i < raw.Count - 1)
         {
             var next = i + 1;
-            for (var j = raw.Count - 1; j > i + 1; j--)
+            while (next + 1 < raw.Count && IsClear(raw[i], raw[next + 1], areaMask))
             {
-                if (IsClear(raw[i], raw[j], areaMask))
-                {
-                    next = j;
-                    break;
-                }
+                next++;
             }
 
             path.Add(raw[next]);
@@ -342,7 +359,7 @@ public sealed class NavGrid
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (0.41421356f * Math.Min(dx, dz));
+        return (Math.Max(dx, dz) + (0.41421356f * Math.Min(dx, dz))) * Greed;
     }
 
     private Vector3 CellCentre(int index) =>

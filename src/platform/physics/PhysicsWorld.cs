@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly HashSet<Collider> pending = new();
     private readonly Dictionary<RigidBodyShape, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<long> ignored = new();
+    private long staticsCheckedFrame = -1;
     private Dictionary<long, ContactPoint> touching = new();
     private Dictionary<long, ContactPoint> touchingNow = new();
     private readonly List<IDynamicTreeProxy> queryHits = new();
@@ -83,6 +84,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         RaiseContacts();
         RaiseTriggers();
     }
+
+    /// <summary>One step outside the frame loop, for the benchmark runner.</summary>
+    public void OnPhysicsStepForBench(float step) => OnPhysicsStep(step);
 
     // --- registration -----------------------------------------------------------------
 
@@ -196,7 +200,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
 
+        // Static geometry rarely moves: it is looked at once a frame and at every step.
+        var clock = Engine.Clock;
+        if (staticsCheckedFrame != clock.FrameCount || clock.InPhysicsStep)
         {
+            staticsCheckedFrame = clock.FrameCount;
             foreach (var c in statics)
             {
                 if (c.SyncedVersion != c.Transform.Version && c.StaticBody is { } sb)

@@ -45,8 +45,9 @@ public sealed class PhysicsWorldTests
         Assert.Same(far, hit.Collider);
         Assert.False(Zorvane.Platform.Physics.Physics.LineCast(new Vector3(5, 1, 0), new Vector3(5, 1, 40), out _));
 
-        // Moved by game code between steps: the question sees the new place.
+        // Moved by game code: the next frame's questions see the new place.
         near.Transform.Position = new Vector3(0, 1, 5);
+        t.Step();
         Assert.True(Zorvane.Platform.Physics.Physics.RayCast(new Vector3(0, 1, 0), Vector3.UnitZ, out hit, 100));
         Assert.Equal(4f, hit.Distance, 3);
     }
