@@ -13,6 +13,7 @@ public static class GameScenes
         list.Register(SceneNames.MainMenu, MainMenuScene.Build);
         list.Register(SceneNames.GamePlay, GamePlayScene.Build);
         list.Register(SceneNames.ArenaGamePlay, ArenaGamePlayScene.Build);
+        MessagePreviewScenes.Register(list);
         return list;
     }
 }

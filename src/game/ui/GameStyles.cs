@@ -16,7 +16,7 @@ public static class GameStyles
     /// <summary>How thick a new outline is, canvas units.</summary>
     public static readonly Vector2 OutlineDistance = new(2, 2);
 
-    public static readonly Rgba PanelBody = Rgba.FromHex("#151B2CF2");
+    public static readonly Rgba PanelBody = Rgba.FromHex("#151B2C");
     public static readonly Rgba PanelShadow = new(0, 0, 0, 0.45f);
     public static readonly Rgba Amber = Rgba.FromHex("#F5A623");
     public static readonly Rgba Sky = Rgba.FromHex("#2D9CDB");

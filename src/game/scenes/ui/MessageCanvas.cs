@@ -60,7 +60,7 @@ public static class MessageCanvas
         FlashPanel(canvas, Mid, 0.16f);
         FlashPanel(canvas, Mid2, 0.27f);
         FlashPanel(canvas, Mid3, 0.05f);
-        StripPanel(canvas, Top, new Vector2(760, 110), GameStyles.Alarm, Rgba.FromHex("#3A0D10F0"), TextStyles.HeadingStyleA, VEYUIMessageType.edgeMessage, p =>
+        StripPanel(canvas, Top, new Vector2(760, 110), GameStyles.Alarm, Rgba.FromHex("#3A0D10"), TextStyles.HeadingStyleA, VEYUIMessageType.edgeMessage, p =>
         {
             p.initialPlacement = PlacementLocation.Top;
             p.finalPlacement = PlacementLocation.Top;
