@@ -24,7 +24,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // The sound libraries write pages of complaints to stderr on a machine without a
+            // sound card; one info line below says it better.
+            using (QuietStandardError.Begin())
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                Raylib.InitAudioDevice();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+
             if (Raylib.IsAudioDeviceReady())
             {
                 return new RaylibAudioBackend();

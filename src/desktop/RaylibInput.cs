@@ -48,9 +48,12 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
+    /// <summary>The raylib key for a game key; Null for none.</summary>
+    public static KeyboardKey RaylibKey(Key key) => (uint)key < (uint)Keys.Length ? Keys[(int)key] : KeyboardKey.Null;
+
     public bool IsKeyDown(Key key)
     {
-        var k = (int)key < Keys.Length ? Keys[(int)key] : KeyboardKey.Null;
+        var k = RaylibKey(key);
         return k != KeyboardKey.Null && (Raylib.IsKeyDown(k) || tapped.Contains(k));
     }
 
