@@ -7,6 +7,7 @@ var benches = new IBenchmark[]
     new WindowBenchmark(),
     new GameplayBenchmark(),
     new PhysicsBenchmark(),
+    new DataBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

@@ -1,12 +1,18 @@
 using Zorvane.Platform;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Data;
 
 /// <summary>A purely cosmetic loading screen: "LOADING" gains a dot every two seconds.</summary>
 public sealed class NewSplash : Component
 {
+    private string shownText = string.Empty;
+
+    /// <summary>The animated label.</summary>
+    public Label? timepassStrings { get; set; }
+
     /// <summary>The text shown now.</summary>
-    public string CurrentText { get; private set; } = string.Empty;
+    public string CurrentText => timepassStrings?.Text ?? shownText;
 
     /// <summary>Animates the label; the scene name is not used.</summary>
     public IEnumerator<Wait?> LoadGame(string sceneName)
@@ -25,5 +31,12 @@ public sealed class NewSplash : Component
 
     protected override void OnStarted() => StartRoutine(LoadGame(string.Empty));
 
-    private void ShowText(string text) => CurrentText = text;
+    private void ShowText(string text)
+    {
+        shownText = text;
+        if (timepassStrings is not null)
+        {
+            timepassStrings.Text = text;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Zorvane.Game.Core;
 using Zorvane.Platform;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Data;
 
@@ -16,14 +17,23 @@ public sealed class SplashScript : Component
     /// <summary>Name of the scene loaded once the data is ready.</summary>
     public string levelName { get; set; } = string.Empty;
 
+    /// <summary>Shows the flavour texts.</summary>
+    public Label? timepassStrings { get; set; }
+
+    /// <summary>The progress bar, 0..1.</summary>
+    public Slider? sld { get; set; }
+
     /// <summary>The flavour text shown now.</summary>
-    public string CurrentText { get; private set; } = string.Empty;
+    public string CurrentText => timepassStrings?.Text ?? shownText;
 
     /// <summary>The progress bar's value, 0..1.</summary>
-    public float Progress { get; private set; }
+    public float Progress => sld?.Value ?? progress;
 
     /// <summary>The asynchronous load of the target scene once it has begun.</summary>
     public SceneLoading? TargetLoading { get; private set; }
+
+    private string shownText = string.Empty;
+    private float progress;
 
     public IEnumerator<Wait?> LoadGame(string sceneName)
     {
@@ -52,7 +62,21 @@ public sealed class SplashScript : Component
 
     protected override void OnStarted() => StartRoutine(LoadGame(levelName));
 
-    protected override void OnFrame() => Progress = Math.Min(1f, Progress + (Clock.Delta / 5f));
+    protected override void OnFrame()
+    {
+        progress = Math.Min(1f, progress + (Clock.Delta / 5f));
+        if (sld is not null)
+        {
+            sld.Value += Clock.Delta / 5f;
+        }
+    }
 
-    private void ShowText(string text) => CurrentText = text;
+    private void ShowText(string text)
+    {
+        shownText = text;
+        if (timepassStrings is not null)
+        {
+            timepassStrings.Text = text;
+        }
+    }
 }

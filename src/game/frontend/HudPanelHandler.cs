@@ -2,20 +2,33 @@ using System.Globalization;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Platform;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Frontend;
 
 /// <summary>The coin counter (and the power bar of the active player form).</summary>
 public sealed class HudPanelHandler : Component
 {
+    private string shownText = "0";
+
+    /// <summary>The coin count label.</summary>
+    public Label? coinText { get; set; }
+
+    /// <summary>Fill amount 0..1 shows the active player form's health; written by that form each frame.</summary>
+    public Image? powerPanelFiller { get; set; }
+
     /// <summary>The text the coin counter shows now.</summary>
-    public string CoinsText { get; private set; } = "0";
+    public string CoinsText => coinText?.Text ?? shownText;
 
     /// <summary>Shows the current coin count as a decimal number (a negative count keeps its minus sign).</summary>
     public void refreshView()
     {
         var coins = Singleton<GlobalGameManager>.Instance?.gameStateController.getCurrentCoins() ?? 0;
-        CoinsText = coins.ToString(CultureInfo.InvariantCulture);
+        shownText = coins.ToString(CultureInfo.InvariantCulture);
+        if (coinText is not null)
+        {
+            coinText.Text = shownText;
+        }
     }
 
     protected override void OnEnabled() => refreshView();
