@@ -34,6 +34,9 @@ public class VEYUIPanel : VEYUIMessage
         callBack = returnAction;
         showPanel(animType, null);
 
+        // Written now as well as every frame, so no frame shows the previous message's text.
+        RefreshTexts();
+
         // The time-out of a message that was taken over must not hide the new one.
         StopRoutine(timeOut);
         timeOut = null;

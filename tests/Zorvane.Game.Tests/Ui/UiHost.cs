@@ -49,7 +49,7 @@ internal sealed class UiHost : IDisposable
     }
 
     /// <summary>One panel of a given pixel size on a canvas; its fields are set before set-up runs.</summary>
-    public VEYUIPanel Panel(Vector2 size, Action<VEYUIPanel> settings, Vector2 anchoredPosition = default, string name = "Panel")
+    public VEYUIPanel Panel(Vector2 size, Action<VEYUIPanel> settings, Vector2 anchoredPosition = default, string name = "Panel", bool active = true)
     {
         VEYUIPanel? made = null;
         Build(() =>
@@ -60,6 +60,7 @@ internal sealed class UiHost : IDisposable
             UiBuild.Label(obj, "heading", "old heading", 40, Rgba.White, new Vector2(size.X, 60), new Vector2(0, 40));
             UiBuild.Label(obj, "content", "old content", 30, Rgba.White, new Vector2(size.X, 60), new Vector2(0, -40));
             made = obj.Add<VEYUIPanel>(settings);
+            obj.SetActive(active);
             return canvas;
         });
         return made!;

@@ -181,4 +181,25 @@ public class VEYUIAnimatorTests
         Assert.Equal(640, panel.Transform.Position.X, 0);
         Assert.Equal(720 - (200 * 2 / 3f / 2), panel.Transform.Position.Y, 0);
     }
+
+    [Fact]
+    public void APanelFirstSwitchedOnByAShowSetsItselfUpAndStillArrives()
+    {
+        using var h = UiHost.Start();
+        var panel = h.Panel(new Vector2(400, 200), p =>
+        {
+            p.initialPlacement = PlacementLocation.Bottom;
+            p.finalPlacement = PlacementLocation.Middle;
+            p.transitionDuration = 0.3f;
+        }, active: false);
+        Assert.Null(panel.myCanvas);
+
+        panel.initMessageWithParameters(null, 0, "Late", null, -1, ShowAnimationType.none, null, null, null);
+        Assert.NotNull(panel.myCanvas);
+        Assert.Equal("Late", panel.headingText!.Text);
+        h.RunForReal(0.4f);
+        Assert.Equal(VEYMessageState.showing, panel.messageState);
+        Assert.True(panel.Owner.ActiveSelf);
+        Assert.Equal(new Vector3(960, 540, 0), panel.Transform.Position);
+    }
 }
