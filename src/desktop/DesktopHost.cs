@@ -6,6 +6,7 @@ using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages.Ads;
 using Zorvane.Platform.Ui;
 
 namespace Zorvane.Desktop;
@@ -62,6 +63,7 @@ public static class DesktopHost
         }
 
         engine.System<InputSystem>().Source = new RaylibInput();
+        engine.System<AdService>(); // the local stand-in for the ad mediation service
         var fonts = FontSet.Load(options.FontPath);
         var cache = new GpuCache();
         var scene = new SceneDrawer(cache, options.ShaderFolder);

@@ -20,6 +20,7 @@ internal static class DesktopScenes
         list.Register(Showcase, _ => BuildShowcase());
         list.Register(Bench, _ => BuildBench());
         list.Register(Boot, _ => BuildBoot());
+        AdShowcaseScenes.Register(list);
     }
 
     private static void AddSun()

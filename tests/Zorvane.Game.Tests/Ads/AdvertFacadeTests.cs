@@ -168,3 +168,19 @@ public class AdvertFacadeTests
         }
     }
 }
+
+public class ConsentScreenTests
+{
+    [Fact]
+    public void TheShippedConsentScreenAsksWithYesAndNoAndYesGoesOnToTheBoot()
+    {
+        using var game = GameTestHost.Create(setup: new Action<Engine>[] { e => e.System<AdService>() }).Start(0);
+        game.Step();
+        Assert.True(Zorvane.Platform.Ui.UiTestDriver.IsShown(game.Engine, "TermsPanel"));
+        Assert.True(Zorvane.Platform.Ui.UiTestDriver.Click(game.Host, "YesButton"));
+        Assert.True(game.Engine.FindSystem<AdService>()!.Consent);
+        Assert.Equal(1, Settings.GetInt(UserConsentManager.UserConsentKey));
+        game.RunFor(0.6f);
+        Assert.Equal(1, Scenes.Active.BuildIndex);
+    }
+}

@@ -45,7 +45,7 @@ public sealed class AdOverlayView : Component
         canvas = Owner;
         banner = UiBuild.Image(canvas, "AdBanner", Rgba.FromHex("#12233F"), new Vector2(1920, 110), new Vector2(0, 55), new Vector2(0.5f, 0));
         banner.Get<Image>()!.RaycastTarget = false;
-        UiBuild.Label(banner, "AdBannerText", "TEST AD  ·  Zorvane Racing Club — tap to learn more", 38, Rgba.FromHex("#FFD54A"), new Vector2(1800, 100));
+        UiBuild.Label(banner, "AdBannerText", "TEST AD  ·  Zorvane Racing Club - tap to learn more", 38, Rgba.FromHex("#FFD54A"), new Vector2(1800, 100));
         banner.SetActive(false);
 
         full = UiBuild.Panel(canvas, "AdFullScreen", new Rgba(0.03f, 0.04f, 0.08f, 0.96f));
@@ -54,7 +54,7 @@ public sealed class AdOverlayView : Component
         title = UiBuild.Label(card.Owner, "AdTitle", "", 80, Rgba.White, new Vector2(1000, 140), new Vector2(0, 150)).Get<Label>()!;
         title.Shadow = TextEffect.Default;
         body = UiBuild.Label(card.Owner, "AdBody", "", 46, Rgba.White, new Vector2(1000, 220), new Vector2(0, -80)).Get<Label>()!;
-        UiBuild.Label(full, "AdTag", "TEST ADVERT — nothing is downloaded", 34, new Rgba(1, 1, 1, 0.6f), new Vector2(1200, 60), new Vector2(0, 70), new Vector2(0.5f, 0));
+        UiBuild.Label(full, "AdTag", "TEST ADVERT - nothing is downloaded", 34, new Rgba(1, 1, 1, 0.6f), new Vector2(1200, 60), new Vector2(0, 70), new Vector2(0.5f, 0));
         countdown = UiBuild.Label(full, "AdCountdown", "", 60, Rgba.FromHex("#FFD54A"), new Vector2(900, 90), new Vector2(0, -380)).Get<Label>()!;
         close = UiBuild.Button(full, "AdClose", "", new Vector2(300, 100), new Vector2(-190, -90), new Vector2(1, 1), new Rgba(1, 1, 1, 0.18f), () => service.CloseOverlay(), 40);
         closeText = UiBuild.Label(close, "AdCloseText", "CLOSE  X", 40, Rgba.White, new Vector2(300, 100)).Get<Label>()!;
