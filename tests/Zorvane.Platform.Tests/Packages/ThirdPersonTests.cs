@@ -158,7 +158,19 @@ public sealed class ThirdPersonTests
         Assert.All(shots, s => Assert.True(s.Direction.X > 0.99f));
         Assert.True(robot.Transform.Forward.X > 0.9f, "turned to face the aim");
 
+        // Paused (or the revive offer's crawl): the button does nothing.
+        Keys.Release(MouseButton.Left);
+        t.Host.RunFor(0.5f);
+        Clock.TimeScale = 0.00001f;
+        Keys.Hold(MouseButton.Left);
+        t.Step(30);
+        Clock.TimeScale = 1;
+        Keys.Release(MouseButton.Left);
+        t.Step(2);
+        Assert.Equal(4, shots.Count);
+
         shooter.Unequip();
+        Keys.Hold(MouseButton.Left);
         t.Host.RunFor(0.5f);
         Assert.Equal(4, shots.Count);
     }

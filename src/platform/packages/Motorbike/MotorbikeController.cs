@@ -123,12 +123,9 @@ public sealed class MotorbikeController : Component
         body.Friction = 0;
         body.Drag = 0;
         Model ??= Owner.FindChild("Model")?.Transform;
-        EngineSound ??= Get<AudioSource>();
-        if (EngineSound is not null)
-        {
-            EngineSound.Clip ??= ClipSynth.EngineHum();
-            EngineSound.Loop = true;
-        }
+        EngineSound ??= Get<AudioSource>() ?? Owner.Add<AudioSource>(a => a.Volume = 0.6f);
+        EngineSound.Clip ??= ClipSynth.EngineHum();
+        EngineSound.Loop = true;
     }
 
     protected internal override void OnEnabled()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Physics;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Platform.Packages.ThirdPerson;
 
@@ -65,7 +66,8 @@ public sealed class OrbitCameraRig : Component
 
         var dt = Clock.RealDelta;
         var look = LookDelta;
-        if (ReadInput)
+        // The view holds still while the game is paused or the mouse works the interface.
+        if (ReadInput && Clock.TimeScale >= 0.01f && !Screen.PointerCaptured)
         {
             look = Zorvane.Platform.Input.Input.MouseDelta * MouseSensitivity;
             look += new Vector2(Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightX), Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightY)) * StickSpeed * dt;

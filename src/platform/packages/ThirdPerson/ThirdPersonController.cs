@@ -3,6 +3,7 @@ using Zorvane.Platform.Animation;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Platform.Packages.ThirdPerson;
 
@@ -304,13 +305,23 @@ public sealed class ThirdPersonController : Component
         var move = new Vector2(Zorvane.Platform.Input.Input.Horizontal, Zorvane.Platform.Input.Input.Vertical);
         MoveInput = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
         SprintHeld = Zorvane.Platform.Input.Input.IsHeld(Key.LeftShift) || Zorvane.Platform.Input.Input.IsHeld(GamepadButton.LeftStick);
-        FireHeld = Zorvane.Platform.Input.Input.IsHeld(MouseButton.Left) || Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightTrigger) > 0.5f;
+
+        // No shots, blows or jumps while the game stands still (a pause, the revive offer), and
+        // mouse buttons pressed on the interface belong to the interface.
+        var running = Clock.TimeScale >= 0.01f;
+        var mouseFree = !Screen.PointerOverUi && !Screen.PointerCaptured;
+        FireHeld = running && ((mouseFree && Zorvane.Platform.Input.Input.IsHeld(MouseButton.Left)) || Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightTrigger) > 0.5f);
+        if (!running)
+        {
+            return;
+        }
+
         if (Zorvane.Platform.Input.Input.WasPressed(Key.Space) || Zorvane.Platform.Input.Input.WasPressed(GamepadButton.A))
         {
             Jump();
         }
 
-        if (Zorvane.Platform.Input.Input.WasPressed(MouseButton.Right) || Zorvane.Platform.Input.Input.WasPressed(Key.F) || Zorvane.Platform.Input.Input.WasPressed(GamepadButton.X))
+        if ((mouseFree && Zorvane.Platform.Input.Input.WasPressed(MouseButton.Right)) || Zorvane.Platform.Input.Input.WasPressed(Key.F) || Zorvane.Platform.Input.Input.WasPressed(GamepadButton.X))
         {
             Attack();
         }
