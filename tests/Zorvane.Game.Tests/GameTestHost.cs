@@ -122,7 +122,10 @@ public sealed class GameTestHost : IDisposable
         return this;
     }
 
-    /// <summary>Starts the boot scene and runs until the game state and every catalogue are loaded.</summary>
+    /// <summary>
+    /// Starts the boot scene and runs until the game state and every catalogue are loaded. The
+    /// boot screen is still running: about 6.3 s of game time later it loads "MainMenu".
+    /// </summary>
     public GameTestHost BootData()
     {
         Host.Start(SceneNames.Boot);

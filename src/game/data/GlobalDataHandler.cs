@@ -16,7 +16,6 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
     private readonly string gameStateFileName = "GameStateData.plist";
     private readonly string staticDataFileName = "StaticData.plist";
     private bool loadingStarted;
-    private bool loadingFinished;
 
     /// <summary>The live game-state document; the game state changes it in place and it is what is saved.</summary>
     public PlistTable? gameStateTable { get; private set; }
@@ -46,8 +45,10 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
     {
         if (loadingStarted)
         {
+            // The first sequence may have been cut short after the data was in (its boot screen
+            // gone with a scene load), so readiness is what a second caller waits for.
             DebugLog.Warning("game data is loaded once per run; waiting for the load already under way");
-            yield return Wait.Until(() => loadingFinished);
+            yield return Wait.Until(() => isReady);
             yield break;
         }
 
@@ -89,7 +90,6 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
         isReady = true;
         yield return Wait.Seconds(5f);
         loadingBarValue = 1f;
-        loadingFinished = true;
         myDelegate?.Invoke();
     }
 

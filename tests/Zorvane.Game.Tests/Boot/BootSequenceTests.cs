@@ -174,6 +174,17 @@ public class BootSequenceTests
     }
 
     [Fact]
+    public void LoadingAgainThroughTheManagerEndsAtOnceAndLoadsNothingTwice()
+    {
+        using var game = GameTestHost.Create().BootTo(SceneNames.MainMenu);
+        var again = game.Manager.StartRoutine(game.Manager.loadAllGameData());
+        game.Step(3);
+        Assert.True(again.IsDone);
+        Assert.Equal(3, game.Manager.carFactory.Count);
+        Assert.DoesNotContain(DebugLog.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void TheFirstPermanentUiHolderStaysTheHolder()
     {
         using var game = GameTestHost.Create(scenes: [("Second", _ => new SceneObject("Other UI").Add<PermenentUIPanelHandler>())]).BootData();

@@ -152,6 +152,21 @@ public class PlistWritingTests
     }
 
     [Fact]
+    public void TheNodeWritersReportMissingNodesAndWriteAMissingTableAsAnEmptyDict()
+    {
+        var parent = new System.Xml.Linq.XElement("plist");
+        Assert.Equal(["Attemped to save a null dict: "], Problems(() => Assert.True(PListManager.SaveDictToPlistNode(parent, null))));
+        Assert.Equal("<plist><dict /></plist>", parent.ToString(System.Xml.Linq.SaveOptions.DisableFormatting));
+        Assert.Equal(["Attempted to save a null plist dict node."], Problems(() => Assert.False(PListManager.SaveDictToPlistNode(null, new PlistTable()))));
+        Assert.Equal(["Attempted to load a null plist dict node."], Problems(() =>
+        {
+            PlistTable? none = null;
+            Assert.False(PListManager.LoadDictFromPlistNode(null, ref none));
+        }));
+        Assert.Equal(["Attempted to AddKeyValueToDict() with null objects."], Problems(() => Assert.False(PListManager.AddKeyValueToDict(new PlistTable(), "k", new ValueObject()))));
+    }
+
+    [Fact]
     public void TablesRefuseEntriesNoDocumentCouldHold()
     {
         var table = new PlistTable();
