@@ -21,6 +21,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         var rng = new Random(7);
         var list = new SceneList();
         var kinematic = new List<PhysicsBody>();
+        list.Register("Empty", _ => { });
         list.Register("Bench", _ =>
         {
             var ground = new SceneObject("Ground");
@@ -59,7 +60,10 @@ internal sealed class PhysicsBenchmark : IBenchmark
             }
         });
         using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = list, LogToFile = false });
+        var load = Stopwatch.StartNew();
         host.Start("Bench");
+        host.Step(2); // the colliders join the world at the first step
+        load.Stop();
         var engine = host.Engine;
         var world = PhysicsWorld.For(engine);
         var bodies = engine.FindComponents<PhysicsBody>();
@@ -135,6 +139,10 @@ internal sealed class PhysicsBenchmark : IBenchmark
         probe.Stop();
         yield return $"path search over about 40 m (a chase): {probe.Elapsed.TotalMilliseconds / 1000:F3} ms";
         var counts = world.Counts;
+        var unload = Stopwatch.StartNew();
+        engine.StartScene("Empty");
+        unload.Stop();
+        yield return $"scene with {counts.Statics} static colliders: built and joined {load.Elapsed.TotalMilliseconds:F0} ms, unloaded {unload.Elapsed.TotalMilliseconds:F0} ms";
         yield return $"physics step, {counts.Statics} static colliders + {counts.Bodies} bodies: {stepWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
         yield return $"physics queries, 40 ray casts (120 m) + 2 overlap spheres (20 m): {rayWatch.Elapsed.TotalMilliseconds / steps:F3} ms ({hits * 100.0 / (steps * 40):F0} % of rays hit)";
         yield return $"path search across a 1200 x 1200 m grid (random ends, partial allowed): {pathWatch.Elapsed.TotalMilliseconds / steps:F3} ms";

@@ -158,6 +158,7 @@ public sealed class AnimationStateMachine : Component
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly (Vector3 Position, float Weight)[] handGoals = new (Vector3, float)[2];
+    private readonly (Quaternion Rotation, float Weight)[] handTurns = new (Quaternion, float)[2];
     private readonly Pose pose = new();
     private readonly Pose fromPose = new();
     private readonly Pose mixed = new();
@@ -265,6 +266,9 @@ public sealed class AnimationStateMachine : Component
 
     public (Vector3 Position, float Weight) HandGoal(Hand hand) => handGoals[(int)hand];
 
+    /// <summary>Turns a hand (what it holds) towards a world rotation with a weight.</summary>
+    public void SetHandRotationGoal(Hand hand, Quaternion rotation, float weight) => handTurns[(int)hand] = (rotation, MathUtil.Clamp01(weight));
+
     protected internal override void OnStarted()
     {
         Figure ??= Get<StickFigure>() ?? GetInChildren<StickFigure>();
@@ -323,6 +327,11 @@ public sealed class AnimationStateMachine : Component
             if (handGoals[i].Weight > 0)
             {
                 Figure.ReachHand((Hand)i, handGoals[i].Position, handGoals[i].Weight);
+            }
+
+            if (handTurns[i].Weight > 0)
+            {
+                Figure.OrientHand((Hand)i, handTurns[i].Rotation, handTurns[i].Weight);
             }
         }
     }

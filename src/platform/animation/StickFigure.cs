@@ -160,6 +160,17 @@ public sealed class StickFigure : Component
         lower.LocalRotation = Quaternion.Slerp(lower.LocalRotation, lowerLocal, weight);
     }
 
+    /// <summary>Turns the hand socket (and what it holds) towards a world rotation by the weight.</summary>
+    public void OrientHand(Hand hand, Quaternion rotation, float weight)
+    {
+        Find();
+        var socket = hand == Hand.Left ? HandL : HandR;
+        if (socket is not null && weight > 0)
+        {
+            socket.Rotation = Quaternion.Slerp(socket.Rotation, rotation, MathUtil.Clamp01(weight));
+        }
+    }
+
     protected internal override void OnCreated() => Find();
 
     /// <summary>The rotation that turns direction a onto direction b.</summary>

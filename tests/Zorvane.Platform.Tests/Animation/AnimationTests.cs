@@ -139,9 +139,11 @@ public sealed class AnimationTests
         Assert.True(seen.Count >= 4, "the walking leg swings back and forth");
 
         var goal = m.Transform.Position + new Vector3(0.35f, 1.25f, 0.35f);
+        m.IkPass += machine => machine.SetHandRotationGoal(Hand.Right, Quaternion.Identity, 1);
         m.SetHandGoal(Hand.Right, goal, 1);
         t.Step();
         Assert.True(Vector3.Distance(figure.HandR!.Position, goal) < 0.02f, $"hand at {figure.HandR!.Position}, goal {goal}");
+        Assert.True(Quaternion.Dot(figure.HandR.Rotation, Quaternion.Identity) > 0.9999f, "the hand took the goal's rotation");
         m.SetHandGoalWeight(Hand.Right, 0);
         t.Step();
         Assert.True(Vector3.Distance(figure.HandR!.Position, goal) > 0.05f);

@@ -274,6 +274,30 @@ public sealed class PhysicsWorldTests
     }
 }
 
+public sealed class PhysicsSceneTests
+{
+    [Fact]
+    public void Loading_another_scene_leaves_nothing_of_the_last_one_in_the_world()
+    {
+        using var t = TestHost.Create(null, true,
+            ("Level", _ =>
+            {
+                Make.Ground();
+                Make.StaticBox("Wall", new Vector3(0, 1, 5), new Vector3(4, 2, 1)).IsTrigger = true;
+                Make.Ball("Ball", new Vector3(0, 3, 0));
+                Make.StaticBox("House", new Vector3(0, 1, 9), new Vector3(2, 2, 2));
+            }),
+            ("Menu", _ => { }));
+        t.Host.Start("Level");
+        t.Step(5);
+        Assert.Equal((2, 1, 1), PhysicsWorld.For(t.Engine).Counts);
+        t.Host.Start("Menu");
+        t.Step(2);
+        Assert.Equal((0, 0, 0), PhysicsWorld.For(t.Engine).Counts);
+        Assert.False(Zorvane.Platform.Physics.Physics.RayCast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 100));
+    }
+}
+
 internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
 {
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
