@@ -10,11 +10,21 @@ public class VeyButtonExt : Button
     /// <summary>The click sound, or none for a silent button.</summary>
     public AudioClip? btnSound;
 
-    public override void OnPointerClick(PointerEvent e)
+    /// <summary>Clicks as the pointer would: the handlers first, then the sound. False when the button is not usable.</summary>
+    public new bool Click()
     {
-        if (Click() && btnSound is not null)
+        if (!base.Click())
+        {
+            return false;
+        }
+
+        if (btnSound is not null)
         {
             GlobalSoundManager.Instance?.playThisEffect(btnSound);
         }
+
+        return true;
     }
+
+    public override void OnPointerClick(PointerEvent e) => Click();
 }

@@ -118,11 +118,12 @@ public class StylesAndHelpersTests
         h.Build(() => SoundSetup.CreateGlobalSoundManager().Owner);
         var order = new List<string>();
         var click = ClipSynth.Click();
+        VeyButtonExt? made = null;
         h.Build(() =>
         {
             var canvas = UiBuild.Canvas("Canvas");
             var obj = UiBuild.Image(canvas, "Buy", Rgba.Green, new Vector2(300, 100));
-            var button = obj.Add<VeyButtonExt>(b => b.btnSound = click);
+            var button = made = obj.Add<VeyButtonExt>(b => b.btnSound = click);
             button.Clicked += () => order.Add($"handler:{Played(h)}");
             return canvas;
         });
@@ -130,6 +131,15 @@ public class StylesAndHelpersTests
         Assert.True(UiTestDriver.Click(h.Host, "Buy"));
         Assert.Equal(["handler:0"], order);
         Assert.Equal(1, Played(h));
+
+        // A click from code sounds the same; a button that cannot be used stays silent.
+        Assert.True(made!.Click());
+        h.Step();
+        Assert.Equal(2, Played(h));
+        made.Interactable = false;
+        Assert.False(made.Click());
+        h.Step();
+        Assert.Equal(2, Played(h));
     }
 
     [Fact]
