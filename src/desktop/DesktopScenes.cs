@@ -13,13 +13,11 @@ internal static class DesktopScenes
 {
     public const string Showcase = "WindowShowcase";
     public const string Bench = "WindowBench";
-    public const string Boot = "WindowBoot";
 
     public static void Register(SceneList list)
     {
         list.Register(Showcase, _ => BuildShowcase());
         list.Register(Bench, _ => BuildBench());
-        list.Register(Boot, _ => BuildBoot());
         AdShowcaseScenes.Register(list);
     }
 
@@ -104,28 +102,6 @@ internal static class DesktopScenes
         UiBuild.Button(canvas, "Play", "PLAY", new Vector2(300, 110), new Vector2(-200, -230), new Vector2(1, 1), new Rgba(0.9f, 0.25f, 0.3f));
     }
 
-    /// <summary>
-    /// A boot screen like the game's: a dark background, a flavour text that changes and a bar
-    /// that fills over five seconds of game time.
-    /// </summary>
-    private static void BuildBoot()
-    {
-        var canvas = UiBuild.Canvas("Boot");
-        UiBuild.Panel(canvas, "Background", Rgba.FromBytes(16, 20, 34));
-        UiBuild.Label(canvas, "Title", "ZORVANE", 140, Rgba.FromBytes(255, 196, 40), new Vector2(1400, 200), new Vector2(0, 160));
-        var text = UiBuild.Label(canvas, "Flavour", "INITIALIZING RAVEDIVE RADIO", 48, Rgba.White, new Vector2(1600, 80), new Vector2(0, -120));
-        var track = UiBuild.Image(canvas, "Track", Rgba.FromBytes(50, 56, 72), new Vector2(1200, 36), new Vector2(0, -240));
-        var fill = UiBuild.Panel(track, "Fill", Rgba.FromBytes(80, 200, 120), 4);
-        var image = fill.Get<Image>()!;
-        image.FillMethod = FillMethod.Horizontal;
-        image.FillAmount = 0;
-        canvas.Add<BootFiller>(b =>
-        {
-            b.Bar = image;
-            b.Text = text.Get<Label>()!;
-        });
-    }
-
     /// <summary>2,000 lit boxes in eight colours over a wide square, seen from a slowly circling camera.</summary>
     private static void BuildBench()
     {
@@ -161,23 +137,6 @@ internal static class DesktopScenes
         for (var i = 0; i < 50; i++)
         {
             UiBuild.Label(panel, "Label" + i, $"Value {i * 37}", 20, Rgba.White, new Vector2(230, 24), new Vector2(-120 + ((i % 2) * 240), 0 - ((i / 2) * 19)));
-        }
-    }
-
-    /// <summary>Fills the boot bar in five seconds and changes the text as loading goes on.</summary>
-    private sealed class BootFiller : Component
-    {
-        public Image Bar { get; set; } = null!;
-
-        public Label Text { get; set; } = null!;
-
-        protected override void OnFrame()
-        {
-            Bar.FillAmount = Math.Min(1, Bar.FillAmount + (Clock.Delta / 5f));
-            if (Clock.GameTime > 5.3)
-            {
-                Text.Text = "EMERGENCY DISPATCHERS TAKING SEATS";
-            }
         }
     }
 

@@ -3,8 +3,8 @@ namespace Zorvane.Window.Tests;
 /// <summary>The boot screen as a person sees it: a dark background, the flavour text, and the bar filling.</summary>
 public class BootWindowTests
 {
-    /// <summary>The boot scene the window tests photograph.</summary>
-    private const string BootScene = "WindowBoot";
+    /// <summary>The game's boot scene (build position 1), started directly so the consent question does not come first.</summary>
+    private const string BootScene = "Boot";
 
     private static bool TextColoured((byte R, byte G, byte B) c) => c.R > 170 && c.G > 170 && c.B > 170;
 
@@ -26,6 +26,25 @@ public class BootWindowTests
         return last / (double)png.Width;
     }
 
+    /// <summary>From the first to the last column with text pixels in the label's band, as a share of the width.</summary>
+    private static double TextWidth(Png png)
+    {
+        int first = png.Width, last = -1;
+        for (var y = (int)(0.57 * png.Height); y < (int)(0.65 * png.Height); y++)
+        {
+            for (var x = 0; x < png.Width; x++)
+            {
+                if (TextColoured(png[x, y]))
+                {
+                    first = Math.Min(first, x);
+                    last = Math.Max(last, x);
+                }
+            }
+        }
+
+        return last < first ? 0 : (last - first) / (double)png.Width;
+    }
+
     [WindowFact]
     public void TheFlavourTextShowsAndTheBarGrowsBetweenOneAndSixSeconds()
     {
@@ -38,7 +57,9 @@ public class BootWindowTests
         // The label's band (below the middle) holds white text on the dark background; the corners do not.
         Assert.InRange(early.Share(0.3, 0.57, 0.7, 0.65, TextColoured), 0.05, 0.6);
         Assert.InRange(late.Share(0.3, 0.57, 0.7, 0.65, TextColoured), 0.05, 0.6);
-        Assert.Equal(0, early.Share(0, 0.85, 0.15, 1, TextColoured));
+        Assert.True(early.Share(0.02, 0.57, 0.2, 0.65, TextColoured) < 0.005, "no text beside the label");
+        // The text changed in between: "EMERGENCY DISPATCHERS TAKING SEATS" runs wider than the first text.
+        Assert.True(TextWidth(late) > TextWidth(early) + 0.05, $"label text {TextWidth(early):0.00} then {TextWidth(late):0.00} of the width");
 
         var barRow = 0.722;
         var before = FilledTo(early, barRow);
