@@ -8,8 +8,8 @@ namespace Zorvane.Bench;
 
 /// <summary>
 /// Cost of the physics world with a city's worth of static boxes: 3,000 buildings and props,
-/// 30 dynamic and 30 kinematic bodies on the move, 40 ray casts and 2 overlap spheres a frame,
-/// and one long path search per frame.
+/// 300 still triggers, 30 dynamic and 30 kinematic bodies on the move, 40 ray casts and 2
+/// overlap spheres a frame, and path searches over the walkable grid.
 /// </summary>
 internal sealed class PhysicsBenchmark : IBenchmark
 {
@@ -40,6 +40,18 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 {
                     c.Size = size;
                     c.Center = new Vector3(0, size.Y / 2, 0);
+                });
+            }
+
+            // Props that notice the player: 300 still triggers.
+            for (var i = 0; i < 300; i++)
+            {
+                var o = new SceneObject("Prop trigger " + i);
+                o.Transform.Position = new Vector3(rng.Next(-120, 120), 0.5f, rng.Next(-120, 120));
+                o.Add<BoxCollider>(c =>
+                {
+                    c.Size = new Vector3(2, 1, 2);
+                    c.IsTrigger = true;
                 });
             }
 
@@ -143,7 +155,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         engine.StartScene("Empty");
         unload.Stop();
         yield return $"scene with {counts.Statics} static colliders: built and joined {load.Elapsed.TotalMilliseconds:F0} ms, unloaded {unload.Elapsed.TotalMilliseconds:F0} ms";
-        yield return $"physics step, {counts.Statics} static colliders + {counts.Bodies} bodies: {stepWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
+        yield return $"physics step, {counts.Statics} static colliders + {counts.Triggers} triggers + {counts.Bodies} bodies: {stepWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
         yield return $"physics queries, 40 ray casts (120 m) + 2 overlap spheres (20 m): {rayWatch.Elapsed.TotalMilliseconds / steps:F3} ms ({hits * 100.0 / (steps * 40):F0} % of rays hit)";
         yield return $"path search across a 1200 x 1200 m grid (random ends, partial allowed): {pathWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
     }

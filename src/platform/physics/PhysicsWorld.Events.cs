@@ -86,12 +86,14 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            CollectCandidates(t.WorldBounds(), includeTriggers: true);
+            // Two triggers are looked at once: from the moving one, or from the lower id when both move.
+            // A static trigger only meets solid bodies here; moving triggers come to it.
+            CollectCandidates(t.WorldBounds(), includeTriggers: t.AttachedBody is not null);
             foreach (var o in triggerCandidates)
             {
-                if (o == t || (o.IsTrigger && o.Id < t.Id))
+                if (o == t || (o.IsTrigger && o.AttachedBody is not null && o.Id < t.Id))
                 {
-                    continue; // a trigger pair is looked at once, from its lower id
+                    continue;
                 }
 
                 if (!Pairable(t, o) || !Overlap(t, o))
