@@ -148,6 +148,12 @@ public sealed class PhysicsBody : Component
         get => J is null ? pendingVelocity : J.Velocity.ToV();
         set
         {
+            if (!IsFinite(value))
+            {
+                DebugLog.Warning($"{Name}: ignored a velocity that is not a number");
+                return;
+            }
+
             pendingVelocity = value;
             if (J is not null && !kinematic)
             {
@@ -162,6 +168,12 @@ public sealed class PhysicsBody : Component
         get => J is null ? pendingAngular : J.AngularVelocity.ToV();
         set
         {
+            if (!IsFinite(value))
+            {
+                DebugLog.Warning($"{Name}: ignored a turning velocity that is not a number");
+                return;
+            }
+
             pendingAngular = value;
             if (J is not null && !kinematic)
             {

@@ -333,6 +333,15 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         var target = b.Transform.Position;
         var rotation = b.Transform.Rotation;
+        if (!float.IsFinite(target.X + target.Y + target.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            // A broken placement from game code: keep the body where it was and put the object back.
+            DebugLog.Warning($"{b.Name}: placed at {target}; kept at its last good place");
+            b.Transform.SetPositionAndRotation(j.Position.ToV(), j.Orientation.ToQ());
+            b.SyncedVersion = b.Transform.Version;
+            return;
+        }
+
         if (b.IsKinematic && !teleport && Vector3.DistanceSquared(target, j.Position.ToV()) < 25f)
         {
             // Kinematic bodies travel there over the step so that they push what they meet.

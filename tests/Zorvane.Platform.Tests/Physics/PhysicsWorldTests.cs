@@ -254,6 +254,26 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Broken_numbers_from_game_code_are_refused_and_the_world_goes_on()
+    {
+        PhysicsBody ball = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            ball = Make.Ball("Ball", new Vector3(0, 2, 0));
+        });
+        t.Step(3);
+        ball.Velocity = new Vector3(float.NaN, 0, 0);
+        ball.Transform.Position = new Vector3(float.PositiveInfinity, 0, 0);
+        t.Host.RunFor(2f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.True(float.IsFinite(ball.Velocity.X));
+        Assert.True(DebugLog.Contains(LogLevel.Warning, "kept at its last good place"));
+        Assert.False(Zorvane.Platform.Physics.Physics.RayCast(Vector3.Zero, Vector3.Zero, out _));
+        Assert.Empty(Zorvane.Platform.Physics.Physics.OverlapSphere(new Vector3(float.NaN, 0, 0), 3));
+    }
+
+    [Fact]
     public void A_body_added_later_takes_over_a_static_collider_and_the_object_falls()
     {
         BoxCollider piece = null!;
