@@ -1,14 +1,16 @@
 using Zorvane.Game.Ads;
 using Zorvane.Game.Audio;
+using Zorvane.Game.Ui;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;
 
-/// <summary>The managers the boot scene starts for the whole run: menu sound, adverts and gifts.</summary>
+/// <summary>The managers the boot scene starts for the whole run: text styles, menu sound, adverts and gifts.</summary>
 public static class PersistentServices
 {
     public static void Build()
     {
+        GameUIStyleManager.Create();
         SoundSetup.CreateGlobalSoundManager();
         new SceneObject("CustomAdsManager").Add<CustomAdsManager>();
         GiftCanvas.Create();
