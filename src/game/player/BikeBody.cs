@@ -70,6 +70,7 @@ public static class BikeBody
         var style = RobotBody.Style(material);
         rider.Transform.LocalPosition = new Vector3(0, 1.03f - style.LegLength, -0.24f);
         var figure = StickFigure.Build(rider, style);
+        RobotBody.Dress(rider, material);
         var pose = new Pose();
         pose.Set(Limb.Torso, 38f);
         pose.Set(Limb.Head, -30f);

@@ -26,16 +26,16 @@ public static class RobotBody
     };
 
     /// <summary>Builds the figure and its armour under the root (the root stays at the feet).</summary>
-    public static StickFigure Build(SceneObject root, Material robotMaterial, bool withRenderers = true)
+    public static StickFigure Build(SceneObject root, Material robotMaterial)
     {
-        var style = Style(robotMaterial);
-        style.WithRenderers = withRenderers;
-        var figure = StickFigure.Build(root, style);
-        if (!withRenderers)
-        {
-            return figure;
-        }
+        var figure = StickFigure.Build(root, Style(robotMaterial));
+        Dress(root, robotMaterial);
+        return figure;
+    }
 
+    /// <summary>Adds the armour to a stick figure already built under the root.</summary>
+    public static void Dress(SceneObject root, Material robotMaterial)
+    {
         var trim = new Material("robot trim", Rgba.FromBytes(52, 56, 66));
         var visor = new Material("robot visor", Rgba.FromBytes(30, 40, 60)) { EmissionColor = Rgba.FromBytes(90, 220, 255) };
         visor.EmissionMap = WhiteTexture.Value;
@@ -59,8 +59,6 @@ public static class RobotBody
             Piece(root.FindDescendant("LowerArm" + side)!, "Fist", PrimitiveShape.Sphere, new Vector3(0, -0.36f, 0), new Vector3(0.15f), trim);
             Piece(root.FindDescendant("LowerLeg" + side)!, "Boot", PrimitiveShape.Cube, new Vector3(0, -0.45f, 0.05f), new Vector3(0.18f, 0.1f, 0.3f), trim);
         }
-
-        return figure;
     }
 
     private static readonly Lazy<Texture> WhiteTexture = new(() =>

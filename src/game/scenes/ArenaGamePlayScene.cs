@@ -1,9 +1,16 @@
+using Zorvane.Game.SceneData.City;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;
 
-/// <summary>The arena level scene "GamePlay_Brel_New 2". Built with level play; for now it holds only its root.</summary>
+/// <summary>The arena level scene "GamePlay_Brel_New 2": the same city, the robot starting inside the walled plaza.</summary>
 public static class ArenaGamePlayScene
 {
-    public static void Build(Scene scene) => new SceneObject("GamePlay_Brel_New 2");
+    public const string Name = SceneNames.ArenaGamePlay;
+
+    public static void Build(Scene scene)
+    {
+        var city = CityBuilder.Build();
+        GamePlayScene.BuildLevel(city, city.Layout.PlazaStart);
+    }
 }

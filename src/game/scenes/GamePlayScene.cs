@@ -1,11 +1,11 @@
-using System.Numerics;
+using Zorvane.Game.Level;
+using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.City;
 using Zorvane.Platform;
-using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.SceneData;
 
-/// <summary>The level scene "GamePlay": the city, the player with both forms, and the HUD minimap.</summary>
+/// <summary>The level scene "GamePlay": the city, the player with both forms, the level controller and the HUD.</summary>
 public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
@@ -13,10 +13,18 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         var city = CityBuilder.Build();
-        var start = city.Layout.DefaultStart;
-        var eye = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        eye.Transform.Position = start.Position + new Vector3(-30f, 45f, -60f);
-        eye.Transform.LookAt(start.Position + new Vector3(20, 2, 30));
-        eye.Add<Camera>(CityBuilder.ApplyFog);
+        BuildLevel(city, city.Layout.DefaultStart);
+    }
+
+    /// <summary>Everything of a level scene but the city, with the robot starting at the point.</summary>
+    internal static PlayerManager BuildLevel(CityMap city, CitySpawnPoint start)
+    {
+        MessageCanvas.Add(city.Owner.Engine);
+        new SceneObject("LocalGameManager").Add<LocalGameManager>();
+        var player = PlayerRig.Build(start.Position, start.Yaw);
+        player.Owner.Add<FormSwitchInput>();
+        GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
+        new SceneObject("SceneExit").Add<GamePlaySceneExit>();
+        return player;
     }
 }

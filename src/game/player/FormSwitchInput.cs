@@ -1,0 +1,29 @@
+using Zorvane.Platform;
+using Zorvane.Platform.Input;
+
+namespace Zorvane.Game.Player;
+
+/// <summary>Tab, Q or the pad's Y button switch the player's form through the scene's player manager.</summary>
+public sealed class FormSwitchInput : Component
+{
+    /// <summary>Real seconds between two switches, so a held key or a double tap does not flicker the forms.</summary>
+    public float Cooldown { get; set; } = 0.4f;
+
+    private double lastSwitch = double.NegativeInfinity;
+
+    protected override void OnFrame()
+    {
+        if (!Input.WasPressed(Key.Tab) && !Input.WasPressed(Key.Q) && !Input.WasPressed(GamepadButton.Y))
+        {
+            return;
+        }
+
+        if (Clock.RealTime - lastSwitch < Cooldown || PlayerManager.instance is not { } manager)
+        {
+            return;
+        }
+
+        lastSwitch = Clock.RealTime;
+        manager.TransforPlayer();
+    }
+}

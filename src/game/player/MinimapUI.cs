@@ -1,0 +1,59 @@
+using System.Numerics;
+using Zorvane.Platform;
+using Zorvane.Platform.Ui;
+
+namespace Zorvane.Game.Player;
+
+/// <summary>
+/// The minimap in a corner of the HUD: a window of the city picture around the player marker
+/// ("MinimapPlayer", a child of the active form) and an arrow turned to the player's heading.
+/// North is up. Follows the marker after everything has moved in the frame.
+/// </summary>
+public sealed class MinimapUI : Component
+{
+    /// <summary>Metres of city shown across the map.</summary>
+    public float viewMetres { get; set; } = 200f;
+
+    public Image? mapImage { get; set; }
+
+    /// <summary>The arrow; its rectangle is moved and turned.</summary>
+    public UiRect? marker { get; set; }
+
+    public MinimapTexture? map { get; set; }
+
+    /// <summary>The player's marker object; found by name when not given.</summary>
+    public SceneObject? minimapPlayer { get; set; }
+
+    /// <summary>Heading shown by the arrow, degrees (0 north, 90 east).</summary>
+    public float shownHeading { get; private set; }
+
+    protected override void OnLateFrame()
+    {
+        if (minimapPlayer is not { IsAlive: true })
+        {
+            minimapPlayer = World.Find(PlayerRig.MinimapPlayerName);
+        }
+
+        if (minimapPlayer is null || map is null || mapImage is null)
+        {
+            return;
+        }
+
+        var p = minimapPlayer.Transform.Position;
+        var (px, py) = map.ToPixel(p.X, p.Z);
+        var half = viewMetres * map.PixelsPerMetre * 0.5f;
+        var size = map.Texture.Width;
+        var cx = Math.Clamp(px, half, size - half);
+        var cy = Math.Clamp(py, half, size - half);
+        mapImage.SourceRect = new RectF(cx - half, cy - half, half * 2, half * 2);
+
+        shownHeading = MathUtil.Wrap360(minimapPlayer.Transform.EulerAngles.Y);
+        if (marker is not null)
+        {
+            // Near the edge of town the window stops and the arrow walks off the middle instead.
+            var shown = mapImage.Rect.SizeDelta;
+            marker.AnchoredPosition = new Vector2((px - cx) / (half * 2) * shown.X, -(py - cy) / (half * 2) * shown.Y);
+            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -shownHeading * MathUtil.Deg2Rad);
+        }
+    }
+}
