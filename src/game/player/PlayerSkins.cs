@@ -48,18 +48,18 @@ public static class PlayerSkins
         t.Fill(s.Main);
         var seam = Rgba.Lerp(s.Main, Rgba.Black, 0.45f);
         var shade = Rgba.Lerp(s.Main, Rgba.Black, 0.18f);
-        for (var y = 0; y < 128; y += 32)
+        for (var y = 0; y < 128; y += 64)
         {
-            t.FillRect(0, y + 16, 128, 12, shade);
-            t.FillRect(0, y + 2, 128, 6, s.Accent);
-            t.FillRect(0, y + 11, 128, 2, s.Glow);
-            t.FillRect(0, y + 31, 128, 1, seam);
+            t.FillRect(0, y + 34, 128, 22, shade);
+            t.FillRect(0, y + 4, 128, 8, s.Accent);
+            t.FillRect(0, y + 18, 128, 3, s.Glow);
+            t.FillRect(0, y + 63, 128, 1, seam);
         }
 
         for (var x = 0; x < 128; x += 32)
         {
             t.FillRect(x, 0, 1, 128, seam);
-            for (var y = 20; y < 128; y += 32)
+            for (var y = 40; y < 128; y += 64)
             {
                 t.FillRect(x + 5, y, 2, 2, s.Accent);
                 t.FillRect(x + 25, y, 2, 2, s.Accent);
