@@ -6,30 +6,8 @@ namespace Zorvane.Game.Tests.Ads;
 
 public class AdvertFacadeTests
 {
-    private static HeadlessHost Host(bool withService, string? folder = null, params (string, Action<Scene>)[] scenes)
-    {
-        var list = new SceneList();
-        foreach (var (n, b) in scenes)
-        {
-            list.Register(n, b);
-        }
-
-        if (list.Count == 0)
-        {
-            list.Register("Main", _ => { });
-        }
-
-        folder ??= Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
-        var setup = new List<Action<Engine>>();
-        if (withService)
-        {
-            setup.Add(e => e.System<AdService>().Availability = AdAvailability.Instant);
-        }
-
-        var host = new HeadlessHost(new HeadlessOptions { WritableFolder = folder, Scenes = list, LogToFile = false, Setup = setup });
-        host.Start(0);
-        return host;
-    }
+    private static HeadlessHost Host(bool withService, string? folder = null, params (string, Action<Scene>)[] scenes) =>
+        SceneHost.Run(folder, withService ? new Action<Engine>[] { e => e.System<AdService>().Availability = AdAvailability.Instant } : null, scenes);
 
     [Fact]
     public void WithoutAServiceEveryOperationIsANoOpAndTheQuestionsSayNo()

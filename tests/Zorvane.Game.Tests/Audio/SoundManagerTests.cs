@@ -8,15 +8,11 @@ public class SoundManagerTests
 {
     private static HeadlessHost Host()
     {
-        var list = new SceneList();
-        list.Register("Sound", _ =>
+        var host = SceneHost.Run(("Sound", _ =>
         {
             SoundSetup.CreateGlobalSoundManager();
             SoundSetup.CreateSoundManager();
-        });
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
-        var host = new HeadlessHost(new HeadlessOptions { WritableFolder = folder, Scenes = list, LogToFile = false, Seed = 7 });
-        host.Start(0);
+        }));
         host.Step();
         return host;
     }

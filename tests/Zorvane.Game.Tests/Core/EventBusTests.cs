@@ -20,16 +20,7 @@ public class EventBusTests
         }
     }
 
-    private static HeadlessHost Host(Action<Scene> build)
-    {
-        var list = new SceneList();
-        list.Register("Main", build);
-        list.Register("Empty", _ => { });
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
-        var host = new HeadlessHost(new HeadlessOptions { WritableFolder = folder, Scenes = list, LogToFile = false });
-        host.Start(0);
-        return host;
-    }
+    private static HeadlessHost Host(Action<Scene> build) => SceneHost.Run(("Main", build), ("Empty", _ => { }));
 
     [Fact]
     public void EverySubscribedBarrelExplodesOnceAlthoughEachUnsubscribesInItsHandler()

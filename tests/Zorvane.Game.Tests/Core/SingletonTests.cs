@@ -43,24 +43,7 @@ public class SingletonTests
     {
     }
 
-    private static HeadlessHost Host(params (string, Action<Scene>)[] scenes)
-    {
-        var list = new SceneList();
-        foreach (var (n, b) in scenes)
-        {
-            list.Register(n, b);
-        }
-
-        if (list.Count == 0)
-        {
-            list.Register("Empty", _ => { });
-        }
-
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
-        var host = new HeadlessHost(new HeadlessOptions { WritableFolder = folder, Scenes = list, LogToFile = false });
-        host.Start(0);
-        return host;
-    }
+    private static HeadlessHost Host(params (string, Action<Scene>)[] scenes) => SceneHost.Run(scenes);
 
     [Fact]
     public void ASecondInstanceDestroysItsOwnObjectAndTheFirstStaysRegisteredAcrossLoads()
