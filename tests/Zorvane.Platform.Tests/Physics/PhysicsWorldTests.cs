@@ -274,6 +274,38 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_collider_on_a_child_moves_with_the_parents_body()
+    {
+        PhysicsBody car = null!;
+        BoxCollider wheelBase = null!;
+        ContactLog log = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            var root = new SceneObject("Car");
+            root.Transform.Position = new Vector3(0, 3, 0);
+            car = root.Add<PhysicsBody>(b =>
+            {
+                b.FreezeRotation = true;
+                b.Mass = 900;
+            });
+            log = root.Add<ContactLog>();
+            var child = new SceneObject("Chassis", root);
+            child.Transform.LocalPosition = new Vector3(0, -1, 0);
+            wheelBase = child.Add<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+        });
+        t.Host.RunFor(3f);
+        Assert.InRange(car.Transform.Position.Y, 1.45f, 1.56f); // the chassis' bottom on the ground
+        Assert.Same(car, wheelBase.AttachedBody);
+        Assert.NotEmpty(log.Began); // contacts of a child collider reach the body's object too
+
+        Assert.True(Zorvane.Platform.Physics.Physics.RayCast(new Vector3(0, 0.5f, -10), Vector3.UnitZ, out var hit));
+        Assert.Same(wheelBase, hit.Collider);
+        Assert.Same(car, hit.Body);
+        Assert.Equal(8f, hit.Distance, 1);
+    }
+
+    [Fact]
     public void A_body_added_later_takes_over_a_static_collider_and_the_object_falls()
     {
         BoxCollider piece = null!;
