@@ -119,6 +119,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
             cache.EndFrame();
             var t5 = clock.Elapsed.TotalMilliseconds;
+            overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
             if (frames >= 30)
             {
                 parts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);

@@ -15,6 +15,9 @@ internal sealed class Overlay
 
     public bool Visible { get; set; }
 
+    /// <summary>Milliseconds of the last frame spent in the game, the 3D pass, the interface and presenting.</summary>
+    public (double Game, double World, double Ui, double Present) Parts { get; set; }
+
     public void Record(float seconds)
     {
         frameTimes[next] = seconds;
@@ -40,6 +43,7 @@ internal sealed class Overlay
         string[] lines =
         [
             $"{Raylib.GetFPS()} fps   {avg * 1000:0.0} ms (worst {worst * 1000:0.0})",
+            $"game {Parts.Game:0.0}  3D {Parts.World:0.0}  UI {Parts.Ui:0.0}  present {Parts.Present:0.0} ms",
             $"draw calls {scene.DrawCalls}   triangles {scene.Triangles:N0}",
             $"renderers {scene.Drawn} of {scene.Live}   objects {objects}",
             $"scene {engine.Scenes.Active.Name}   window {width}x{height}",

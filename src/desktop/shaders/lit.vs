@@ -7,14 +7,24 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform vec2 texScale;
-out vec3 fragNormal;
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 ambientColor;
+uniform float unlit;
+uniform float twoSided;
+out vec3 fragLight;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragWorld;
 void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
-    fragNormal = normalize(mat3(matNormal) * vertexNormal);
+    vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+    float facing = dot(normal, -sunDirection);
+    float diffuse = twoSided > 0.5 ? abs(facing) : max(facing, 0.0);
+    // A touch of light from the sky above keeps shaded sides from going flat.
+    float sky = 0.5 + 0.5 * normal.y;
+    fragLight = mix(ambientColor * (0.75 + 0.25 * sky) + sunColor * diffuse, vec3(1.0), unlit);
     fragTexCoord = vertexTexCoord * texScale;
     fragColor = vertexColor;
     fragWorld = world.xyz;
