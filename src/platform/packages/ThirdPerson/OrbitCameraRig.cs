@@ -13,6 +13,9 @@ namespace Zorvane.Platform.Packages.ThirdPerson;
 public sealed class OrbitCameraRig : Component
 {
     private float currentDistance = -1;
+    private float yaw;
+    private bool yawGiven;
+    private int quietFrames;
 
     public Transform? Target { get; set; }
 
@@ -28,8 +31,16 @@ public sealed class OrbitCameraRig : Component
 
     public float MaxDistance { get; set; } = 9f;
 
-    /// <summary>Degrees about the vertical; 0 looks along +Z.</summary>
-    public float Yaw { get; set; }
+    /// <summary>Degrees about the vertical; 0 looks along +Z. Left unset, it starts behind the target.</summary>
+    public float Yaw
+    {
+        get => yaw;
+        set
+        {
+            yaw = value;
+            yawGiven = true;
+        }
+    }
 
     /// <summary>Degrees down from level (negative looks up).</summary>
     public float Pitch { get; set; } = 15f;
@@ -67,7 +78,12 @@ public sealed class OrbitCameraRig : Component
         var dt = Clock.RealDelta;
         var look = LookDelta;
         // The view holds still while the game is paused or the mouse works the interface.
-        if (ReadInput && Clock.TimeScale >= 0.01f && !Screen.PointerCaptured)
+        // Right after switching on, the pointer's first reported move is a jump from nowhere.
+        if (quietFrames > 0)
+        {
+            quietFrames--;
+        }
+        else if (ReadInput && Clock.TimeScale >= 0.01f && !Screen.PointerCaptured)
         {
             look = Zorvane.Platform.Input.Input.MouseDelta * MouseSensitivity;
             look += new Vector2(Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightX), Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightY)) * StickSpeed * dt;
@@ -75,7 +91,7 @@ public sealed class OrbitCameraRig : Component
         }
 
         LookDelta = Vector2.Zero;
-        Yaw = MathUtil.Wrap360(Yaw + look.X);
+        yaw = MathUtil.Wrap360(yaw + look.X);
         Pitch = Math.Clamp(Pitch + look.Y, MinPitch, MaxPitch);
         Place(dt);
     }
@@ -108,11 +124,13 @@ public sealed class OrbitCameraRig : Component
         Transform.Rotation = rotation;
     }
 
+    protected internal override void OnEnabled() => quietFrames = 2;
+
     protected internal override void OnStarted()
     {
-        if (Target is not null)
+        if (Target is not null && !yawGiven)
         {
-            Yaw = Target.EulerAngles.Y;
+            yaw = Target.EulerAngles.Y;
         }
 
         Place();
