@@ -76,6 +76,7 @@ public static class DesktopHost
 
         var frames = 0;
         var nextShot = 0;
+        var nextResize = 0;
         var clock = Stopwatch.StartNew();
         var parts = new FrameParts();
         double measureFrom = 0;
@@ -85,6 +86,12 @@ public static class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
+            }
+
+            while (nextResize < options.Resizes.Count && engine.Clock.RealTime >= options.Resizes[nextResize].Seconds)
+            {
+                Raylib.SetWindowSize(options.Resizes[nextResize].Width, options.Resizes[nextResize].Height);
+                nextResize++;
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F3))

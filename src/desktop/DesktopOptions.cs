@@ -19,6 +19,9 @@ internal sealed class DesktopOptions
     /// <summary>PNGs to write once the game clock has run this many real seconds.</summary>
     public List<(double Seconds, string Path)> Shots { get; } = new();
 
+    /// <summary>Window sizes to switch to once the game clock has run this many real seconds (as a player dragging the corner).</summary>
+    public List<(double Seconds, int Width, int Height)> Resizes { get; } = new();
+
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
@@ -62,6 +65,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--shot" when next is not null && ParseShot(next) is { } shot:
                     o.Shots.Add(shot);
+                    break;
+                case "--resize" when next is not null && ParseResize(next) is { } resize:
+                    o.Resizes.Add(resize);
                     break;
                 case "--size" when next is not null && ParseSize(next) is { } size:
                     (o.Width, o.Height) = size;
@@ -107,6 +113,7 @@ internal sealed class DesktopOptions
         }
 
         o.Shots.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
+        o.Resizes.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         return o;
     }
 
@@ -124,6 +131,19 @@ internal sealed class DesktopOptions
         }
 
         return (seconds, Path.GetFullPath(text[(colon + 1)..]));
+    }
+
+    /// <summary>"SECONDS:WIDTHxHEIGHT".</summary>
+    private static (double, int, int)? ParseResize(string text)
+    {
+        var colon = text.IndexOf(':');
+        if (colon <= 0 || !TryNumber(text[..colon], out var seconds) || seconds < 0 || ParseSize(text[(colon + 1)..]) is not { } size)
+        {
+            DebugLog.Warning($"--resize {text} is not SECONDS:WIDTHxHEIGHT");
+            return null;
+        }
+
+        return (seconds, size.Item1, size.Item2);
     }
 
     /// <summary>"WIDTHxHEIGHT", at least 320 × 200.</summary>

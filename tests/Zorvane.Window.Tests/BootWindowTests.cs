@@ -70,9 +70,10 @@ public class BootWindowTests
     }
 
     [WindowFact]
-    public void ATinyWindowStillDrawsTheInterfaceScaledDown()
+    public void AWindowShrunkTo320By200StillDrawsTheInterfaceScaledDown()
     {
-        var run = GameWindow.Run("--scene", BootScene, "--size", "320x200", "--shot", "1.5:{dir}/tiny.png", "--quit-after", "1.6");
+        // Opened at the usual size and made small while running, as a player would drag it.
+        var run = GameWindow.Run("--scene", BootScene, "--resize", "0.5:320x200", "--shot", "1.5:{dir}/tiny.png", "--quit-after", "1.6");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Empty(run.ErrorLines);
         Assert.DoesNotContain("Exception", run.Output, StringComparison.Ordinal);

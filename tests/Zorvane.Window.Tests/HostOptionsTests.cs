@@ -13,13 +13,14 @@ public class HostOptionsTests
         var o = DesktopOptions.Parse(
         [
             "--scene", "MainMenu", "--shot", "6:b.png", "--shot", "1.5:/tmp/a.png", "--shot", "soon:c.png", "--shot", "2:",
-            "--size", "100x50", "--quit-after", "7", "--frames", "-3", "--fps", "0", "--no-vsync", "--overlay", "--bogus",
+            "--size", "100x50", "--resize", "2:640x480", "--resize", "1:huge", "--quit-after", "7", "--frames", "-3", "--fps", "0", "--no-vsync", "--overlay", "--bogus",
         ]);
         Assert.Equal("MainMenu", o.StartScene);
         Assert.Equal(new[] { 1.5, 6 }, o.Shots.Select(s => s.Seconds));
         Assert.Equal("/tmp/a.png", o.Shots[0].Path);
         Assert.True(Path.IsPathRooted(o.Shots[1].Path));
         Assert.Equal((DesktopHost.MinWidth, DesktopHost.MinHeight), (o.Width, o.Height));
+        Assert.Equal(new[] { (2.0, 640, 480) }, o.Resizes);
         Assert.Equal(7, o.QuitAfterSeconds);
         Assert.Equal(0, o.QuitAfterFrames);
         Assert.Equal(0, o.TargetFps);
