@@ -115,6 +115,7 @@ public sealed class PlayerManager : Component
         SetAll(bikeStuff, true);
         playerState = Player.bike;
         bikeCamera?.Get<ChaseCameraRig>()?.Snap();
+        DebugLog.Info("the player switched to the bike");
     }
 
     public void TransformToRobot()
@@ -148,6 +149,8 @@ public sealed class PlayerManager : Component
             orbit.Yaw = robot.Transform.EulerAngles.Y;
             orbit.Place();
         }
+
+        DebugLog.Info("the player switched to the robot");
     }
 
     /// <summary>

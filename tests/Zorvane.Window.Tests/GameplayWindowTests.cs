@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Zorvane.Window.Tests;
+
+/// <summary>The gameplay scene in the real window: the robot in the city, then the bike ridden down a road.</summary>
+public class GameplayWindowTests
+{
+    private static bool RobotRed((byte R, byte G, byte B) c) => c.R > 140 && c.G < 90 && c.B < 95;
+
+    private static bool Asphalt((byte R, byte G, byte B) c) => Math.Abs(c.R - c.B) < 30 && c.R is > 50 and < 150 && Math.Abs(c.R - c.G) < 20;
+
+    private static bool MapRoad((byte R, byte G, byte B) c) => c.R > 215 && c.G > 215 && c.B > 215;
+
+    private static bool Sky((byte R, byte G, byte B) c) => c.B > 150 && c.B > c.R + 15;
+
+    [WindowFact]
+    public void TheRobotStandsInTheMiddleOfALitCityWithTheMinimapInTheCorner()
+    {
+        var run = Run([], "--scene", "GamePlay", "--shot", "2.5:{dir}/robot.png", "--quit-after", "2.8");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+
+        var png = Png.Load(Path.Combine(run.Folder, "robot.png"));
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
+        AssertNearCentre(png, "robot");
+        Assert.True(png.Share(0.3, 0, 0.7, 0.12, Sky) > 0.2, "sky above the street");
+        Assert.True(png.Share(0.25, 0.85, 0.75, 1, Asphalt) > 0.4, "the robot stands on a road");
+        Assert.True(png.Share(0.02, 0.67, 0.19, 0.96, MapRoad) > 0.08, "the minimap shows roads");
+    }
+
+    [WindowFact]
+    public void TabSwitchesToTheBikeAndItRidesDownTheRoad()
+    {
+        var run = Run(
+            [(0.4, "Tab", true), (0.45, "Tab", false), (0.9, "w", true), (2.6, "w", false)],
+            "--scene", "GamePlay", "--shot", "3.4:{dir}/bike.png", "--quit-after", "3.7");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+        Assert.Contains("the player switched to the bike", run.Output);
+
+        var png = Png.Load(Path.Combine(run.Folder, "bike.png"));
+        Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
+        AssertNearCentre(png, "bike");
+        Assert.True(png.Share(0.2, 0.8, 0.8, 1, Asphalt) > 0.4, "the bike is on a road");
+    }
+
+    // The player's red paint (robot 0, bike 0) gathers in the middle of the frame.
+    private static void AssertNearCentre(Png png, string what)
+    {
+        double sx = 0, sy = 0, n = 0;
+        for (var y = 0; y < png.Height; y += 2)
+        {
+            for (var x = 0; x < png.Width; x += 2)
+            {
+                if (RobotRed(png[x, y]))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        Assert.True(n > 400, $"the {what} is hardly visible ({n} red samples)");
+        var (cx, cy) = (sx / n / png.Width, sy / n / png.Height);
+        Assert.True(cx is > 0.38 and < 0.62 && cy is > 0.35 and < 0.85, $"the {what} is off centre at ({cx:F2}, {cy:F2})");
+    }
+
+    private sealed record RunResult(int ExitCode, string Output, string Folder);
+
+    /// <summary>Runs the game; once its scene has loaded, presses and releases keys at the given real seconds.</summary>
+    private static RunResult Run((double At, string Key, bool Down)[] keys, params string[] args)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorvane-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorvane.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Path.Combine(folder, "data"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a.Replace("{dir}", folder, StringComparison.Ordinal));
+        }
+
+        info.Environment["DISPLAY"] = VirtualDisplay.Display!;
+        var output = new StringBuilder();
+        var loaded = new ManualResetEventSlim();
+        using var p = new Process { StartInfo = info };
+        void Take(string? line)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+
+            if (line is not null && line.Contains("scene GamePlay loaded", StringComparison.Ordinal))
+            {
+                loaded.Set();
+            }
+        }
+
+        p.OutputDataReceived += (_, e) => Take(e.Data);
+        p.ErrorDataReceived += (_, e) => Take(e.Data);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (keys.Length > 0 && loaded.Wait(60_000))
+        {
+            var clock = Stopwatch.StartNew();
+            foreach (var (at, key, down) in keys)
+            {
+                while (clock.Elapsed.TotalSeconds < at)
+                {
+                    Thread.Sleep(10);
+                }
+
+                FakeKeys.Send(VirtualDisplay.Display!, key, down);
+            }
+        }
+
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within 90 s:\n{output}");
+        }
+
+        p.WaitForExit();
+        lock (output)
+        {
+            return new RunResult(p.ExitCode, output.ToString(), folder);
+        }
+    }
+
+    /// <summary>Key presses through the X test extension, delivered to the window under the pointer.</summary>
+    private static class FakeKeys
+    {
+        public static void Send(string display, string keyName, bool down)
+        {
+            var d = XOpenDisplay(display);
+            Assert.True(d != IntPtr.Zero, $"could not open display {display} to press keys");
+            try
+            {
+                var code = XKeysymToKeycode(d, XStringToKeysym(keyName));
+                XTestFakeKeyEvent(d, code, down, 0);
+                XFlush(d);
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(string name);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XFlush(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XStringToKeysym(string name);
+
+        [DllImport("libX11.so.6")]
+        private static extern uint XKeysymToKeycode(IntPtr display, IntPtr keysym);
+
+        [DllImport("libXtst.so.6")]
+        private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
+    }
+}
