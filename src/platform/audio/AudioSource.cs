@@ -73,6 +73,18 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// Heard from where the source stands: full within <see cref="NearDistance"/> of the main
+    /// camera, fading to silence at <see cref="FarDistance"/>. Off, it sounds the same everywhere.
+    /// </summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Metres within which a spatial source is at full volume.</summary>
+    public float NearDistance { get; set; } = 5f;
+
+    /// <summary>Metres beyond which a spatial source is silent.</summary>
+    public float FarDistance { get; set; } = 80f;
+
     /// <summary>Play the main clip when the source starts.</summary>
     public bool PlayOnStart { get; set; }
 

@@ -158,6 +158,7 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void OnEndFrame()
     {
+        UpdateDistances();
         var dt = Engine.Clock.RealDelta;
         for (var i = voices.Count - 1; i >= 0; i--)
         {
@@ -209,7 +210,51 @@ public sealed class AudioSystem : EngineSystem
 
     private static bool Loops(Voice v) => !v.OneShot && v.Source.Loop;
 
-    private static float Loudness(Voice v) => v.Source.Mute ? 0f : Math.Clamp(v.Source.Volume * v.VolumeScale, 0f, 1f);
+    private float Loudness(Voice v)
+    {
+        var s = v.Source;
+        var loud = s.Mute ? 0f : Math.Clamp(s.Volume * v.VolumeScale, 0f, 1f);
+        v.Heard = loud * DistanceGain(s);
+        return v.Heard;
+    }
+
+    /// <summary>1 near the main camera, falling to 0 at the source's far distance (1 for sources that are not spatial).</summary>
+    private float DistanceGain(AudioSource s)
+    {
+        if (!s.Spatial || Engine.FindSystem<Rendering.RenderWorld>()?.MainCamera is not { } listener || s.Owner is not { IsAlive: true } owner)
+        {
+            return 1f;
+        }
+
+        var d = System.Numerics.Vector3.Distance(owner.Transform.Position, listener.Transform.Position);
+        var near = Math.Max(0, s.NearDistance);
+        var far = Math.Max(near + 0.01f, s.FarDistance);
+        var t = Math.Clamp((far - d) / (far - near), 0f, 1f);
+        return t * t; // falls off quickly at first, like a real sound
+    }
+
+    /// <summary>Spatial voices follow their sources and the camera; the backend hears only real changes.</summary>
+    private void UpdateDistances()
+    {
+        foreach (var v in voices)
+        {
+            if (!v.Source.Spatial)
+            {
+                continue;
+            }
+
+            var before = v.Heard;
+            var now = Loudness(v);
+            if (MathF.Abs(now - before) > 0.01f || (now == 0) != (before == 0))
+            {
+                Backend.Change(v.Id, now, v.Source.Pitch, Loops(v));
+            }
+            else
+            {
+                v.Heard = before;
+            }
+        }
+    }
 
     private sealed class Voice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
@@ -226,5 +271,8 @@ public sealed class AudioSystem : EngineSystem
         public double Position { get; set; }
 
         public bool Paused { get; set; }
+
+        /// <summary>The volume last handed to the backend.</summary>
+        public float Heard { get; set; }
     }
 }

@@ -164,6 +164,36 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void ASpatialSourceFadesWithDistanceFromTheMainCameraAndAPlainOneDoesNot()
+    {
+        var (t, src, rec) = Make(s =>
+        {
+            s.Clip = Half;
+            s.Loop = true;
+            s.Spatial = true;
+            s.NearDistance = 5;
+            s.FarDistance = 50;
+        });
+        using var _ = t;
+        var eye = new SceneObject("eye").Add<Zorvane.Platform.Rendering.Camera>();
+        src.Transform.Position = new System.Numerics.Vector3(0, 0, 3);
+        src.Play();
+        Assert.Equal(1f, rec.Started[^1].Volume);
+
+        src.Transform.Position = new System.Numerics.Vector3(0, 0, 27.5f); // half way out
+        t.Step();
+        Assert.Equal(0.25f, rec.Events[^1].Volume, 2);
+        eye.Transform.Position = new System.Numerics.Vector3(0, 0, 200);
+        t.Step();
+        Assert.Equal(0f, rec.Events[^1].Volume);
+        Assert.True(src.IsPlaying); // out of earshot, still going
+
+        src.Spatial = false;
+        src.Volume = 0.9f;
+        Assert.Equal(0.9f, rec.Events[^1].Volume);
+    }
+
+    [Fact]
     public void MasterVolumeIsClampedAndPassedToTheBackend()
     {
         var (t, _, rec) = Make();
