@@ -4,8 +4,8 @@ namespace Zorvane.Game.Frontend;
 
 /// <summary>
 /// Holder of the user-interface elements the menu and the levels share: the coin counter, the
-/// loading screen, the quit confirmation and the player-power element. The first holder
-/// enabled is the one every screen reaches through <see cref="Instance"/>.
+/// level selection, the loading screen, the quit confirmation and the player-power element. The
+/// first holder enabled is the one every screen reaches through <see cref="Instance"/>.
 /// </summary>
 public sealed class PermenentUIPanelHandler : Component
 {
@@ -16,6 +16,9 @@ public sealed class PermenentUIPanelHandler : Component
 
     /// <summary>The coin counter with the power bar.</summary>
     public HudPanelHandler? hud { get; set; }
+
+    /// <summary>The level selection panel.</summary>
+    public LevelUIPanel? levelPanel { get; set; }
 
     /// <summary>Shown while a level scene loads.</summary>
     public SceneObject? loadingScreen { get; set; }

@@ -23,7 +23,7 @@ public static class BootScene
         PersistentServices.Build();
         if (PermenentUIPanelHandler.Instance is null)
         {
-            PermanentUI.Build();
+            Menu.PermanentUIBuilder.Build();
         }
 
         BuildBootScreen();

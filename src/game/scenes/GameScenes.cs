@@ -14,6 +14,7 @@ public static class GameScenes
         list.Register(SceneNames.GamePlay, GamePlayScene.Build);
         list.Register(SceneNames.ArenaGamePlay, ArenaGamePlayScene.Build);
         MessagePreviewScenes.Register(list);
+        Menu.MenuShotScenes.Register(list);
         return list;
     }
 }

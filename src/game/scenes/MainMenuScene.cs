@@ -1,9 +1,94 @@
+using Zorvane.Game.Audio;
+using Zorvane.Game.Core;
+using Zorvane.Game.Data;
+using Zorvane.Game.Frontend;
+using Zorvane.Game.SceneData.Menu;
 using Zorvane.Platform;
+using static Zorvane.Game.SceneData.Menu.MenuUi;
 
 namespace Zorvane.Game.SceneData;
 
-/// <summary>The menu scene "MainMenu". Its screens are built with the front end; for now it holds only its root.</summary>
+/// <summary>
+/// The menu scene "MainMenu": the backdrop and the robot and bike stands, the main menu, the two
+/// garages and the arena selection on the menu canvas, the message panels, and the permanent UI
+/// (made here when the scene runs without the boot scene before it).
+/// </summary>
 public static class MainMenuScene
 {
-    public static void Build(Scene scene) => new SceneObject("MainMenu");
+    public static void Build(Scene scene)
+    {
+        // Both managers keep themselves across scenes; a second one removes itself.
+        SoundSetup.CreateGlobalSoundManager();
+        SoundSetup.CreateSoundManager();
+        PermanentUIBuilder.Ensure();
+
+        var manager = Singleton<GlobalGameManager>.Instance;
+        var robotCount = manager?.robotFactory.Count ?? 0;
+        var bikeCount = manager?.carFactory.Count ?? 0;
+        if (robotCount == 0 || bikeCount == 0)
+        {
+            DebugLog.Warning($"the garage catalogues are empty ({robotCount} robots, {bikeCount} bikes); the stands stay empty");
+        }
+
+        var equippedBike = EquippedIndex(manager?.gameStateController.getEquippedCarKey(true), bikeCount);
+        var root = new SceneObject("MainMenu");
+        var stage = MenuStage.Build(root, robotCount, bikeCount, equippedBike);
+
+        var menu = new SceneObject("MainMenuController", root).Add<MainMenuUIHandler>(m =>
+        {
+            m.allCharachters = stage.Robots;
+            m.allBikes = stage.Bikes;
+            m.robotPlate = stage.RobotPlate;
+            m.bikePlate = stage.BikePlate;
+            m.BG = stage.Backdrop;
+            m.bgSprites = [MenuArt.MenuBackground(), MenuArt.GarageBackground(), MenuArt.LevelSelectBackground()];
+        });
+
+        var canvasObject = new SceneObject("MenuCanvas", root);
+        Canvas(canvasObject, 0);
+
+        ArenaSelectionPanelHandler? arena = null;
+        var bikeStandWasShowing = false;
+        void OpenArenas()
+        {
+            if (arena is null)
+            {
+                return;
+            }
+
+            bikeStandWasShowing = stage.BikePlate.ActiveSelf;
+            stage.BikePlate.SetActive(false);
+            foreach (var panel in menu.allPanels)
+            {
+                panel?.SetActive(false);
+            }
+
+            // Back from here is the arena panel's own button; the back key leaves it alone.
+            menu.previousPanel = PanelType.MainMenu;
+            menu.BG!.Picture = menu.bgSprites[2];
+            arena.Owner.SetActive(true);
+            arena.panelEnabled();
+        }
+
+        void CloseArenas()
+        {
+            arena?.Owner.SetActive(false);
+            stage.BikePlate.SetActive(bikeStandWasShowing);
+            menu.openPanel(PanelType.MainMenu);
+        }
+
+        var main = MainMenuPanels.BuildMainMenu(canvasObject, menu, OpenArenas);
+        var robots = MainMenuPanels.BuildRobotGarage(canvasObject, menu);
+        var bikes = MainMenuPanels.BuildBikeGarage(canvasObject, menu);
+        arena = ArenaPanelBuilder.Build(canvasObject, CloseArenas);
+        menu.allPanels = [main.Owner, robots.Owner, bikes.Owner];
+        menu.mainMenuPanel = main;
+        menu.robotSelectionPanel = robots;
+        menu.bikeSelectionPanel = bikes;
+
+        MessageCanvas.Add(Engine.Current!);
+    }
+
+    private static int EquippedIndex(string? text, int count) =>
+        int.TryParse(text, out var i) && i >= 0 && i < count ? i : 0;
 }

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Zorvane.Game.Core;
+using Zorvane.Game.Data;
+using Zorvane.Game.SceneData;
+using Zorvane.Platform;
+using Zorvane.Platform.Ui;
+
+namespace Zorvane.Game.Frontend;
+
+/// <summary>
+/// The arena selection: the levels of one catalogue section as arenas with a big preview; a
+/// locked arena is bought for coins, an unlocked one is played in the arena scene.
+/// </summary>
+public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
+{
+    /// <summary>The arena buttons' pictures; button i calls <see cref="arenaBtnClicked"/> with i.</summary>
+    public Image?[] allLevelImages { get; set; } = [];
+
+    public SceneObject? buyButton { get; set; }
+
+    public SceneObject? playButton { get; set; }
+
+    /// <summary>The chosen arena's price as a decimal number.</summary>
+    public Label? priceText { get; set; }
+
+    /// <summary>Lock overlays, one per catalogue level in key order (none where a level has no button here).</summary>
+    public Image?[] allLockedImages { get; set; } = [];
+
+    public Image? bigThumbImage { get; set; }
+
+    /// <summary>The chosen arena's level number.</summary>
+    public int currentlySelectedLevelIndex { get; set; }
+
+    /// <summary>The section the arenas come from; set in the scene.</summary>
+    public int currentlySelectedSectionIndex { get; set; }
+
+    /// <summary>The level key of the chosen arena ("1-3").</summary>
+    public string CurrentKey =>
+        currentlySelectedSectionIndex.ToString(CultureInfo.InvariantCulture) + "-" + currentlySelectedLevelIndex.ToString(CultureInfo.InvariantCulture);
+
+    public void panelEnabled()
+    {
+        // The preview follows the arena the buttons act on (the first one on the first visit).
+        ShowPreview(currentlySelectedLevelIndex);
+        setAppropriateLocks();
+        showAppropriateButton();
+    }
+
+    public void arenaBtnClicked(int index)
+    {
+        if (index < 0 || index >= allLevelImages.Length)
+        {
+            DebugLog.Warning($"arena button {index} is not on the arena panel");
+            return;
+        }
+
+        currentlySelectedLevelIndex = index;
+        ShowPreview(index);
+        if (showAppropriateButton() && Singleton<GlobalGameManager>.Instance is { } manager)
+        {
+            manager.selectedLevel = CurrentKey;
+        }
+    }
+
+    /// <summary>Buys the chosen arena for the price on show when the coins reach it.</summary>
+    public void buyButtonPressed()
+    {
+        var manager = Singleton<GlobalGameManager>.Instance;
+        var key = CurrentKey;
+        var level = manager?.levelFactory.allLevelModelControllers.GetValueOrDefault(key);
+        if (manager is null || level is null)
+        {
+            DebugLog.Error($"arena {key} is not in the level catalogue and cannot be bought");
+        }
+        else if (!int.TryParse(priceText?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var price))
+        {
+            DebugLog.Warning($"the arena price \"{priceText?.Text}\" is not a number; nothing was bought");
+        }
+        else if (!level.getIfUnlocked() && manager.gameStateController.getCurrentCoins() >= price)
+        {
+            manager.levelFactory.unlockThisLevel(key);
+            manager.gameStateController.addToCoins(-price);
+            manager.selectedLevel = key;
+        }
+
+        setAppropriateLocks();
+        showAppropriateButton();
+    }
+
+    /// <summary>Shows the loading screen and loads the arena scene.</summary>
+    public void playButtonPressed()
+    {
+        PermenentUIPanelHandler.Instance?.loadingScreen?.SetActive(true);
+        Scenes.LoadAsync(SceneNames.ArenaGamePlay);
+    }
+
+    private void setAppropriateLocks()
+    {
+        var levels = Singleton<GlobalGameManager>.Instance?.levelFactory.allLevelModelControllers;
+        if (levels is null)
+        {
+            return;
+        }
+
+        var i = 0;
+        foreach (var level in levels.Values)
+        {
+            if (i < allLockedImages.Length)
+            {
+                allLockedImages[i]?.Owner.SetActive(!level.getIfUnlocked());
+            }
+
+            i++;
+        }
+    }
+
+    /// <summary>Play for an unlocked arena (true), buy and its price for a locked one (false).</summary>
+    private bool showAppropriateButton()
+    {
+        var level = Singleton<GlobalGameManager>.Instance?.levelFactory.allLevelModelControllers.GetValueOrDefault(CurrentKey);
+        if (level is not null && level.getIfUnlocked())
+        {
+            playButton?.SetActive(true);
+            buyButton?.SetActive(false);
+            return true;
+        }
+
+        playButton?.SetActive(false);
+        buyButton?.SetActive(true);
+        if (priceText is not null)
+        {
+            priceText.Text = (level?.getLevelCost() ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+
+        return false;
+    }
+
+    private void ShowPreview(int index)
+    {
+        if (bigThumbImage is null || index < 0 || index >= allLevelImages.Length || allLevelImages[index]?.Picture is not { } source)
+        {
+            return;
+        }
+
+        // Same picture, cut the way the big preview is cut now.
+        bigThumbImage.Picture = source;
+    }
+}

@@ -1,0 +1,79 @@
+using Zorvane.Game.Core;
+using Zorvane.Game.Data;
+using Zorvane.Game.Frontend;
+using Zorvane.Platform;
+
+namespace Zorvane.Game.SceneData.Menu;
+
+/// <summary>
+/// Development scenes that load the game data the quick way and then open one menu screen, so a
+/// screen can be looked at (and photographed by the window tests) without clicking through.
+/// </summary>
+public static class MenuShotScenes
+{
+    public const string Prefix = "MenuShot-";
+
+    /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "LevelSelection", "Arenas", "Quit"];
+
+    public static void Register(SceneList list)
+    {
+        foreach (var screen in Screens)
+        {
+            list.Register(Prefix + screen, _ => Build(screen));
+        }
+    }
+
+    private static void Build(string screen)
+    {
+        new SceneObject("GlobalGameManager").Add<GlobalGameManager>();
+        new SceneObject("GlobalDataHandler").Add<GlobalDataHandler>();
+        PermanentUIBuilder.Ensure();
+        var director = new SceneObject("MenuShotDirector").Add<MenuShotDirector>(d => d.screen = screen);
+        director.Owner.KeepAcrossScenes();
+    }
+}
+
+/// <summary>Loads the data, opens the menu, then the screen asked for, and removes itself.</summary>
+public sealed class MenuShotDirector : Component
+{
+    public string screen { get; set; } = "MainMenu";
+
+    protected override void OnStarted() => StartRoutine(Run());
+
+    private IEnumerator<Wait?> Run()
+    {
+        if (Singleton<GlobalDataHandler>.Instance is { } data)
+        {
+            data.StartRoutine(data.initGlobalDataHandler());
+            yield return Wait.Until(() => data.isReady);
+        }
+
+        Scenes.Load(SceneNames.MainMenu);
+        yield return Wait.Frame;
+        yield return Wait.Until(() => MainMenuUIHandler.instance is not null);
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        var menu = MainMenuUIHandler.instance!;
+        switch (screen)
+        {
+            case "RobotGarage":
+                menu.buttonPressed(0);
+                break;
+            case "BikeGarage":
+                menu.buttonPressed(3);
+                break;
+            case "LevelSelection":
+                menu.buttonPressed(6);
+                break;
+            case "Arenas":
+                World.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
+                break;
+            case "Quit":
+                menu.navigateBack();
+                break;
+        }
+
+        World.Destroy(Owner);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Zorvane.Game.Frontend;
+using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
+
+namespace Zorvane.Game.SceneData.Menu;
+
+/// <summary>The menu's 3D stage: camera, sun, the backdrop picture and the two display stands.</summary>
+public static class MenuStage
+{
+    /// <summary>Where both stands stand; only one shows at a time.</summary>
+    public static readonly Vector3 StandPosition = new(0, 0, 0);
+
+    public sealed record Stage(
+        MenuBackdrop Backdrop,
+        SceneObject RobotPlate,
+        SceneObject BikePlate,
+        SceneObject?[] Robots,
+        SceneObject?[] Bikes);
+
+    /// <summary>Builds the stage with one robot model per catalogue robot and one bike model per catalogue bike.</summary>
+    public static Stage Build(SceneObject root, int robotCount, int bikeCount, int equippedBike)
+    {
+        var cameraObject = new SceneObject("MenuCamera", root) { Tag = Camera.MainTag };
+        cameraObject.Transform.Position = new Vector3(0, 2.1f, -6.6f);
+        cameraObject.Transform.LookAt(new Vector3(0, 1.15f, 0));
+        cameraObject.Add<Camera>(c =>
+        {
+            c.FieldOfView = 50;
+            c.GroundColor = Rgba.FromBytes(26, 28, 36);
+            c.SkyColor = Rgba.FromBytes(18, 16, 48);
+            c.HorizonColor = Rgba.FromBytes(40, 30, 60);
+            c.FogStart = 200;
+            c.FogEnd = 600;
+        });
+
+        var sun = new SceneObject("MenuSun", root);
+        sun.Transform.LocalEulerAngles = new Vector3(40, -30, 0);
+        sun.Add<SunLight>(s => s.Ambient = new Rgba(0.5f, 0.5f, 0.58f));
+
+        var backdropObject = new SceneObject("MenuBackdrop", root);
+        backdropObject.Transform.Position = new Vector3(0, 5.5f, 9f);
+        backdropObject.Transform.LocalScale = new Vector3(34, 19.1f, 1);
+        var screen = backdropObject.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Get(PrimitiveShape.Quad);
+            r.Material = new Material("MenuBackdrop") { Unlit = true };
+        });
+        var backdrop = backdropObject.Add<MenuBackdrop>(b => b.screen = screen);
+
+        var robots = new SceneObject?[robotCount];
+        var robotPlate = Plate("RobotStand", root, MenuUi.Cool, out var robotTable);
+        for (var i = 0; i < robotCount; i++)
+        {
+            robots[i] = Model("RobotPreview" + i, robotTable, PreviewModels.Robot(i), active: false, scale: 1.05f);
+        }
+
+        var bikes = new SceneObject?[bikeCount];
+        var bikePlate = Plate("BikeStand", root, MenuUi.Accent, out var bikeTable);
+        for (var i = 0; i < bikeCount; i++)
+        {
+            bikes[i] = Model("BikePreview" + i, bikeTable, PreviewModels.Bike(i), active: i == equippedBike, scale: 1.2f);
+        }
+
+        robotPlate.SetActive(false);
+        return new Stage(backdrop, robotPlate, bikePlate, robots, bikes);
+    }
+
+    private static SceneObject Plate(string name, SceneObject root, Rgba rim, out SceneObject table)
+    {
+        var plate = new SceneObject(name, root);
+        plate.Transform.Position = StandPosition;
+        plate.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = PreviewModels.Plate(rim);
+            r.Material = new Material(name + "Plate");
+        });
+        table = new SceneObject("Turntable", plate);
+        table.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        table.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+        table.Add<PreviewTurntable>();
+        return plate;
+    }
+
+    private static SceneObject Model(string name, SceneObject table, Mesh mesh, bool active, float scale)
+    {
+        var model = new SceneObject(name, table, active);
+        model.Transform.LocalScale = new Vector3(scale);
+        model.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = new Material(name);
+        });
+        return model;
+    }
+}

@@ -1,0 +1,83 @@
+using Zorvane.Game.Frontend;
+using Zorvane.Game.SceneData;
+using Zorvane.Platform;
+
+namespace Zorvane.Game.Tests.Frontend;
+
+public class ArenaSelectionTests
+{
+    private static ArenaSelectionPanelHandler Open(MenuFixture f)
+    {
+        f.Click("ArenasButton");
+        var arena = World.FindComponent<ArenaSelectionPanelHandler>()!;
+        Assert.True(f.Shown("ArenaPanel"));
+        Assert.False(f.Shown("MainButtons"));
+        return arena;
+    }
+
+    [Fact]
+    public void EveryArenaHasAButtonAndLockedOnesShowTheirLockAndPrice()
+    {
+        using var f = MenuFixture.Open();
+        var arena = Open(f);
+        var levels = f.Game.Manager.levelFactory.allLevelModelControllers;
+        Assert.Equal(levels.Count, arena.allLockedImages.Length);
+        Assert.True(arena.allLevelImages.Length >= 1);
+        for (var i = 0; i < arena.allLevelImages.Length; i++)
+        {
+            var level = levels[arena.currentlySelectedSectionIndex + "-" + i];
+            Assert.Equal(!level.getIfUnlocked(), f.Shown("ArenaLock" + i));
+        }
+
+        var first = levels[arena.CurrentKey];
+        Assert.False(first.getIfUnlocked());
+        Assert.True(f.Shown("ArenaBuyButton"));
+        Assert.False(f.Shown("ArenaPlayButton"));
+        Assert.Equal(first.getLevelCost().ToString(), f.Text("ArenaPriceText"));
+
+        f.Click("ArenaButton2");
+        Assert.Equal(2, arena.currentlySelectedLevelIndex);
+        Assert.Same(arena.allLevelImages[2]!.Picture, arena.bigThumbImage!.Picture);
+        Assert.Equal(levels[arena.CurrentKey].getLevelCost().ToString(), f.Text("ArenaPriceText"));
+
+        f.Click("ArenaBackButton");
+        Assert.True(f.Shown("MainButtons"));
+        Assert.False(f.Shown("ArenaPanel"));
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(250, true)]
+    public void AnArenaIsBoughtOnlyWhenTheCoinsReachItsPrice(int spare, bool bought)
+    {
+        using var f = MenuFixture.Open();
+        var arena = Open(f);
+        var level = f.Game.Manager.levelFactory.allLevelModelControllers[arena.CurrentKey];
+        var price = level.getLevelCost();
+        f.SetCoins(price + spare);
+
+        f.Click("ArenaBuyButton");
+
+        Assert.Equal(bought, level.getIfUnlocked());
+        Assert.Equal(bought ? spare : price + spare, f.State.getCurrentCoins());
+        Assert.Equal(!bought, f.Shown("ArenaLock0"));
+        Assert.Equal(bought, f.Shown("ArenaPlayButton"));
+        Assert.Equal(!bought, f.Shown("ArenaBuyButton"));
+        Assert.Equal(bought ? arena.CurrentKey : "0-0", f.Game.Manager.selectedLevel);
+    }
+
+    [Fact]
+    public void PlayingAnUnlockedArenaLoadsTheArenaSceneBehindTheLoadingScreen()
+    {
+        using var f = MenuFixture.Open();
+        var arena = Open(f);
+        f.Game.Manager.levelFactory.unlockThisLevel(arena.CurrentKey[..^1] + "3");
+        f.Click("ArenaButton3");
+        Assert.Equal(arena.CurrentKey, f.Game.Manager.selectedLevel);
+        f.Click("ArenaPlayButton");
+        Assert.True(f.Shown("LoadingScreen"));
+        Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == SceneNames.ArenaGamePlay, 5));
+        Assert.False(f.Shown("LoadingScreen"));
+    }
+}

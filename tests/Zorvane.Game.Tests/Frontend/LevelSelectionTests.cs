@@ -1,0 +1,103 @@
+using Zorvane.Game.Data;
+using Zorvane.Game.Frontend;
+using Zorvane.Game.SceneData;
+using Zorvane.Platform;
+using Zorvane.Platform.Ui;
+
+namespace Zorvane.Game.Tests.Frontend;
+
+public class LevelSelectionTests
+{
+    private static LevelUIPanel Panel(MenuFixture f) => f.Ui.levelPanel!;
+
+    private static string[] Looks(MenuFixture f)
+    {
+        var panel = Panel(f);
+        return panel.Levels.Select(b =>
+        {
+            var picture = b!.Get<Image>()!.Picture;
+            return picture == panel.LevelSelectSprite ? "selected" : picture == panel.LevelNormalSprite ? "open" : "locked";
+        }).ToArray();
+    }
+
+    [Fact]
+    public void OnFirstStartOnlyTheFirstLevelIsOpenAndTheListMovesOneStepRight()
+    {
+        using var f = MenuFixture.Open();
+        var content = Panel(f).contentPanel!;
+        var before = content.AnchoredPosition;
+        Settings.SetInt(SettingsKeys.CurrentLevel, 6);
+
+        // Read the move before the scroll view's elastic edge pulls the list back into range.
+        f.Menu.buttonPressed(6);
+
+        Assert.True(Panel(f).Levels.Length >= 10);
+        Assert.Equal(["selected", .. Enumerable.Repeat("locked", Panel(f).Levels.Length - 1)], Looks(f));
+        Assert.Equal(0, Settings.GetInt(SettingsKeys.CurrentLevel));
+        var moved = content.AnchoredPosition - before;
+        Assert.Equal(LevelUIPanel.ButtonStep, moved.X, 2);
+        Assert.Equal(0, moved.Y, 3);
+        Assert.Same(Panel(f), LevelUIPanel.instance);
+    }
+
+    [Fact]
+    public void WithThreeLevelsCompletedTheFourthIsChosenAndLockedButtonsDoNothing()
+    {
+        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 3));
+        var content = Panel(f).contentPanel!;
+        var before = content.AnchoredPosition.X;
+        f.Menu.buttonPressed(6);
+        Assert.Equal(-2 * LevelUIPanel.ButtonStep, content.AnchoredPosition.X - before, 2);
+        Assert.Equal(["open", "open", "open", "selected", "locked", "locked"], Looks(f)[..6]);
+        Assert.Equal(3, Settings.GetInt(SettingsKeys.CurrentLevel));
+
+        Panel(f).PlayButton!.SetActive(false);
+        Panel(f).LevelButtonPressed(5);
+        Assert.Equal(3, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.False(Panel(f).PlayButton!.ActiveSelf);
+
+        // The chosen level sits second in view with the one before it; press that one with the pointer.
+        f.Game.RunFor(1);
+        f.Click("LevelButton2");
+        Assert.Equal(["open", "open", "selected", "open", "locked"], Looks(f)[..5]);
+        Assert.Equal(2, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.True(f.Shown("LevelPlayButton"));
+
+        // Opening again picks the highest unlocked level whatever was chosen before.
+        f.Click("LevelBackButton");
+        f.Click("BikeNextButton");
+        Assert.True(f.Shown("LevelPanel"));
+        Assert.Equal(3, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.Equal("selected", Looks(f)[3]);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(25)]
+    [InlineData(int.MaxValue)]
+    public void ProgressPastTheLastButtonOpensEveryButtonAndChoosesTheLast(int unlocked)
+    {
+        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, unlocked));
+        f.Click("PlayButton");
+        var last = Panel(f).Levels.Length - 1;
+        Assert.Equal([.. Enumerable.Repeat("open", last), "selected"], Looks(f));
+        Assert.Equal(last, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Panel(f).LevelButtonPressed(last + 3);
+        Assert.Equal(last, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Panel(f).LevelButtonPressed(0);
+        Assert.Equal(0, Settings.GetInt(SettingsKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void PlayShowsTheLoadingScreenAndLoadsTheLevelScene()
+    {
+        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 2));
+        f.Click("PlayButton");
+        f.Click("LevelPlayButton");
+        Assert.True(f.Shown("LoadingScreen"));
+        Assert.False(f.Shown("LevelPanel"));
+        Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == SceneNames.GamePlay, 5));
+        Assert.Equal(2, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.Null(LevelUIPanel.instance);
+    }
+}
