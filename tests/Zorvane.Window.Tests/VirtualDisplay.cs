@@ -32,34 +32,19 @@ internal static class VirtualDisplay
             return (null, "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb); window tests skipped");
         }
 
-        for (var n = 91; n < 140; n++)
+        // Xvfb picks a free display number itself and writes it to the given descriptor (its stdout here).
+        var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
+            info.ArgumentList.Add(a);
+        }
 
-            var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            var p = Process.Start(info);
-            if (p is null)
-            {
-                continue;
-            }
-
+        var p = Process.Start(info);
+        if (p is not null)
+        {
             p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                Thread.Sleep(50);
-            }
-
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var n) && !p.HasExited)
             {
                 xvfb = p;
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
