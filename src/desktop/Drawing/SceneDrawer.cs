@@ -15,6 +15,7 @@ namespace Zorvane.Desktop.Drawing;
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private static readonly Rgba DefaultSky = Rgba.FromBytes(92, 150, 220);
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
     private readonly GpuCache cache;
     private readonly LitShader shader;
     private readonly Dictionary<(PMesh, PMaterial), Batch> batches = new();
@@ -54,7 +55,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         cam.Aspect = width / (float)height;
-        DrawSky(cam, width, height);
+        DrawSky(cam, world.Sun, width, height);
         Begin3D(cam);
         SetFrameUniforms(cam, world.Sun);
         Gather(world, cam);
@@ -91,7 +92,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose() => shader.Unload();
 
-    private static void DrawSky(Camera cam, int width, int height)
+    private static void DrawSky(Camera cam, SunLight? sun, int width, int height)
     {
         Raylib.ClearBackground(GpuCache.ToColor(cam.HorizonColor));
         var forward = cam.Transform.Forward;
@@ -111,6 +112,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (top > 0)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, top, GpuCache.ToColor(cam.SkyColor), GpuCache.ToColor(cam.HorizonColor));
+        }
+
+        // A soft glow where the sun stands, when it is up and in view.
+        var towardsSun = -(sun?.Transform.Forward ?? DefaultSunDirection);
+        if (towardsSun.Y > 0.02f)
+        {
+            var at = cam.WorldToViewport(cam.Transform.Position + (towardsSun * cam.Far * 0.9f));
+            var tint = sun?.Color ?? Rgba.White;
+            if (at.Z > 0)
+            {
+                var centre = new Vector2(at.X * width, (1 - at.Y) * height);
+                var radius = height * 0.12f;
+                Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, radius * 2.5f, GpuCache.ToColor(Rgba.Lerp(tint, Rgba.White, 0.5f).WithAlpha(0.35f)), new Color(255, 255, 255, 0));
+                Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, radius * 0.45f, GpuCache.ToColor(Rgba.Lerp(tint, Rgba.White, 0.8f)), GpuCache.ToColor(Rgba.Lerp(tint, Rgba.White, 0.6f).WithAlpha(0.6f)));
+            }
         }
     }
 
@@ -146,7 +162,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void SetFrameUniforms(Camera cam, SunLight? sun)
     {
-        var dir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)) : sun.Transform.Forward;
+        var dir = sun?.Transform.Forward ?? DefaultSunDirection;
         var color = sun is null ? new Rgba(1f, 0.96f, 0.88f) : sun.Color;
         var intensity = sun?.Intensity ?? 1f;
         var ambient = sun?.Ambient ?? new Rgba(0.42f, 0.46f, 0.55f);
