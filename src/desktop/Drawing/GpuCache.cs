@@ -8,12 +8,13 @@ namespace Zorvane.Desktop.Drawing;
 
 /// <summary>
 /// The GPU copies of meshes, textures and materials, made on first use and remade when the
-/// game object's version moves. Keyed by object identity; copies unused for a while are freed,
-/// so meshes of unloaded scenes do not pile up.
+/// game object's version moves. Keyed by object identity; copies unused for about a minute are
+/// freed, so meshes of unloaded scenes do not pile up while a city block behind the player
+/// stays ready for when they turn round.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
-    private const int FramesBeforeFree = 300;
+    private const int FramesBeforeFree = 3600;
 
     private readonly Dictionary<PMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
