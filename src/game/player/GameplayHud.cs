@@ -56,7 +56,10 @@ public static class GameplayHud
         canvas.Add<SceneBarVisibility>(v => v.bar = power);
 
         UiBuild.Button(canvas, "SwitchButton", "SWITCH", new Vector2(230, 96), new Vector2(-34 - 115, 34 + 48), new Vector2(1, 0), Rgba.FromBytes(236, 120, 30), switchForm, 40);
-        UiBuild.Label(canvas, "Hints", "WASD move   |   Tab or Q: robot / bike   |   Esc: menu", 24, new Rgba(1, 1, 1, 0.85f), new Vector2(900, 34), new Vector2(0, 24), new Vector2(0.5f, 0));
+        var hints = UiBuild.Image(canvas, "Hints", new Rgba(0.08f, 0.1f, 0.14f, 0.55f), new Vector2(760, 40), new Vector2(0, 28), new Vector2(0.5f, 0));
+        hints.Get<Image>()!.CornerRadius = 12;
+        hints.Get<Image>()!.RaycastTarget = false;
+        UiBuild.Label(hints, "HintText", "WASD move   |   Tab or Q: robot / bike   |   Esc: menu", 24, Rgba.White, new Vector2(740, 34));
         return canvas;
     }
 

@@ -95,7 +95,12 @@ public static partial class CityMeshes
         {
             var building = city.Buildings[b];
             var c = building.Footprint.Centre;
-            AddBuilding(At(c.X, c.Y, 1 + (building.Style % CityTextures.Styles)), At(c.X, c.Y, 0), building, b, city.Settings.StoreyHeight);
+            var plain = At(c.X, c.Y, 0);
+            AddBuilding(At(c.X, c.Y, 1 + (building.Style % CityTextures.Styles)), plain, building, b, city.Settings.StoreyHeight);
+            if (city.Blocks.FirstOrDefault(k => k.Lot.Contains(c.X, c.Y)) is { } block && building.Height >= 3 * city.Settings.StoreyHeight)
+            {
+                AddShopfronts(plain, building.Footprint, block.Lot, b);
+            }
         }
 
         var bx = city.Settings.BlocksX;
@@ -189,6 +194,65 @@ public static partial class CityMeshes
             {
                 plain.AddPrism(new Vector3(c.X - (top.Width * 0.2f), roofAt + 0.5f, c.Y + (top.Depth * 0.2f)), 1.3f, 2.6f, 8, CityPalette.Wood, 1.3f);
             }
+        }
+    }
+
+    private static readonly Rgba ShopGlass = Rgba.FromBytes(78, 108, 118);
+    private static readonly Rgba ShopFrame = Rgba.FromBytes(226, 224, 216);
+    private static readonly Rgba[] Awnings =
+    [
+        Rgba.FromBytes(200, 56, 50), Rgba.FromBytes(46, 132, 84), Rgba.FromBytes(40, 92, 170),
+        Rgba.FromBytes(230, 150, 40), Rgba.FromBytes(120, 60, 140),
+    ];
+
+    /// <summary>Shop windows and sloping awnings along the walls that face the pavement, so the street level has life.</summary>
+    private static void AddShopfronts(CityGeometry g, CityRect f, CityRect lot, int index)
+    {
+        const float near = 0.6f, top = 2.6f, reach = 1.1f;
+        var awning = Awnings[index % Awnings.Length];
+        var valance = Rgba.Lerp(awning, Rgba.Black, 0.25f);
+        void Front(Vector2 a, Vector2 b, Vector2 outward)
+        {
+            var along = Vector2.Normalize(b - a);
+            var a1 = a + (along * 0.7f) + (outward * 0.05f);
+            var b1 = b - (along * 0.7f) + (outward * 0.05f);
+            g.AddWall(a1, b1, KerbTop + 0.35f, top, ShopGlass);
+
+            // Frames between the panes, a little proud of the glass.
+            var length = Vector2.Distance(a1, b1);
+            var panes = Math.Max(1, (int)MathF.Round(length / 2.6f));
+            for (var k = 0; k <= panes; k++)
+            {
+                var at = a1 + (along * (length * k / panes)) + (outward * 0.03f);
+                g.AddWall(at - (along * 0.08f), at + (along * 0.08f), KerbTop + 0.35f, top, ShopFrame);
+            }
+
+            g.AddWall(a1 + (outward * 0.03f), b1 + (outward * 0.03f), KerbTop, KerbTop + 0.35f, ShopFrame);
+            var wallTop = top + 0.45f;
+            var lowA = a1 + (outward * reach);
+            var lowB = b1 + (outward * reach);
+            g.AddQuad(new Vector3(lowA.X, top, lowA.Y), new Vector3(lowB.X, top, lowB.Y), new Vector3(b1.X, wallTop, b1.Y), new Vector3(a1.X, wallTop, a1.Y), awning);
+            g.AddWall(lowA, lowB, top - 0.25f, top, valance);
+        }
+
+        if (MathF.Abs(f.MinZ - lot.MinZ) < near)
+        {
+            Front(new Vector2(f.MaxX, f.MinZ), new Vector2(f.MinX, f.MinZ), -Vector2.UnitY);
+        }
+
+        if (MathF.Abs(f.MaxX - lot.MaxX) < near)
+        {
+            Front(new Vector2(f.MaxX, f.MaxZ), new Vector2(f.MaxX, f.MinZ), Vector2.UnitX);
+        }
+
+        if (MathF.Abs(f.MaxZ - lot.MaxZ) < near)
+        {
+            Front(new Vector2(f.MinX, f.MaxZ), new Vector2(f.MaxX, f.MaxZ), Vector2.UnitY);
+        }
+
+        if (MathF.Abs(f.MinX - lot.MinX) < near)
+        {
+            Front(new Vector2(f.MinX, f.MinZ), new Vector2(f.MinX, f.MaxZ), -Vector2.UnitX);
         }
     }
 
