@@ -53,15 +53,20 @@ internal sealed unsafe class GpuCache : IDisposable
             e.LastUsed = frame;
             if (e.Version != texture.Version)
             {
-                fixed (byte* p = texture.Pixels)
+                if (!e.Dynamic)
                 {
-                    Raylib.UpdateTexture(e.Gpu, p);
+                    // A picture that changes (a minimap, a gauge) is redrawn often: keep it without
+                    // mipmaps, whose rebuilding every frame would cost more than the drawing.
+                    Raylib.UnloadTexture(e.Gpu);
+                    e.Gpu = Upload(texture, mipmaps: false);
+                    e.Dynamic = true;
                 }
-
-                if (e.Gpu.Mipmaps > 1)
+                else
                 {
-                    var t = e.Gpu;
-                    Raylib.GenTextureMipmaps(ref t);
+                    fixed (byte* p = texture.Pixels)
+                    {
+                        Raylib.UpdateTexture(e.Gpu, p);
+                    }
                 }
 
                 e.Version = texture.Version;
@@ -194,7 +199,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return gpu;
     }
 
-    private static Texture2D Upload(PTexture texture)
+    private static Texture2D Upload(PTexture texture, bool mipmaps = true)
     {
         Texture2D gpu;
         fixed (byte* p = texture.Pixels)
@@ -204,7 +209,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         var powerOfTwo = (texture.Width & (texture.Width - 1)) == 0 && (texture.Height & (texture.Height - 1)) == 0;
-        if (texture.Smooth && powerOfTwo && texture.Width > 1)
+        if (mipmaps && texture.Smooth && powerOfTwo && texture.Width > 1)
         {
             Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
@@ -230,6 +235,9 @@ internal sealed unsafe class GpuCache : IDisposable
     private sealed class TextureEntry
     {
         public Texture2D Gpu { get; set; }
+
+        /// <summary>Changed since its first upload; kept without mipmaps.</summary>
+        public bool Dynamic { get; set; }
 
         public int Version { get; set; }
 
