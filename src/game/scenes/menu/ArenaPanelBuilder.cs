@@ -36,12 +36,15 @@ public static class ArenaPanelBuilder
         Text(header, "ARENAS", 88, Ink).Outline = new TextEffect(AccentDark, new Vector2(3, -3));
         Button("ArenaBackButton", panel, TopLeft, new Vector2(170, -80), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), back, fontSize: 40);
 
-        var frame = Rect("ArenaPreviewFrame", panel, Centre, new Vector2(-230, 100), new Vector2(1000, 563));
+        var frame = Rect("ArenaPreviewFrame", panel, Centre, new Vector2(-230, 140), new Vector2(1000, 563));
         Box(frame, Accent, corner: 20, blocksPointer: false);
         var big = Rect("ArenaBigThumb", frame, Centre, Vector2.Zero, new Vector2(976, 539));
         var bigImage = Box(big, Rgba.White, picture: arenaCount > 0 ? MenuArt.ArenaPicture(0) : null, blocksPointer: false);
+        var nameBand = Rect("ArenaNameBand", big, Bottom, new Vector2(0, 40), new Vector2(976, 80));
+        Box(nameBand, new Rgba(0, 0, 0, 0.55f), blocksPointer: false);
+        var bigName = MenuUi.TextChild("ArenaName", nameBand, ArenaName(levels, section, 0), 52, Ink);
 
-        var side = Rect("ArenaActions", panel, Centre, new Vector2(560, 100), new Vector2(420, 563));
+        var side = Rect("ArenaActions", panel, Centre, new Vector2(560, 140), new Vector2(420, 563));
         Box(side, Panel, corner: 28);
         var priceCaption = Rect("ArenaPriceCaption", side, Top, new Vector2(0, -70), new Vector2(380, 60));
         Text(priceCaption, "PRICE", 40, Ink);
@@ -53,11 +56,13 @@ public static class ArenaPanelBuilder
         var buy = Button("ArenaBuyButton", side, Bottom, new Vector2(0, 230), new Vector2(340, 120), "BUY", Cool, handler.buyButtonPressed, fontSize: 56);
         var play = Button("ArenaPlayButton", side, Bottom, new Vector2(0, 90), new Vector2(340, 120), "PLAY", Good, handler.playButtonPressed, fontSize: 56);
 
-        var row = Rect("ArenaRow", panel, Bottom, new Vector2(0, 140), new Vector2(1760, 200));
-        var images = new Image?[arenaCount];
-        var overlayOf = new Image?[arenaCount];
+        var row = Rect("ArenaRow", panel, Bottom, new Vector2(0, MainMenuPanels.BannerRoom + 110), new Vector2(1760, 200));
         var step = 340f;
         var first = -(arenaCount - 1) * step / 2;
+        var highlight = Rect("ArenaHighlight", row, Centre, new Vector2(first, 0), ThumbSize + new Vector2(20, 20), active: arenaCount > 0);
+        Box(highlight, Rgba.FromBytes(255, 230, 120), corner: 10, blocksPointer: false);
+        var images = new Image?[arenaCount];
+        var overlayOf = new Image?[arenaCount];
         for (var i = 0; i < arenaCount; i++)
         {
             var index = i;
@@ -69,10 +74,16 @@ public static class ArenaPanelBuilder
                 b.btnSound = MenuSounds.Click;
             });
             button.Clicked += () => handler.arenaBtnClicked(index);
-            var name = levels?.GetValueOrDefault(section + "-" + index.ToString(CultureInfo.InvariantCulture))?.getLevelName() ?? "";
-            var caption = Rect("ArenaName", thumb, Bottom, new Vector2(0, 22), new Vector2(290, 40));
+            var thumbPosition = new Vector2(first + (i * step), 0);
+            button.Clicked += () =>
+            {
+                highlight.Get<UiRect>()!.AnchoredPosition = thumbPosition;
+                bigName.Text = ArenaName(levels, section, index);
+            };
+            var name = ArenaName(levels, section, index);
+            var caption = Rect("ArenaThumbName", thumb, Bottom, new Vector2(0, 22), new Vector2(290, 40));
             Box(caption, new Rgba(0, 0, 0, 0.55f), blocksPointer: false);
-            Text(caption, name.ToUpperInvariant(), 28, Ink);
+            Text(caption, name, 28, Ink);
             var overlay = Rect("ArenaLock" + i, thumb, Centre, Vector2.Zero, ThumbSize);
             var overlayImage = Box(overlay, new Rgba(0, 0, 0, 0.55f), blocksPointer: false);
             var padlock = Rect("ArenaPadlock", overlay, Centre, new Vector2(0, 12), new Vector2(72, 84));
@@ -83,14 +94,17 @@ public static class ArenaPanelBuilder
 
         // One overlay per catalogue level in key order; levels of other sections have none here.
         var overlays = new List<Image?>();
-        if (levels is not null)
+        foreach (var level in levels?.Values ?? Enumerable.Empty<LevelModelController>())
         {
-            foreach (var level in levels.Values)
+            if (level.getSectionNumber() == section
+                && int.TryParse(level.model.levelNumber, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                && n >= 0 && n < arenaCount)
             {
-                var isArena = level.getSectionNumber() == section
-                    && int.TryParse(level.model.levelNumber, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-                    && n >= 0 && n < arenaCount;
-                overlays.Add(isArena ? overlayOf[int.Parse(level.model.levelNumber, CultureInfo.InvariantCulture)] : null);
+                overlays.Add(overlayOf[n]);
+            }
+            else
+            {
+                overlays.Add(null);
             }
         }
 
@@ -102,4 +116,7 @@ public static class ArenaPanelBuilder
         handler.playButton = play.Owner;
         return handler;
     }
+
+    private static string ArenaName(SortedDictionary<string, LevelModelController>? levels, string section, int index) =>
+        (levels?.GetValueOrDefault(section + "-" + index.ToString(CultureInfo.InvariantCulture))?.getLevelName() ?? string.Empty).ToUpperInvariant();
 }

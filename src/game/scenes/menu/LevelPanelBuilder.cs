@@ -27,7 +27,7 @@ public static class LevelPanelBuilder
         var selected = MenuArt.LevelTile("LevelSelected", Rgba.FromBytes(255, 190, 60), Rgba.FromBytes(220, 100, 20), Rgba.FromBytes(255, 250, 200), locked: false);
         var locked = MenuArt.LevelTile("LevelLocked", Rgba.FromBytes(80, 84, 96), Rgba.FromBytes(44, 46, 56), Rgba.FromBytes(110, 114, 128), locked: true);
 
-        var view = Rect("LevelScrollView", panel, Centre, new Vector2(0, 40), new Vector2(ViewWidth, 520));
+        var view = Rect("LevelScrollView", panel, Centre, new Vector2(0, 90), new Vector2(ViewWidth, 520));
         Box(view, new Rgba(0, 0, 0, 0.35f), corner: 30);
         view.Add<ClipArea>();
         var content = Rect("LevelContent", view, Left, new Vector2(0, 0), new Vector2(LevelCount * LevelUIPanel.ButtonStep, 500), pivot: Left);
@@ -44,7 +44,7 @@ public static class LevelPanelBuilder
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var numberObject = Rect("LevelNumber", b, Top, new Vector2(0, -120), new Vector2(380, 170));
             Text(numberObject, number, 150, Ink).Outline = new TextEffect(new Rgba(0, 0, 0, 0.5f), new Vector2(4, -4));
-            var caption = Rect("LevelCaption", b, Bottom, new Vector2(0, 60), new Vector2(380, 60));
+            var caption = Rect("LevelCaption", b, Bottom, new Vector2(0, 46), new Vector2(380, 60));
             Text(caption, "LEVEL " + number, 44, Ink);
             var button = b.Add<Zorvane.Game.Ui.VeyButtonExt>(v =>
             {
@@ -63,7 +63,7 @@ public static class LevelPanelBuilder
             s.Vertical = false;
         });
 
-        var play = Button("LevelPlayButton", panel, Bottom, new Vector2(0, 110), new Vector2(480, 130), "PLAY", Good, levelPanel.Play, fontSize: 70);
+        var play = Button("LevelPlayButton", panel, Bottom, new Vector2(0, MainMenuPanels.BannerRoom + 100), new Vector2(480, 130), "PLAY", Good, levelPanel.Play, fontSize: 70);
         Button("LevelBackButton", panel, TopLeft, new Vector2(170, -80), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), () => MainMenuUIHandler.instance?.navigateBack(), fontSize: 40);
 
         levelPanel.Levels = buttons;

@@ -9,6 +9,9 @@ namespace Zorvane.Game.SceneData.Menu;
 /// <summary>The menu's own panels: the main menu, the robot garage and the bike garage.</summary>
 public static class MainMenuPanels
 {
+    /// <summary>Canvas units kept free at the bottom for the advert banner.</summary>
+    public const float BannerRoom = 120;
+
     private static readonly Vector2 ArrowSize = new(150, 150);
 
     /// <summary>The main menu: title, the column of big buttons and the bottom row.</summary>
@@ -33,7 +36,7 @@ public static class MainMenuPanels
         Button("ArenasButton", column, Left, new Vector2(x, -210), size, "ARENAS", Accent, openArenas);
         Button("QuitButton", column, Left, new Vector2(x, -340), size, "QUIT", Rgba.FromBytes(190, 50, 50), menu.navigateBack);
 
-        var bar = Rect("BottomButtonBar", panel, Bottom, new Vector2(300, 70), new Vector2(1200, 100));
+        var bar = Rect("BottomButtonBar", panel, Bottom, new Vector2(330, BannerRoom + 60), new Vector2(1200, 100));
         var small = new Vector2(360, 90);
         Button("RateButton", bar, Centre, new Vector2(-390, 0), small, "RATE US", Rgba.FromBytes(90, 90, 120), () => menu.buttonPressed(4), fontSize: 38);
         Button("MoreGamesButton", bar, Centre, new Vector2(0, 0), small, "MORE GAMES", Rgba.FromBytes(90, 90, 120), () => menu.buttonPressed(5), fontSize: 38);
@@ -56,9 +59,9 @@ public static class MainMenuPanels
         garage.robotName = name;
         garage.robotPrice = price;
         garage.lockedImage = lockImage;
-        garage.buyButton = Button("RobotBuyButton", card, Bottom, new Vector2(-300, 70), new Vector2(270, 100), "BUY", Cool, () => menu.buttonPressed(7)).Owner;
-        garage.selectButton = Button("RobotSelectButton", card, Bottom, new Vector2(0, 70), new Vector2(270, 100), "SELECT", Good, () => menu.buttonPressed(8)).Owner;
-        Button("RobotPlayButton", card, Bottom, new Vector2(300, 70), new Vector2(270, 100), "PLAY NOW", Accent, () => menu.buttonPressed(9), fontSize: 40);
+        garage.buyButton = Button("RobotBuyButton", card, Bottom, new Vector2(-300, 58), new Vector2(270, 88), "BUY", Cool, () => menu.buttonPressed(7)).Owner;
+        garage.selectButton = Button("RobotSelectButton", card, Bottom, new Vector2(0, 58), new Vector2(270, 88), "SELECT", Good, () => menu.buttonPressed(8)).Owner;
+        Button("RobotPlayButton", card, Bottom, new Vector2(300, 58), new Vector2(270, 88), "PLAY NOW", Accent, () => menu.buttonPressed(9), fontSize: 40);
 
         BuildBonusOffer(panel, garage);
         return garage;
@@ -78,9 +81,9 @@ public static class MainMenuPanels
         garage.name = name;
         garage.price = price;
         garage.lockedImage = lockImage;
-        garage.buyButton = Button("BikeBuyButton", card, Bottom, new Vector2(-300, 70), new Vector2(270, 100), "BUY", Cool, garage.buyButtonPressed).Owner;
-        garage.selectButton = Button("BikeSelectButton", card, Bottom, new Vector2(0, 70), new Vector2(270, 100), "SELECT", Good, garage.selectButtonPressed).Owner;
-        Button("BikeNextButton", card, Bottom, new Vector2(300, 70), new Vector2(270, 100), "NEXT", Accent, garage.nextButtonPressed);
+        garage.buyButton = Button("BikeBuyButton", card, Bottom, new Vector2(-300, 58), new Vector2(270, 88), "BUY", Cool, garage.buyButtonPressed).Owner;
+        garage.selectButton = Button("BikeSelectButton", card, Bottom, new Vector2(0, 58), new Vector2(270, 88), "SELECT", Good, garage.selectButtonPressed).Owner;
+        Button("BikeNextButton", card, Bottom, new Vector2(300, 58), new Vector2(270, 88), "NEXT", Accent, garage.nextButtonPressed);
         var cell = card.Add<GaragePanelBikeCell>();
         cell.bgImage = card.Get<Image>();
         cell.lockedIconSprite = lockImage.Get<Image>()?.Picture;
@@ -97,13 +100,13 @@ public static class MainMenuPanels
     /// <summary>The info card under the stand: name, price line, lock and a row of buttons.</summary>
     private static SceneObject Card(SceneObject panel, string name, out Label nameLabel, out Label priceLabel, out SceneObject lockImage)
     {
-        var card = Rect(name, panel, Bottom, new Vector2(0, 30), new Vector2(980, 300), pivot: Bottom);
+        var card = Rect(name, panel, Bottom, new Vector2(0, BannerRoom + 6), new Vector2(1000, 236), pivot: Bottom);
         Box(card, Panel, corner: 28);
-        var nameObject = Rect(name + "Name", card, Top, new Vector2(40, -50), new Vector2(760, 76));
-        nameLabel = Text(nameObject, "", 62, Ink);
-        var priceObject = Rect(name + "Price", card, Top, new Vector2(40, -122), new Vector2(760, 60));
-        priceLabel = Text(priceObject, "", 46, Rgba.FromBytes(255, 214, 90));
-        lockImage = Rect(name + "Lock", card, TopLeft, new Vector2(95, -95), new Vector2(96, 112));
+        var nameObject = Rect(name + "Name", card, Top, new Vector2(40, -42), new Vector2(760, 70));
+        nameLabel = Text(nameObject, "", 58, Ink);
+        var priceObject = Rect(name + "Price", card, Top, new Vector2(40, -102), new Vector2(760, 52));
+        priceLabel = Text(priceObject, "", 42, Rgba.FromBytes(255, 214, 90));
+        lockImage = Rect(name + "Lock", card, TopLeft, new Vector2(90, -80), new Vector2(82, 96));
         Box(lockImage, Rgba.White, picture: MenuArt.Padlock(), blocksPointer: false);
         return card;
     }

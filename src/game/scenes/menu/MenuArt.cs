@@ -21,17 +21,31 @@ public static class MenuArt
         (Rgba.FromBytes(60, 40, 10), Rgba.FromBytes(255, 220, 80), Rgba.FromBytes(120, 100, 50)),
     ];
 
-    /// <summary>Night skyline: a purple-to-orange sky, two rows of towers with lit windows, a moon.</summary>
+    /// <summary>Night skyline: a purple-to-orange sky, two rows of towers with lit windows, a moon, a wet street below.</summary>
     public static Texture MenuBackground()
     {
         var t = new Texture("MenuBackground", BackgroundWidth, BackgroundHeight);
         VerticalGradient(t, Rgba.FromBytes(18, 16, 48), Rgba.FromBytes(120, 48, 96), Rgba.FromBytes(255, 140, 70));
-        Disc(t, 500, 70, 34, Rgba.FromBytes(255, 244, 214));
-        Disc(t, 512, 62, 30, Rgba.FromBytes(236, 220, 190));
+        Disc(t, 420, 70, 22, Rgba.FromBytes(255, 244, 214));
+        Disc(t, 428, 65, 19, Rgba.FromBytes(236, 220, 190));
         var random = new Random(7);
-        Skyline(t, random, 150, 290, Rgba.FromBytes(48, 32, 78), Rgba.FromBytes(255, 200, 120), 0.18);
-        Skyline(t, random, 200, 330, Rgba.FromBytes(20, 16, 36), Rgba.FromBytes(255, 224, 140), 0.32);
-        t.FillRect(0, 330, t.Width, t.Height - 330, Rgba.FromBytes(14, 12, 24));
+        Skyline(t, random, 90, 215, Rgba.FromBytes(48, 32, 78), Rgba.FromBytes(255, 200, 120), 0.18);
+        Skyline(t, random, 130, 235, Rgba.FromBytes(20, 16, 36), Rgba.FromBytes(255, 224, 140), 0.32);
+        for (var y = 235; y < t.Height; y++)
+        {
+            var k = (y - 235) / (float)(t.Height - 235);
+            t.FillRect(0, y, t.Width, 1, Rgba.Lerp(Rgba.FromBytes(44, 30, 56), Rgba.FromBytes(16, 14, 24), k));
+        }
+
+        // Lane marks running towards the horizon, and the glow of the city on the wet street.
+        for (var y = 240; y < t.Height; y += 14)
+        {
+            var k = (y - 235) / (float)(t.Height - 235);
+            var half = (int)(2 + (k * 7));
+            t.FillRect((t.Width / 2) - half, y, half * 2, 3 + (int)(k * 5), Rgba.FromBytes(230, 190, 90));
+        }
+
+        t.FillRect(0, 235, t.Width, 3, Rgba.FromBytes(255, 150, 80));
         return t;
     }
 
@@ -42,26 +56,28 @@ public static class MenuArt
         VerticalGradient(t, Rgba.FromBytes(30, 34, 44), Rgba.FromBytes(52, 58, 72), Rgba.FromBytes(34, 38, 48));
         for (var x = 0; x < t.Width; x += 80)
         {
-            t.FillRect(x, 40, 4, 250, Rgba.FromBytes(24, 26, 34));
+            t.FillRect(x, 40, 4, 175, Rgba.FromBytes(24, 26, 34));
         }
 
-        t.FillRect(0, 200, t.Width, 6, Rgba.FromBytes(255, 120, 40));
-        t.FillRect(0, 206, t.Width, 2, Rgba.FromBytes(255, 200, 120));
+        t.FillRect(0, 150, t.Width, 6, Rgba.FromBytes(255, 120, 40));
+        t.FillRect(0, 156, t.Width, 2, Rgba.FromBytes(255, 200, 120));
         for (var x = 60; x < t.Width; x += 130)
         {
             t.FillRect(x + 18, 0, 4, 36, Rgba.FromBytes(20, 20, 24));
             t.FillRect(x, 36, 40, 8, Rgba.FromBytes(230, 230, 210));
-            Cone(t, x + 20, 44, 300, 90, Rgba.FromBytes(255, 250, 220, 28));
+            Cone(t, x + 20, 44, 215, 70, Rgba.FromBytes(255, 250, 220, 18));
         }
 
-        for (var y = 290; y < t.Height; y++)
+        for (var y = 215; y < t.Height; y++)
         {
             for (var x = 0; x < t.Width; x++)
             {
-                var tile = ((x / 40) + ((y - 290) / 14)) % 2 == 0;
-                t.SetPixel(x, y, tile ? Rgba.FromBytes(44, 46, 54) : Rgba.FromBytes(36, 38, 46));
+                var tile = ((x / 48) + ((y - 215) / 18)) % 2 == 0;
+                t.SetPixel(x, y, tile ? Rgba.FromBytes(48, 50, 60) : Rgba.FromBytes(38, 40, 50));
             }
         }
+
+        t.FillRect(0, 213, t.Width, 3, Rgba.FromBytes(90, 96, 112));
 
         return t;
     }
@@ -185,7 +201,7 @@ public static class MenuArt
         if (locked)
         {
             var lockIcon = Padlock();
-            Blit(t, lockIcon, (w - lockIcon.Width) / 2, 120);
+            Blit(t, lockIcon, (w - lockIcon.Width) / 2, 96);
         }
 
         return t;

@@ -22,12 +22,12 @@ public static class MenuStage
     public static Stage Build(SceneObject root, int robotCount, int bikeCount, int equippedBike)
     {
         var cameraObject = new SceneObject("MenuCamera", root) { Tag = Camera.MainTag };
-        cameraObject.Transform.Position = new Vector3(0, 2.1f, -6.6f);
-        cameraObject.Transform.LookAt(new Vector3(0, 1.15f, 0));
+        cameraObject.Transform.Position = new Vector3(0, 2.0f, -6.8f);
+        cameraObject.Transform.LookAt(new Vector3(0, 0.55f, 0));
         cameraObject.Add<Camera>(c =>
         {
             c.FieldOfView = 50;
-            c.GroundColor = Rgba.FromBytes(26, 28, 36);
+            c.GroundColor = Rgba.Clear;
             c.SkyColor = Rgba.FromBytes(18, 16, 48);
             c.HorizonColor = Rgba.FromBytes(40, 30, 60);
             c.FogStart = 200;
@@ -39,12 +39,13 @@ public static class MenuStage
         sun.Add<SunLight>(s => s.Ambient = new Rgba(0.5f, 0.5f, 0.58f));
 
         var backdropObject = new SceneObject("MenuBackdrop", root);
-        backdropObject.Transform.Position = new Vector3(0, 5.5f, 9f);
-        backdropObject.Transform.LocalScale = new Vector3(34, 19.1f, 1);
+        backdropObject.Transform.Position = new Vector3(0, -1f, 9f);
+        // Mirrored in X so the picture reads the right way round from the camera.
+        backdropObject.Transform.LocalScale = new Vector3(-34, 19.1f, 1);
         var screen = backdropObject.Add<MeshRenderer>(r =>
         {
             r.Mesh = Primitives.Get(PrimitiveShape.Quad);
-            r.Material = new Material("MenuBackdrop") { Unlit = true };
+            r.Material = new Material("MenuBackdrop") { Unlit = true, DoubleSided = true };
         });
         var backdrop = backdropObject.Add<MenuBackdrop>(b => b.screen = screen);
 
@@ -52,14 +53,14 @@ public static class MenuStage
         var robotPlate = Plate("RobotStand", root, MenuUi.Cool, out var robotTable);
         for (var i = 0; i < robotCount; i++)
         {
-            robots[i] = Model("RobotPreview" + i, robotTable, PreviewModels.Robot(i), active: false, scale: 1.05f);
+            robots[i] = Model("RobotPreview" + i, robotTable, PreviewModels.Robot(i), active: false, scale: 1.0f);
         }
 
         var bikes = new SceneObject?[bikeCount];
         var bikePlate = Plate("BikeStand", root, MenuUi.Accent, out var bikeTable);
         for (var i = 0; i < bikeCount; i++)
         {
-            bikes[i] = Model("BikePreview" + i, bikeTable, PreviewModels.Bike(i), active: i == equippedBike, scale: 1.2f);
+            bikes[i] = Model("BikePreview" + i, bikeTable, PreviewModels.Bike(i), active: i == equippedBike, scale: 1.35f);
         }
 
         robotPlate.SetActive(false);

@@ -1,0 +1,104 @@
+namespace Zorvane.Window.Tests;
+
+/// <summary>
+/// Each menu screen in the real window, opened by its development scene and photographed: the
+/// screen's key elements must show where the player looks for them, above the advert banner.
+/// </summary>
+public class MenuWindowTests
+{
+    private static bool Green((byte R, byte G, byte B) c) => c.G > 150 && c.R < 110 && c.B < 140;
+
+    private static bool Orange((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
+
+    private static bool Yellow((byte R, byte G, byte B) c) => c.R > 200 && c.G > 160 && c.B < 110;
+
+    private static bool Blue((byte R, byte G, byte B) c) => c.B > 180 && c.R < 110;
+
+    private static bool Red((byte R, byte G, byte B) c) => c.R > 150 && c.G < 80 && c.B < 80;
+
+    private static bool White((byte R, byte G, byte B) c) => c.R > 220 && c.G > 220 && c.B > 220;
+
+    private static bool LightGrey((byte R, byte G, byte B) c) =>
+        c.R > 110 && c.G > 110 && c.B > 110 && Math.Abs(c.R - c.B) < 50;
+
+    private static Png Shoot(string screen)
+    {
+        var run = GameWindow.Run("--scene", "MenuShot-" + screen, "--shot", $"2.5:{{dir}}/{screen}.png", "--quit-after", "2.7");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Empty(run.ErrorLines);
+        var png = Png.Load(run.Shot(screen + ".png"));
+        Assert.True(png.ColourCount() > 200, $"the {screen} frame is nearly blank");
+        return png;
+    }
+
+    [WindowFact]
+    public void TheMainMenuShowsTitleButtonsCoinsAndTheBikeOnItsStand()
+    {
+        var png = Shoot("MainMenu");
+        Assert.True(png.Share(0.05, 0.08, 0.37, 0.18, Orange) > 0.1, "the title");
+        Assert.True(png.Share(0.06, 0.29, 0.33, 0.37, Green) > 0.7, "the green play button");
+        Assert.True(png.Share(0.06, 0.41, 0.33, 0.49, Blue) > 0.7, "the robot garage button");
+        Assert.True(png.Share(0.8, 0.05, 0.84, 0.11, Yellow) > 0.25, "the coin of the coin counter");
+        Assert.True(png.Share(0.36, 0.56, 0.64, 0.68, Orange) > 0.05, "the bike stand's rim");
+        Assert.True(png.Share(0.4, 0.28, 0.6, 0.62, Blue) > 0.01, "the blue bike on the stand");
+        Assert.True(png.Share(0.38, 0.8, 0.96, 0.87, c => c.R is > 70 and < 110 && c.B > 100) > 0.4, "the bottom row above the banner");
+    }
+
+    [WindowFact]
+    public void TheRobotGarageShowsTheRobotOnItsStandBetweenTheArrows()
+    {
+        var png = Shoot("RobotGarage");
+        Assert.True(png.Share(0.34, 0.03, 0.66, 0.11, White) > 0.05, "the heading");
+        Assert.True(png.Share(0.2, 0.39, 0.26, 0.49, Orange) > 0.6, "the previous arrow");
+        Assert.True(png.Share(0.74, 0.39, 0.8, 0.49, Orange) > 0.6, "the next arrow");
+        Assert.True(png.Share(0.46, 0.2, 0.54, 0.52, LightGrey) > 0.15, "the robot");
+        Assert.True(png.Share(0.36, 0.55, 0.64, 0.66, Blue) > 0.03, "the robot stand's blue rim");
+        Assert.True(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.6, "the select button of the owned robot");
+        Assert.True(png.Share(0.46, 0.74, 0.58, 0.78, Yellow) > 0.03, "OWNED on the price line");
+    }
+
+    [WindowFact]
+    public void TheBikeGarageShowsTheBikeOnItsStandBetweenTheArrows()
+    {
+        var png = Shoot("BikeGarage");
+        Assert.True(png.Share(0.18, 0.39, 0.24, 0.49, Orange) > 0.6, "the previous arrow");
+        Assert.True(png.Share(0.76, 0.39, 0.82, 0.49, Orange) > 0.6, "the next arrow");
+        Assert.True(png.Share(0.36, 0.55, 0.64, 0.68, Orange) > 0.05, "the bike stand's rim");
+        Assert.True(png.Share(0.4, 0.28, 0.6, 0.62, Blue) > 0.01, "the blue bike");
+        Assert.True(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.6, "the select button");
+    }
+
+    [WindowFact]
+    public void TheLevelSelectionShowsTheFirstLevelChosenTheOthersLockedAndPlay()
+    {
+        var png = Shoot("LevelSelection");
+        Assert.True(png.Share(0.08, 0.25, 0.26, 0.55, Orange) > 0.6, "level 1 chosen");
+        Assert.True(png.Share(0.38, 0.45, 0.45, 0.54, Yellow) > 0.4, "the padlock on level 2");
+        Assert.True(png.Share(0.39, 0.75, 0.61, 0.83, Green) > 0.7, "the play button");
+        Assert.True(png.Share(0.3, 0.55, 0.75, 0.62, White) > 0.005, "the level captions");
+    }
+
+    [WindowFact]
+    public void TheArenaSelectionShowsTheBigPreviewLocksPriceAndBuy()
+    {
+        var png = Shoot("Arenas");
+        Assert.True(png.Share(0.13, 0.115, 0.63, 0.125, Orange) > 0.6, "the preview's frame");
+        Assert.True(png.Share(0.14, 0.16, 0.62, 0.55, c => c.R > c.B + 20) > 0.4, "the first arena's picture");
+        Assert.True(png.Share(0.72, 0.38, 0.87, 0.45, Blue) > 0.7, "the buy button");
+        Assert.True(png.Share(0.72, 0.22, 0.82, 0.28, Yellow) > 0.1, "the price");
+        foreach (var x in new[] { 0.145, 0.322, 0.5, 0.677, 0.854 })
+        {
+            Assert.True(png.Share(x - 0.015, 0.77, x + 0.015, 0.82, Yellow) > 0.3, $"the padlock of the arena at {x}");
+        }
+    }
+
+    [WindowFact]
+    public void TheQuitPanelAsksWithYesAndNo()
+    {
+        var png = Shoot("Quit");
+        Assert.True(png.Share(0.4, 0.33, 0.6, 0.38, Orange) > 0.2, "the heading");
+        Assert.True(png.Share(0.32, 0.6, 0.46, 0.67, Red) > 0.6, "the yes button");
+        Assert.True(png.Share(0.54, 0.6, 0.68, 0.67, Green) > 0.6, "the no button");
+        Assert.False(png.Share(0.8, 0.05, 0.84, 0.11, Yellow) > 0.1, "the coin counter is hidden");
+    }
+}
