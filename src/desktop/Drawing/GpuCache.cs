@@ -212,7 +212,8 @@ internal sealed unsafe class GpuCache : IDisposable
         if (mipmaps && texture.Smooth && powerOfTwo && texture.Width > 1)
         {
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            // Mipmapped but sampled from one level: trilinear blending costs a software renderer twice the reads.
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         else
         {
