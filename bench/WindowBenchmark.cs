@@ -48,7 +48,7 @@ internal sealed class WindowBenchmark : IBenchmark
             code = RunProcess("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. game], null, out output);
         }
 
-        var figures = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal)).ToList();
+        var figures = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal) || l.StartsWith("a frame", StringComparison.Ordinal)).ToList();
         if (code != 0 || figures.Count == 0)
         {
             yield return $"window: the game did not report (exit {code}):\n{output}";
