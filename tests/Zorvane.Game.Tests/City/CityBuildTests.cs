@@ -93,6 +93,29 @@ public class CityBuildTests
     }
 
     [Fact]
+    public void FurnitureFarFromTheCameraIsNotDrawnAndComesBackOnTheWayIn()
+    {
+        using var host = CityHost();
+        var culler = World.FindComponent<CityDetailCuller>()!;
+        var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
+        eye.Add<Camera>();
+        eye.Transform.Position = new Vector3(0, 2, 0);
+        host.Step(1);
+        var nearTown = culler.Shown;
+        Assert.InRange(nearTown, 4, culler.Renderers.Count - 1);
+        Assert.All(culler.Renderers, r => Assert.Equal(Vector3.Distance(eye.Transform.Position, r.WorldCenter) - r.Mesh!.BoundsRadius < culler.DetailDistance, r.Enabled));
+
+        eye.Transform.Position = new Vector3(0, 2, 2000);
+        host.Step(1);
+        Assert.Equal(0, culler.Shown);
+        Assert.DoesNotContain(culler.Renderers, r => r.Enabled);
+
+        eye.Transform.Position = new Vector3(0, 2, 0);
+        host.Step(1);
+        Assert.Equal(nearTown, culler.Shown);
+    }
+
+    [Fact]
     public void TheGeometryFacesOutward()
     {
         var g = new CityGeometry();

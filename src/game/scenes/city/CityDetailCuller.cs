@@ -11,7 +11,7 @@ namespace Zorvane.Game.SceneData.City;
 public sealed class CityDetailCuller : Component
 {
     /// <summary>Beyond this many metres from the camera a block's furniture is not drawn.</summary>
-    public float DetailDistance { get; set; } = 210f;
+    public float DetailDistance { get; set; } = 180f;
 
     public List<MeshRenderer> Renderers { get; } = new();
 

@@ -9,6 +9,8 @@ namespace Zorvane.Game.SceneData.City;
 /// </summary>
 public sealed class CityMap : Component
 {
+    static CityMap() => StaticState.OnReset(() => instance = null);
+
     /// <summary>The city of the running gameplay scene; none outside one.</summary>
     public static CityMap? instance { get; private set; }
 
