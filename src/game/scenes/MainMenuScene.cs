@@ -17,9 +17,8 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        // Both managers keep themselves across scenes; a second one removes itself.
+        // The boot scene makes the menu music's manager; a menu started on its own makes one (a second one removes itself).
         SoundSetup.CreateGlobalSoundManager();
-        SoundSetup.CreateSoundManager();
         PermanentUIBuilder.Ensure();
 
         var manager = Singleton<GlobalGameManager>.Instance;

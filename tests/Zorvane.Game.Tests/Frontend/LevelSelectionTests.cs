@@ -55,6 +55,10 @@ public class LevelSelectionTests
         Panel(f).LevelButtonPressed(5);
         Assert.Equal(3, Settings.GetInt(SettingsKeys.CurrentLevel));
         Assert.False(Panel(f).PlayButton!.ActiveSelf);
+        Panel(f).LevelButtonPressed(1);
+        Assert.Equal(["open", "selected", "open", "open", "locked"], Looks(f)[..5]);
+        Assert.Equal(1, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.True(Panel(f).PlayButton!.ActiveSelf);
 
         // The chosen level sits second in view with the one before it; press that one with the pointer.
         f.Game.RunFor(1);

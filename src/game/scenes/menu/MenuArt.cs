@@ -26,8 +26,8 @@ public static class MenuArt
     {
         var t = new Texture("MenuBackground", BackgroundWidth, BackgroundHeight);
         VerticalGradient(t, Rgba.FromBytes(18, 16, 48), Rgba.FromBytes(120, 48, 96), Rgba.FromBytes(255, 140, 70));
-        Disc(t, 420, 70, 22, Rgba.FromBytes(255, 244, 214));
-        Disc(t, 428, 65, 19, Rgba.FromBytes(236, 220, 190));
+        Disc(t, 430, 105, 20, Rgba.FromBytes(255, 244, 214));
+        Disc(t, 437, 100, 17, Rgba.FromBytes(236, 220, 190));
         var random = new Random(7);
         Skyline(t, random, 90, 215, Rgba.FromBytes(48, 32, 78), Rgba.FromBytes(255, 200, 120), 0.18);
         Skyline(t, random, 130, 235, Rgba.FromBytes(20, 16, 36), Rgba.FromBytes(255, 224, 140), 0.32);
