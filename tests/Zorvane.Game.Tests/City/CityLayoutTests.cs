@@ -90,6 +90,28 @@ public class CityLayoutTests
     }
 
     [Fact]
+    public void TrafficKeepsRightAlongLanesThatRunOnTheRoadsFromEdgeToEdge()
+    {
+        Assert.Equal(2 * ((City.Settings.BlocksX + 1) + (City.Settings.BlocksZ + 1)), City.Lanes.Count);
+        foreach (var lane in City.Lanes)
+        {
+            Assert.True(lane.Length >= City.Bounds.Width - 0.1f);
+            for (var t = 0f; t <= 1f; t += 0.05f)
+            {
+                var p = Vector3.Lerp(lane.From, lane.To, t);
+                Assert.Contains(City.Roads.Select(r => r.Area).Concat(City.Intersections), r => r.Contains(p.X, p.Z));
+            }
+
+            // The right-hand side of the heading is the kerb side: the road's centre line is on the left.
+            var d = lane.Direction;
+            var right = new Vector3(d.Z, 0, -d.X);
+            var towardsCentre = -right * (City.Settings.RoadWidth * 0.25f);
+            var centre = lane.From + towardsCentre;
+            Assert.Contains(City.Markings, m => m.Kind == MarkingKind.CentreDash && (d.X != 0 ? MathF.Abs(m.Area.Centre.Y - centre.Z) < 0.2f : MathF.Abs(m.Area.Centre.X - centre.X) < 0.2f));
+        }
+    }
+
+    [Fact]
     public void RoadsConnectAndTheWalkableAreaIsOnePiece()
     {
         var roads = City.Roads.Select(r => r.Area).Concat(City.Intersections).ToList();

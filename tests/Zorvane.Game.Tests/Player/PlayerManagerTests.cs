@@ -68,6 +68,8 @@ public class PlayerManagerTests
 
         Manager.bike!.SendNamedMessage("ApplyDamage", 20);
         Assert.Equal(17.5f, BikeHealth.currentHealth);
+        var top = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessageCanvas.Top];
+        Assert.Equal(PlayerHealth.DamageHeader, top.headingString);
         game.Step(3);
 
         Manager.TransformToRobot();
@@ -162,8 +164,11 @@ public class PlayerManagerTests
         Assert.Equal(LevelFailReason.healthDown, level.levelFail);
         Assert.False(Manager.bike.ActiveSelf); // the failure parks the bike
 
+        var top = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessageCanvas.Top];
+        top.headingString = string.Empty;
         Manager.bike.SetActive(true);
         Manager.bike.SendNamedMessage("ApplyDamage", 10);
+        Assert.Equal(string.Empty, top.headingString); // no second message
         Assert.Equal(0f, BikeHealth.currentHealth);
         Assert.Equal(1, level.failures);
     }

@@ -45,6 +45,9 @@ public sealed class CityLayout
 
     public List<CitySpawnPoint> SpawnPoints { get; } = new();
 
+    /// <summary>Both directions of every street, edge to edge (for traffic).</summary>
+    public List<TrafficLane> Lanes { get; } = new();
+
     /// <summary>Streets, pavements, parks and the plaza: where people and vehicles may go.</summary>
     public List<CityRect> Walkable { get; } = new();
 

@@ -99,3 +99,14 @@ public readonly record struct FurniturePiece(FurnitureKind Kind, Vector3 Positio
 
 /// <summary>A named marker for missions and props; yaw in degrees.</summary>
 public readonly record struct CitySpawnPoint(SpawnKind Kind, string Name, Vector3 Position, float Yaw);
+
+/// <summary>
+/// One direction of traffic along a whole straight street, from one edge of town to the other:
+/// the centre line of its lane (right-hand traffic) at road height.
+/// </summary>
+public readonly record struct TrafficLane(Vector3 From, Vector3 To)
+{
+    public Vector3 Direction => Vector3.Normalize(To - From);
+
+    public float Length => Vector3.Distance(From, To);
+}

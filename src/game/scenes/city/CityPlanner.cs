@@ -110,6 +110,21 @@ public static partial class CityPlanner
     {
         var s = city.Settings;
         var b = city.Bounds;
+        var q = s.RoadWidth * 0.25f;
+        for (var i = 0; i <= s.BlocksX; i++)
+        {
+            var x = RoadMin(s, b.MinX, i) + (s.RoadWidth * 0.5f);
+            city.Lanes.Add(new TrafficLane(new Vector3(x + q, 0, b.MinZ), new Vector3(x + q, 0, b.MaxZ)));
+            city.Lanes.Add(new TrafficLane(new Vector3(x - q, 0, b.MaxZ), new Vector3(x - q, 0, b.MinZ)));
+        }
+
+        for (var j = 0; j <= s.BlocksZ; j++)
+        {
+            var z = RoadMin(s, b.MinZ, j) + (s.RoadWidth * 0.5f);
+            city.Lanes.Add(new TrafficLane(new Vector3(b.MinX, 0, z - q), new Vector3(b.MaxX, 0, z - q)));
+            city.Lanes.Add(new TrafficLane(new Vector3(b.MaxX, 0, z + q), new Vector3(b.MinX, 0, z + q)));
+        }
+
         for (var i = 0; i <= s.BlocksX; i++)
         {
             for (var j = 0; j <= s.BlocksZ; j++)
