@@ -56,6 +56,7 @@ internal static class DesktopScenes
         Shape(PrimitiveShape.Cube, new Vector3(3.5f, 1, 0), new Vector3(2), new Material("red", Rgba.FromBytes(220, 40, 40)), "Right");
         Shape(PrimitiveShape.Cube, new Vector3(-3.5f, 1, 0), new Vector3(2), new Material("blue", Rgba.FromBytes(40, 80, 220)), "Left");
         Shape(PrimitiveShape.Sphere, new Vector3(0, 1.2f, 0), new Vector3(2.2f), new Material("green", Rgba.FromBytes(60, 190, 80)), "Middle");
+        Shape(PrimitiveShape.Sphere, new Vector3(-5.5f, 0.5f, -3.5f), new Vector3(1), new Material("pink", Rgba.FromBytes(240, 120, 200)), "Ball").Owner.Add<BlobShadow>(s => s.Radius = 1.4f);
         Shape(PrimitiveShape.Capsule, new Vector3(1.6f, 1, -3), new Vector3(0.6f), new Material("white", Rgba.White));
         Shape(PrimitiveShape.Cylinder, new Vector3(-1.6f, 0.6f, -3), new Vector3(0.8f, 0.6f, 0.8f), new Material("yellow", Rgba.Yellow));
 

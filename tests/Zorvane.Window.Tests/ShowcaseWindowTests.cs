@@ -39,6 +39,11 @@ public class ShowcaseWindowTests
         var far = png[(int)(0.475 * 1280), (int)(0.25 * 720)];
         Assert.True(far.R + far.G + far.B > near.R + near.G + near.B + 60, $"near tower {near}, far tower {far}");
 
+        // The pink ball's soft shadow darkens the ground beside it.
+        var shadow = png[(int)(0.16 * 1280), (int)(0.73 * 720)];
+        var plain = png[(int)(0.3 * 1280), (int)(0.8 * 720)];
+        Assert.True(shadow.R + shadow.G + shadow.B < plain.R + plain.G + plain.B - 45, $"shadow {shadow} vs open ground {plain}");
+
         // The interface on top: white title text on its dark bar, the bar filled to 60 %.
         Assert.InRange(png.Share(0.3, 0.02, 0.7, 0.1, c => c.R > 200 && c.G > 200 && c.B > 200), 0.05, 0.6);
         Assert.True(png.Share(0, 0.01, 0.15, 0.1, c => c.R < 60 && c.G < 70) > 0.95, "dark title bar");

@@ -155,4 +155,36 @@ public class SceneDrawingTests
         Assert.Equal(109.5f, merged.WorldCenter.X + (merged.Mesh.BoundsMax.X - merged.Mesh.BoundsCenter.X), 3);
         Assert.All(originals.Take(20), r => Assert.False(r.Enabled));
     }
+
+    [Fact]
+    public void ABlobShadowLiesUnderItsObjectShrinksAsItRisesAndGoesWithIt()
+    {
+        SceneObject hero = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            hero = new SceneObject("hero");
+            hero.Transform.Position = new Vector3(4, 0, 7);
+            hero.Transform.EulerAngles = new Vector3(0, 45, 0);
+            hero.Add<BlobShadow>(s => s.Radius = 1);
+        });
+        var shadow = hero.Get<BlobShadow>()!;
+        var patch = shadow.Patch!;
+        Assert.Equal(new Vector3(4, 0.03f, 7), patch.Transform.Position);
+        Assert.Equal(Quaternion.Identity, patch.Transform.Rotation); // lies flat whatever the owner's heading
+        Assert.Equal(2f, patch.Transform.LocalScale.X, 3);
+        Assert.True(patch.Get<MeshRenderer>()!.Material!.IsTransparent);
+
+        hero.Transform.Position = new Vector3(5, 4, 7);
+        t.Step();
+        Assert.Equal(new Vector3(5, 0.03f, 7), patch.Transform.Position);
+        Assert.InRange(patch.Transform.LocalScale.X, 0.7f, 1.5f);
+
+        hero.SetActive(false);
+        Assert.False(patch.ActiveSelf);
+        hero.SetActive(true);
+        Assert.True(patch.ActiveSelf);
+        World.Destroy(hero);
+        t.Step();
+        Assert.False(patch.IsAlive);
+    }
 }
