@@ -69,6 +69,26 @@ public class MenuWindowTests
     }
 
     [WindowFact]
+    public void ABikeNotOwnedShowsItsLockPriceAndBuy()
+    {
+        var png = Shoot("BikeGarageLocked");
+        Assert.True(png.Share(0.27, 0.72, 0.3, 0.77, Yellow) > 0.3, "the lock picture");
+        Assert.True(png.Share(0.28, 0.8, 0.41, 0.86, Blue) > 0.6, "the buy button");
+        Assert.True(png.Share(0.6, 0.8, 0.72, 0.86, Orange) > 0.6, "the next button");
+        Assert.True(png.Share(0.46, 0.74, 0.58, 0.78, Yellow) > 0.03, "the price line");
+        Assert.False(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.3, "no select button for a bike not owned");
+    }
+
+    [WindowFact]
+    public void BuyingWithoutEnoughCoinsAsksWithOkAndClose()
+    {
+        var png = Shoot("BikeGarageNoMoney");
+        Assert.True(png.Share(0.26, 0.26, 0.74, 0.34, Orange) > 0.5, "the NOT ENOUGH MONEY heading band");
+        Assert.True(png.Share(0.33, 0.64, 0.47, 0.7, Green) > 0.6, "the ok button");
+        Assert.True(png.Share(0.53, 0.64, 0.67, 0.7, Red) > 0.6, "the close button");
+    }
+
+    [WindowFact]
     public void TheLevelSelectionShowsTheFirstLevelChosenTheOthersLockedAndPlay()
     {
         var png = Shoot("LevelSelection");

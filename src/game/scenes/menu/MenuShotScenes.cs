@@ -14,7 +14,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "LevelSelection", "Arenas", "Quit"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "Arenas", "Quit"];
 
     public static void Register(SceneList list)
     {
@@ -62,6 +62,16 @@ public sealed class MenuShotDirector : Component
                 break;
             case "BikeGarage":
                 menu.buttonPressed(3);
+                break;
+            case "BikeGarageLocked":
+                menu.buttonPressed(3);
+                menu.bikeSelectionPanel?.navigationButotnClicked(1);
+                break;
+            case "BikeGarageNoMoney":
+                // The second bike costs more than a new player's coins: the question comes up.
+                menu.buttonPressed(3);
+                menu.bikeSelectionPanel?.navigationButotnClicked(1);
+                menu.bikeSelectionPanel?.buyButtonPressed();
                 break;
             case "LevelSelection":
                 menu.buttonPressed(6);
