@@ -116,16 +116,32 @@ public class CityBuildTests
     }
 
     [Fact]
+    public void BigBatchesSplitIntoMeshesUnderTheVertexLimitWithNothingLost()
+    {
+        var g = new CityGeometry();
+        for (var i = 0; i < 10_000; i++)
+        {
+            g.AddBox(new Vector3(i, 0, 0), Vector3.One, 0, Rgba.White);
+        }
+
+        var meshes = g.ToMeshes("big");
+        Assert.True(meshes.Count >= 4);
+        Assert.All(meshes, m => Assert.InRange(m.VertexCount, 1, Mesh.MaxVertices));
+        Assert.Equal(g.VertexCount, meshes.Sum(m => m.VertexCount));
+        Assert.Equal(10_000 * 10, meshes.Sum(m => m.TriangleCount));
+        Assert.DoesNotContain(DebugLog.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void TheGeometryFacesOutward()
     {
         var g = new CityGeometry();
         g.AddBox(new Vector3(1, 2, 3), new Vector3(2, 1, 3), 30f, Rgba.White);
         g.AddSlab(new CityRect(0, 0, 4, 2), 0, 1, Rgba.White, Rgba.White);
         g.AddPrism(new Vector3(10, 0, 0), 1f, 2f, 6, Rgba.White, 0.5f);
-        g.AddBlob(new Vector3(20, 1, 0), new Vector3(1, 1.4f, 1), Rgba.White);
         g.AddCrown(new Vector3(30, 1, 0), new Vector3(1.8f, 2f, 1.8f), Rgba.White, 40f);
         var mesh = g.ToMeshes("test")[0];
-        Vector3[] centres = [new(1, 2, 3), new(2, 0.5f, 1), new(10, 1, 0), new(20, 1, 0), new(30, 1, 0)];
+        Vector3[] centres = [new(1, 2, 3), new(2, 0.5f, 1), new(10, 1, 0), new(30, 1, 0)];
         for (var t = 0; t < mesh.TriangleCount; t++)
         {
             var a = mesh.Vertices[mesh.Indices[t * 3]];

@@ -131,17 +131,6 @@ public sealed class CityGeometry
         }
     }
 
-    /// <summary>A faceted ball (an icosahedron) for tree crowns and bushes; squashed by the scale.</summary>
-    public void AddBlob(Vector3 centre, Vector3 scale, Rgba color, float yaw = 0f)
-    {
-        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
-        foreach (var (a, b, c) in Icosahedron.Faces)
-        {
-            Vector3 P(Vector3 v) => centre + Vector3.Transform(v * scale, rot);
-            AddTriangle(P(a), P(b), P(c), color);
-        }
-    }
-
     public List<Mesh> ToMeshes(string name)
     {
         var filled = parts.Where(p => p.Positions.Count > 0).ToList();
@@ -185,41 +174,6 @@ public sealed class CityGeometry
             Normals.Add(n);
             Uvs.Add(uv);
             Colors.Add(c);
-        }
-    }
-
-    private static class Icosahedron
-    {
-        public static readonly (Vector3, Vector3, Vector3)[] Faces = Build();
-
-        private static (Vector3, Vector3, Vector3)[] Build()
-        {
-            var t = (1f + MathF.Sqrt(5f)) / 2f;
-            Vector3[] v =
-            [
-                new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-                new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-                new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-            ];
-            for (var i = 0; i < v.Length; i++)
-            {
-                v[i] = Vector3.Normalize(v[i]);
-            }
-
-            int[] f =
-            [
-                0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
-                3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
-            ];
-            var faces = new (Vector3, Vector3, Vector3)[f.Length / 3];
-            for (var i = 0; i < faces.Length; i++)
-            {
-                // Wound so that cross(b − a, c − a) points out of the ball.
-                var (a, b, c) = (v[f[i * 3]], v[f[(i * 3) + 1]], v[f[(i * 3) + 2]]);
-                faces[i] = Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) >= 0 ? (a, b, c) : (a, c, b);
-            }
-
-            return faces;
         }
     }
 }
