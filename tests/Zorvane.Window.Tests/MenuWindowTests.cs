@@ -21,9 +21,9 @@ public class MenuWindowTests
     private static bool LightGrey((byte R, byte G, byte B) c) =>
         c.R > 110 && c.G > 110 && c.B > 110 && Math.Abs(c.R - c.B) < 50;
 
-    private static Png Shoot(string screen)
+    private static Png Shoot(string screen, params string[] extra)
     {
-        var run = GameWindow.Run("--scene", "MenuShot-" + screen, "--shot", $"2.5:{{dir}}/{screen}.png", "--quit-after", "2.7");
+        var run = GameWindow.Run(["--scene", "MenuShot-" + screen, "--shot", $"2.5:{{dir}}/{screen}.png", "--quit-after", "2.7", .. extra]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Empty(run.ErrorLines);
         var png = Png.Load(run.Shot(screen + ".png"));
@@ -55,6 +55,18 @@ public class MenuWindowTests
         Assert.True(png.Share(0.36, 0.55, 0.64, 0.66, Blue) > 0.03, "the robot stand's blue rim");
         Assert.True(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.6, "the select button of the owned robot");
         Assert.True(png.Share(0.46, 0.74, 0.58, 0.78, Yellow) > 0.03, "OWNED on the price line");
+    }
+
+    [WindowFact]
+    public void AfterACompletedLevelTheRobotGarageOffersTheBonusRobot()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorvane-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"TotalUnlockedLevels\": 1 }");
+        var png = Shoot("RobotGarage", "--data-dir", folder);
+        Assert.True(png.Share(0.37, 0.3, 0.63, 0.36, Orange) > 0.15, "the BONUS ROBOT! heading");
+        Assert.True(png.Share(0.41, 0.62, 0.59, 0.69, Green) > 0.7, "the claim button");
+        Assert.True(png.Share(0.69, 0.22, 0.76, 0.34, Yellow) > 0.5, "the FREE! badge");
     }
 
     [WindowFact]
