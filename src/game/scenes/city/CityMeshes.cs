@@ -220,7 +220,7 @@ public static partial class CityMeshes
 
             // Frames between the panes, a little proud of the glass.
             var length = Vector2.Distance(a1, b1);
-            var panes = Math.Max(1, (int)MathF.Round(length / 2.6f));
+            var panes = Math.Max(1, (int)MathF.Round(length / 3.6f));
             for (var k = 0; k <= panes; k++)
             {
                 var at = a1 + (along * (length * k / panes)) + (outward * 0.03f);
