@@ -37,7 +37,8 @@ public static class GameplayHud
             i.Picture = ArrowTexture.Value;
             i.RaycastTarget = false;
         });
-        UiBuild.Label(frame, "North", "N", 30, Rgba.White, new Vector2(40, 36), new Vector2(0, (MapSize / 2) - 22));
+        var north = UiBuild.Label(frame, "North", "N", 30, Rgba.White, new Vector2(40, 36), new Vector2(0, (MapSize / 2) - 22));
+        north.Get<Label>()!.Outline = new TextEffect(Rgba.FromBytes(20, 24, 32), new Vector2(2, -2));
         frame.Add<MinimapUI>(m =>
         {
             m.map = map;
