@@ -18,9 +18,6 @@ public class MenuWindowTests
 
     private static bool White((byte R, byte G, byte B) c) => c.R > 220 && c.G > 220 && c.B > 220;
 
-    private static bool LightGrey((byte R, byte G, byte B) c) =>
-        c.R > 110 && c.G > 110 && c.B > 110 && Math.Abs(c.R - c.B) < 50;
-
     private static Png Shoot(string screen, params string[] extra)
     {
         var run = GameWindow.Run(["--scene", "MenuShot-" + screen, "--shot", $"2.5:{{dir}}/{screen}.png", "--quit-after", "2.7", .. extra]);
@@ -40,7 +37,7 @@ public class MenuWindowTests
         Assert.True(png.Share(0.06, 0.41, 0.33, 0.49, Blue) > 0.7, "the robot garage button");
         Assert.True(png.Share(0.8, 0.05, 0.84, 0.11, Yellow) > 0.25, "the coin of the coin counter");
         Assert.True(png.Share(0.36, 0.56, 0.64, 0.68, Orange) > 0.05, "the bike stand's rim");
-        Assert.True(png.Share(0.4, 0.28, 0.6, 0.62, Blue) > 0.01, "the blue bike on the stand");
+        Assert.True(png.Share(0.35, 0.25, 0.65, 0.55, Red) > 0.04, "the equipped red bike on the stand");
         Assert.True(png.Share(0.38, 0.8, 0.96, 0.87, c => c.R is > 70 and < 110 && c.B > 100) > 0.4, "the bottom row above the banner");
     }
 
@@ -51,7 +48,7 @@ public class MenuWindowTests
         Assert.True(png.Share(0.34, 0.03, 0.66, 0.11, White) > 0.05, "the heading");
         Assert.True(png.Share(0.2, 0.39, 0.26, 0.49, Orange) > 0.6, "the previous arrow");
         Assert.True(png.Share(0.74, 0.39, 0.8, 0.49, Orange) > 0.6, "the next arrow");
-        Assert.True(png.Share(0.46, 0.2, 0.54, 0.52, LightGrey) > 0.15, "the robot");
+        Assert.True(png.Share(0.46, 0.18, 0.54, 0.55, Red) > 0.1, "the red robot in the levels' paint");
         Assert.True(png.Share(0.36, 0.55, 0.64, 0.66, Blue) > 0.03, "the robot stand's blue rim");
         Assert.True(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.6, "the select button of the owned robot");
         Assert.True(png.Share(0.46, 0.74, 0.58, 0.78, Yellow) > 0.03, "OWNED on the price line");
@@ -76,7 +73,7 @@ public class MenuWindowTests
         Assert.True(png.Share(0.18, 0.39, 0.24, 0.49, Orange) > 0.6, "the previous arrow");
         Assert.True(png.Share(0.76, 0.39, 0.82, 0.49, Orange) > 0.6, "the next arrow");
         Assert.True(png.Share(0.36, 0.55, 0.64, 0.68, Orange) > 0.05, "the bike stand's rim");
-        Assert.True(png.Share(0.4, 0.28, 0.6, 0.62, Blue) > 0.01, "the blue bike");
+        Assert.True(png.Share(0.35, 0.25, 0.65, 0.55, Red) > 0.04, "the equipped red bike");
         Assert.True(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.6, "the select button");
     }
 
@@ -88,6 +85,7 @@ public class MenuWindowTests
         Assert.True(png.Share(0.28, 0.8, 0.41, 0.86, Blue) > 0.6, "the buy button");
         Assert.True(png.Share(0.6, 0.8, 0.72, 0.86, Orange) > 0.6, "the next button");
         Assert.True(png.Share(0.46, 0.74, 0.58, 0.78, Yellow) > 0.03, "the price line");
+        Assert.True(png.Share(0.35, 0.25, 0.65, 0.55, Yellow) > 0.04, "the second bike's yellow paint");
         Assert.False(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.3, "no select button for a bike not owned");
     }
 

@@ -4,9 +4,9 @@ using Zorvane.Platform;
 namespace Zorvane.Game.Frontend;
 
 /// <summary>
-/// Part of the permanent UI's set-up: the holder outlives scene loads, so whatever a screen left
+/// Belongs to the permanent UI's set-up: the holder outlives scene loads, so whatever a screen left
 /// open (the loading screen above all) is closed when the next scene becomes active. The coin
-/// counter shows in the level scenes; each scene then opens what it needs.
+/// counter and the power bar show in the level scenes; each scene then opens what it needs.
 /// </summary>
 public sealed class PermanentUISceneReset : Component
 {
@@ -25,10 +25,10 @@ public sealed class PermanentUISceneReset : Component
         ui.loadingScreen?.SetActive(false);
         ui.quitPanel?.SetActive(false);
         ui.levelPanel?.Owner.SetActive(false);
-        ui.PlayerPower?.SetActive(false);
-
-        // The level scenes show the coin counter from the start; the menu shows it itself.
+        // The level scenes show the coin counter and the power bar from the start (the level
+        // controller switches the power bar on again when it starts); the menu shows what it needs.
         var level = next.Name is SceneNames.GamePlay or SceneNames.ArenaGamePlay;
+        ui.PlayerPower?.SetActive(level);
         ui.hud?.Owner.SetActive(level);
         ui.hud?.refreshView();
     }

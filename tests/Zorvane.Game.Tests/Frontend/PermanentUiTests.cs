@@ -45,11 +45,12 @@ public class PermanentUiTests
         Assert.True(holder.IsAlive);
         Assert.False(f.Shown("LoadingScreen"));
         Assert.False(f.Shown("LevelPanel"));
-        Assert.False(f.Shown("PlayerPower"));
+        Assert.True(f.Shown("PlayerPower"));
         Assert.True(f.Shown("CoinCounter"));
 
         f.Engine.StartScene(SceneNames.MainMenu);
         f.Game.Step(2);
+        Assert.False(f.Shown("PlayerPower"));
         Assert.Same(holder, PermenentUIPanelHandler.Instance);
         Assert.Single(World.FindComponents<PermenentUIPanelHandler>(includeInactive: true));
         Assert.Equal(PanelType.MainMenu, f.Menu.currentPanel);

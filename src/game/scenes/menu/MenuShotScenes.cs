@@ -14,7 +14,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "Arenas", "Quit"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "Quit"];
 
     public static void Register(SceneList list)
     {
@@ -75,6 +75,10 @@ public sealed class MenuShotDirector : Component
                 break;
             case "LevelSelection":
                 menu.buttonPressed(6);
+                break;
+            case "LevelPlay":
+                menu.buttonPressed(6);
+                PermenentUIPanelHandler.Instance?.levelPanel?.Play();
                 break;
             case "Arenas":
                 World.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();

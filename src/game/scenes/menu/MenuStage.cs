@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 
@@ -53,14 +54,14 @@ public static class MenuStage
         var robotPlate = Plate("RobotStand", root, MenuUi.Cool, out var robotTable);
         for (var i = 0; i < robotCount; i++)
         {
-            robots[i] = Model("RobotPreview" + i, robotTable, PreviewModels.Robot(i), active: false, scale: 1.0f);
+            robots[i] = RobotModel(i, robotTable);
         }
 
         var bikes = new SceneObject?[bikeCount];
         var bikePlate = Plate("BikeStand", root, MenuUi.Accent, out var bikeTable);
         for (var i = 0; i < bikeCount; i++)
         {
-            bikes[i] = Model("BikePreview" + i, bikeTable, PreviewModels.Bike(i), active: i == equippedBike, scale: 1.35f);
+            bikes[i] = BikeModel(i, bikeTable, active: i == equippedBike);
         }
 
         robotPlate.SetActive(false);
@@ -81,6 +82,35 @@ public static class MenuStage
         table.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         table.Add<PreviewTurntable>();
         return plate;
+    }
+
+    /// <summary>The robot as the levels dress it; a catalogue robot without a paint gets a tinted stand-in.</summary>
+    private static SceneObject RobotModel(int index, SceneObject table)
+    {
+        if (index >= PlayerSkins.RobotCount)
+        {
+            return Model("RobotPreview" + index, table, PreviewModels.Robot(index), active: false, scale: 1.0f);
+        }
+
+        var model = new SceneObject("RobotPreview" + index, table, active: false);
+        model.Transform.LocalScale = new Vector3(1.2f);
+        var paint = PlayerSkins.RobotTexture(index);
+        RobotBody.Build(model, new Material("preview robot " + index) { MainTexture = paint, EmissionMap = paint, EmissionColor = new Rgba(0.12f, 0.12f, 0.14f) });
+        return model;
+    }
+
+    /// <summary>The bike as the levels show it, without its rider.</summary>
+    private static SceneObject BikeModel(int index, SceneObject table, bool active)
+    {
+        if (index >= PlayerSkins.BikeCount)
+        {
+            return Model("BikePreview" + index, table, PreviewModels.Bike(index), active, scale: 1.35f);
+        }
+
+        var model = new SceneObject("BikePreview" + index, table, active);
+        model.Transform.LocalScale = new Vector3(1.5f);
+        BikeBody.Build(model, new Material("preview bike " + index) { MainTexture = PlayerSkins.BikeTexture(index) });
+        return model;
     }
 
     private static SceneObject Model(string name, SceneObject table, Mesh mesh, bool active, float scale)

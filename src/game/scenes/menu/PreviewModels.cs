@@ -5,9 +5,9 @@ using Zorvane.Platform.Rendering;
 namespace Zorvane.Game.SceneData.Menu;
 
 /// <summary>
-/// The garage's display models, made from primitives and merged into one mesh each: a stick-figure
-/// robot from capsules and spheres, a motorbike from boxes and cylinders, and the display plate.
-/// Each catalogue item gets its own colours, so the garage shows what is being bought.
+/// Display models made from primitives and merged into one mesh each: the display plate, and a
+/// stick-figure robot and a motorbike in their own colours for catalogue items that have no paint
+/// of their own among the player's looks.
 /// </summary>
 public static class PreviewModels
 {
