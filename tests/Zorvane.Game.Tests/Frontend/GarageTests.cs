@@ -156,6 +156,18 @@ public class GarageTests
     }
 
     [Fact]
+    public void PlayNowInTheRobotGarageGoesStraightIntoTheStoredLevel()
+    {
+        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.CurrentLevel, 4));
+        f.Click("RobotGarageButton");
+        f.Click("RobotPlayButton");
+        Assert.True(f.Shown("LoadingScreen"));
+        Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == Zorvane.Game.SceneData.SceneNames.GamePlay, 5));
+        Assert.Equal(4, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.False(f.Shown("LoadingScreen"));
+    }
+
+    [Fact]
     public void SelectOnAnItemNotOwnedIsIgnored()
     {
         using var f = MenuFixture.Open();
