@@ -75,6 +75,21 @@ public class LevelSelectionTests
         Assert.Equal("selected", Looks(f)[3]);
     }
 
+    [Fact]
+    public void TheLevelListScrollsWhenDraggedOverItsButtons()
+    {
+        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 9));
+        f.Click("PlayButton");
+        f.Game.RunFor(1);
+        var content = Panel(f).contentPanel!;
+        var before = content.AnchoredPosition.X;
+        var over = f.Engine.Find("LevelButton8")!.Get<UiRect>()!.ScreenCenter;
+        Assert.True(UiTestDriver.Drag(f.Game.Host, over, over + new System.Numerics.Vector2(500, 0)));
+        f.Game.RunFor(1);
+        Assert.True(content.AnchoredPosition.X > before + 200, $"the list moved from {before} to {content.AnchoredPosition.X}");
+        Assert.Equal(9, Settings.GetInt(SettingsKeys.CurrentLevel));
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(25)]
