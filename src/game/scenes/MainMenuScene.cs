@@ -29,7 +29,7 @@ public static class MainMenuScene
             DebugLog.Warning($"the garage catalogues are empty ({robotCount} robots, {bikeCount} bikes); the stands stay empty");
         }
 
-        var equippedBike = EquippedIndex(manager?.gameStateController.getEquippedCarKey(true), bikeCount);
+        var equippedBike = EquippedItems.BikeIndex(bikeCount);
         var root = new SceneObject("MainMenu");
         var stage = MenuStage.Build(root, robotCount, bikeCount, equippedBike);
 
@@ -87,7 +87,4 @@ public static class MainMenuScene
 
         MessageCanvas.Add(Engine.Current!);
     }
-
-    private static int EquippedIndex(string? text, int count) =>
-        int.TryParse(text, out var i) && i >= 0 && i < count ? i : 0;
 }
