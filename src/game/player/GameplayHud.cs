@@ -57,12 +57,26 @@ public static class GameplayHud
         canvas.Add<SceneBarVisibility>(v => v.bar = power);
 
         UiBuild.Button(canvas, "SwitchButton", "SWITCH", new Vector2(230, 96), new Vector2(-34 - 115, 34 + 48), new Vector2(1, 0), Rgba.FromBytes(236, 120, 30), switchForm, 40);
-        var hints = UiBuild.Image(canvas, "Hints", new Rgba(0.08f, 0.1f, 0.14f, 0.55f), new Vector2(760, 40), new Vector2(0, 28), new Vector2(0.5f, 0));
-        hints.Get<Image>()!.CornerRadius = 12;
-        hints.Get<Image>()!.RaycastTarget = false;
-        UiBuild.Label(hints, "HintText", "WASD move   |   Tab or Q: robot / bike   |   Esc: menu", 24, Rgba.White, new Vector2(740, 34));
         return canvas;
     }
+
+    /// <summary>
+    /// The key hints of one form, off until the player manager switches that form's objects on;
+    /// the scene lists the robot's in robotStuff and the bike's in bikeStuff.
+    /// </summary>
+    public static SceneObject ControlsHint(SceneObject canvas, string name, string text)
+    {
+        var hints = UiBuild.Image(canvas, name, new Rgba(0.08f, 0.1f, 0.14f, 0.55f), new Vector2(1040, 40), new Vector2(0, 28), new Vector2(0.5f, 0));
+        hints.Get<Image>()!.CornerRadius = 12;
+        hints.Get<Image>()!.RaycastTarget = false;
+        UiBuild.Label(hints, "HintText", text, 22, Rgba.White, new Vector2(1020, 34));
+        hints.SetActive(false);
+        return hints;
+    }
+
+    public const string RobotKeys = "WASD move   |   Space jump   |   Left button shoot   |   F melee   |   Tab or Q: bike   |   Esc: menu";
+
+    public const string BikeKeys = "W throttle   |   S brake   |   A / D steer   |   Tab or Q: robot   |   Esc: menu";
 
     private static readonly Lazy<Texture> ArrowTexture = new(() =>
     {

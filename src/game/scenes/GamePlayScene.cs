@@ -23,7 +23,9 @@ public static class GamePlayScene
         new SceneObject("LocalGameManager").Add<LocalGameManager>();
         var player = PlayerRig.Build(start.Position, start.Yaw);
         player.Owner.Add<FormSwitchInput>();
-        GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
+        var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
+        player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
+        player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
         new SceneObject("SceneExit").Add<GamePlaySceneExit>();
         return player;
     }

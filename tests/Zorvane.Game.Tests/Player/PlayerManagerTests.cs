@@ -45,7 +45,7 @@ public class PlayerManagerTests
     private static PlayerHealth BikeHealth => Manager.bike!.Get<PlayerHealth>()!;
 
     [Fact]
-    public void TheLevelStartsInRobotFormWithOnlyTheRobotsCameraOn()
+    public void TheLevelStartsInRobotFormAndEachFormBringsOnlyItsOwnCameraAndControls()
     {
         using var game = Level();
         Assert.Equal(PlayerManager.Player.robot, Manager.playerState);
@@ -56,6 +56,13 @@ public class PlayerManagerTests
         Assert.True(Manager.robotCamera!.ActiveSelf);
         Assert.False(Manager.bikeCamera!.ActiveSelf);
         Assert.Same(Manager.robotCamera.Get<Camera>(), Camera.Main);
+        Assert.True(World.Find("RobotControls")!.ActiveSelf);
+        Assert.False(World.Find("BikeControls", includeInactive: true)!.ActiveSelf);
+
+        Manager.TransformToBike();
+        Assert.False(Manager.robotCamera.ActiveSelf);
+        Assert.False(World.Find("RobotControls", includeInactive: true)!.ActiveSelf);
+        Assert.True(World.Find("BikeControls")!.ActiveSelf);
     }
 
     [Fact]
