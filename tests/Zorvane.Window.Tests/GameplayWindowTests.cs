@@ -28,7 +28,7 @@ public class GameplayWindowTests
         AssertNearCentre(png, "robot");
         Assert.True(png.Share(0.3, 0, 0.7, 0.12, Sky) > 0.2, "sky above the street");
         Assert.True(png.Share(0.25, 0.85, 0.75, 1, Asphalt) > 0.4, "the robot stands on a road");
-        Assert.True(png.Share(0.02, 0.67, 0.19, 0.96, MapRoad) > 0.08, "the minimap shows roads");
+        Assert.True(png.Share(0.02, 0.53, 0.19, 0.84, MapRoad) > 0.08, "the minimap shows roads");
     }
 
     [WindowFact]

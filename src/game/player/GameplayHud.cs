@@ -15,13 +15,16 @@ public static class GameplayHud
     public const string CanvasName = "GameplayHud";
     public const float MapSize = 330f;
 
+    /// <summary>Canvas units kept clear at the bottom for the advert banner.</summary>
+    public const float BannerRoom = 120f;
+
     private static readonly Rgba Frame = new(0.08f, 0.1f, 0.14f, 0.78f);
 
     public static SceneObject Build(CityLayout city, Action switchForm)
     {
         var canvas = UiBuild.Canvas(CanvasName, 10);
 
-        var frame = UiBuild.Image(canvas, "Minimap", Frame, new Vector2(MapSize + 16, MapSize + 16), new Vector2(34 + (MapSize / 2), 34 + (MapSize / 2)), Vector2.Zero);
+        var frame = UiBuild.Image(canvas, "Minimap", Frame, new Vector2(MapSize + 16, MapSize + 16), new Vector2(34 + (MapSize / 2), BannerRoom + 20 + (MapSize / 2)), Vector2.Zero);
         frame.Get<Image>()!.CornerRadius = 14;
         frame.Get<Image>()!.RaycastTarget = false;
         var map = MinimapTexture.Make(city);
@@ -56,7 +59,7 @@ public static class GameplayHud
         PowerBar.SceneBar = filler;
         canvas.Add<SceneBarVisibility>(v => v.bar = power);
 
-        UiBuild.Button(canvas, "SwitchButton", "SWITCH", new Vector2(230, 96), new Vector2(-34 - 115, 34 + 48), new Vector2(1, 0), Rgba.FromBytes(236, 120, 30), switchForm, 40);
+        UiBuild.Button(canvas, "SwitchButton", "SWITCH", new Vector2(230, 96), new Vector2(-34 - 115, BannerRoom + 20 + 48), new Vector2(1, 0), Rgba.FromBytes(236, 120, 30), switchForm, 40);
         return canvas;
     }
 
@@ -66,7 +69,7 @@ public static class GameplayHud
     /// </summary>
     public static SceneObject ControlsHint(SceneObject canvas, string name, string text)
     {
-        var hints = UiBuild.Image(canvas, name, new Rgba(0.08f, 0.1f, 0.14f, 0.55f), new Vector2(1040, 40), new Vector2(0, 28), new Vector2(0.5f, 0));
+        var hints = UiBuild.Image(canvas, name, new Rgba(0.08f, 0.1f, 0.14f, 0.55f), new Vector2(1040, 40), new Vector2(0, BannerRoom + 20), new Vector2(0.5f, 0));
         hints.Get<Image>()!.CornerRadius = 12;
         hints.Get<Image>()!.RaycastTarget = false;
         UiBuild.Label(hints, "HintText", text, 22, Rgba.White, new Vector2(1020, 34));

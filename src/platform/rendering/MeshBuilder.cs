@@ -18,16 +18,19 @@ public sealed class MeshBuilder
     public bool IsEmpty => current.Positions.Count == 0 && done.Count == 0;
 
     /// <summary>One triangle; it faces where cross(b − a, c − a) points.</summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba? color = null)
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba? color = null) =>
+        AddTriangle(a, b, c, color ?? Rgba.White, Vector2.Zero, new Vector2(1, 0), new Vector2(1, 1));
+
+    /// <summary>One triangle with its own texture coordinates.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba color, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
-        var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        var n = FaceNormal(a, b, c);
         var chunk = Room(3);
-        var i = chunk.Positions.Count;
-        chunk.Add(a, n, Vector2.Zero, color ?? Rgba.White);
-        chunk.Add(b, n, new Vector2(1, 0), color ?? Rgba.White);
-        chunk.Add(c, n, new Vector2(1, 1), color ?? Rgba.White);
-        chunk.Indices.AddRange([(ushort)i, (ushort)(i + 1), (ushort)(i + 2)]);
+        var i = (ushort)chunk.Positions.Count;
+        chunk.Add(a, n, uvA, color);
+        chunk.Add(b, n, uvB, color);
+        chunk.Add(c, n, uvC, color);
+        chunk.Indices.AddRange([i, (ushort)(i + 1), (ushort)(i + 2)]);
     }
 
     /// <summary>
@@ -36,16 +39,20 @@ public sealed class MeshBuilder
     /// </summary>
     public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Rgba? color = null, Vector2? uvScale = null)
     {
-        var n = Vector3.Cross(p1 - p0, p2 - p0);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
         var s = uvScale ?? Vector2.One;
-        var col = color ?? Rgba.White;
+        AddQuad(p0, p1, p2, p3, color ?? Rgba.White, new Vector2(0, s.Y), new Vector2(s.X, s.Y), new Vector2(s.X, 0), Vector2.Zero);
+    }
+
+    /// <summary>A flat quad with its own texture coordinate at each corner (facades tile whole storeys).</summary>
+    public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Rgba color, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        var n = FaceNormal(p0, p1, p2);
         var chunk = Room(4);
         var i = (ushort)chunk.Positions.Count;
-        chunk.Add(p0, n, new Vector2(0, s.Y), col);
-        chunk.Add(p1, n, new Vector2(s.X, s.Y), col);
-        chunk.Add(p2, n, new Vector2(s.X, 0), col);
-        chunk.Add(p3, n, Vector2.Zero, col);
+        chunk.Add(p0, n, uv0, color);
+        chunk.Add(p1, n, uv1, color);
+        chunk.Add(p2, n, uv2, color);
+        chunk.Add(p3, n, uv3, color);
         chunk.Indices.AddRange([i, (ushort)(i + 1), (ushort)(i + 2), i, (ushort)(i + 2), (ushort)(i + 3)]);
     }
 
@@ -122,6 +129,12 @@ public sealed class MeshBuilder
         }
 
         return meshes[0];
+    }
+
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
     }
 
     private Chunk Room(int vertices)

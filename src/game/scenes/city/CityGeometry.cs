@@ -11,37 +11,18 @@ namespace Zorvane.Game.SceneData.City;
 /// </summary>
 public sealed class CityGeometry
 {
-    private readonly List<Part> parts = new() { new Part() };
+    private readonly MeshBuilder builder = new();
 
-    public int VertexCount => parts.Sum(p => p.Positions.Count);
+    public int VertexCount => builder.VertexCount;
 
-    public bool IsEmpty => VertexCount == 0;
+    public bool IsEmpty => builder.IsEmpty;
 
     /// <summary>A quad given round its front face (p0 → p1 → p2 → p3 counter-clockwise seen from the front).</summary>
-    public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Rgba color, Vector2 uv0 = default, Vector2 uv1 = default, Vector2 uv2 = default, Vector2 uv3 = default)
-    {
-        var n = Vector3.Cross(p1 - p0, p2 - p0);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-        var part = Room(4);
-        var i = (ushort)part.Positions.Count;
-        part.Add(p0, n, uv0, color);
-        part.Add(p1, n, uv1, color);
-        part.Add(p2, n, uv2, color);
-        part.Add(p3, n, uv3, color);
-        part.Indices.AddRange([i, (ushort)(i + 1), (ushort)(i + 2), i, (ushort)(i + 2), (ushort)(i + 3)]);
-    }
+    public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Rgba color, Vector2 uv0 = default, Vector2 uv1 = default, Vector2 uv2 = default, Vector2 uv3 = default) =>
+        builder.AddQuad(p0, p1, p2, p3, color, uv0, uv1, uv2, uv3);
 
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba color)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-        var part = Room(3);
-        var i = (ushort)part.Positions.Count;
-        part.Add(a, n, Vector2.Zero, color);
-        part.Add(b, n, Vector2.Zero, color);
-        part.Add(c, n, Vector2.Zero, color);
-        part.Indices.AddRange([i, (ushort)(i + 1), (ushort)(i + 2)]);
-    }
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba color) =>
+        builder.AddTriangle(a, b, c, color, Vector2.Zero, Vector2.Zero, Vector2.Zero);
 
     /// <summary>A flat rectangle facing up at height y.</summary>
     public void AddFlat(CityRect r, float y, Rgba color) =>
@@ -131,49 +112,5 @@ public sealed class CityGeometry
         }
     }
 
-    public List<Mesh> ToMeshes(string name)
-    {
-        var filled = parts.Where(p => p.Positions.Count > 0).ToList();
-        var meshes = new List<Mesh>(filled.Count);
-        for (var i = 0; i < filled.Count; i++)
-        {
-            var p = filled[i];
-            meshes.Add(new Mesh(filled.Count == 1 ? name : $"{name} {i + 1}", p.Positions.ToArray(), p.Indices.ToArray(), p.Normals.ToArray(), p.Uvs.ToArray(), p.Colors.ToArray()));
-        }
-
-        return meshes;
-    }
-
-    private Part Room(int vertices)
-    {
-        var last = parts[^1];
-        if (last.Positions.Count + vertices > Mesh.MaxVertices)
-        {
-            last = new Part();
-            parts.Add(last);
-        }
-
-        return last;
-    }
-
-    private sealed class Part
-    {
-        public List<Vector3> Positions { get; } = new();
-
-        public List<Vector3> Normals { get; } = new();
-
-        public List<Vector2> Uvs { get; } = new();
-
-        public List<Rgba> Colors { get; } = new();
-
-        public List<ushort> Indices { get; } = new();
-
-        public void Add(Vector3 p, Vector3 n, Vector2 uv, Rgba c)
-        {
-            Positions.Add(p);
-            Normals.Add(n);
-            Uvs.Add(uv);
-            Colors.Add(c);
-        }
-    }
+    public List<Mesh> ToMeshes(string name) => builder.ToMeshes(name);
 }
