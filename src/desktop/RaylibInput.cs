@@ -23,12 +23,15 @@ internal sealed class RaylibInput : IInputSource
 
     // Keys pressed since the last frame, so a tap shorter than a frame still counts as held once.
     private readonly HashSet<KeyboardKey> tapped = new();
+    private bool pointerSeen;
 
     public int WindowWidth { get; private set; } = 1280;
 
     public int WindowHeight { get; private set; } = 720;
 
     public Vector2 MousePosition { get; private set; }
+
+    public bool HasMousePosition { get; private set; }
 
     public float WheelDelta { get; private set; }
 
@@ -39,6 +42,10 @@ internal sealed class RaylibInput : IInputSource
         WindowWidth = Math.Max(1, Raylib.GetScreenWidth());
         WindowHeight = Math.Max(1, Raylib.GetScreenHeight());
         MousePosition = Raylib.GetMousePosition();
+        // Until the window's first pointer event raylib reports the top-left corner; without
+        // focus the pointer moves for another window.
+        pointerSeen |= MousePosition != Vector2.Zero;
+        HasMousePosition = pointerSeen && Raylib.IsWindowFocused();
         WheelDelta = Raylib.GetMouseWheelMove();
         IsGamepadConnected = Raylib.IsGamepadAvailable(0);
         tapped.Clear();

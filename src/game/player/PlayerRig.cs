@@ -58,7 +58,6 @@ public static class PlayerRig
             o.Pitch = 14f;
             o.Distance = 5.5f;
         });
-        robotCamera.Add<MouseLookSettle>();
         controller.CameraTransform = robotCamera.Transform;
 
         var bikeCamera = new SceneObject("BikeCamera", root, active: false) { Tag = Camera.MainTag };

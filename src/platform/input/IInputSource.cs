@@ -26,6 +26,12 @@ public interface IInputSource
     /// <summary>Pointer position in window pixels from the top-left corner, y down.</summary>
     Vector2 MousePosition { get; }
 
+    /// <summary>
+    /// False while the host does not know where the pointer is: a window before its first pointer
+    /// report, or one without focus. No movement is read then, nor at the first known place after.
+    /// </summary>
+    bool HasMousePosition => true;
+
     /// <summary>Wheel movement since the last frame in notches; positive when rolled away from the player.</summary>
     float WheelDelta { get; }
 

@@ -34,7 +34,11 @@ public sealed class InputSystem : EngineSystem
     public IInputSource Source
     {
         get => source;
-        set => source = value ?? new ScriptedInput();
+        set
+        {
+            source = value ?? new ScriptedInput();
+            sampledOnce = false; // a new source's pointer is not where the old one left it
+        }
     }
 
     /// <summary>The source when it is the scripted one (always on the headless host unless replaced).</summary>
@@ -131,10 +135,13 @@ public sealed class InputSystem : EngineSystem
         }
 
         var screen = new Vector2(m.X, WindowHeight - m.Y);
-        MouseDelta = sampledOnce ? screen - MousePosition : Vector2.Zero;
+        // Movement needs two known places in a row: the step from a made-up first place (a
+        // window's corner before it has seen the pointer) to the real one is no movement.
+        var known = s.HasMousePosition;
+        MouseDelta = sampledOnce && known ? screen - MousePosition : Vector2.Zero;
         MouseWindowPosition = m;
         MousePosition = screen;
-        sampledOnce = true;
+        sampledOnce = known;
     }
 
     private static float Shape(GamepadAxis axis, float v)

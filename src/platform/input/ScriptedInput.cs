@@ -23,6 +23,9 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>Set false to act as a window that has not yet seen the pointer.</summary>
+    public bool HasMousePosition { get; set; } = true;
+
     public float WheelDelta { get; private set; }
 
     public bool IsGamepadConnected { get; set; }

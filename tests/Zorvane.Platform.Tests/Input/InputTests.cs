@@ -67,6 +67,52 @@ public class InputTests
         Assert.Equal(Vector2.Zero, InputDoor.MouseDelta);
     }
 
+    [Fact]
+    public void NoMovementIsReadUntilThePointerHasBeenKnownForTwoFramesInARow()
+    {
+        using var t = TestHost.Run(_ => { });
+        var input = InputDoor.Scripted!;
+        input.SetWindowSize(1280, 720);
+
+        // A window's first frame: the pointer not yet seen, reported at the corner.
+        input.HasMousePosition = false;
+        input.MoveMouseInWindow(Vector2.Zero);
+        t.Step();
+        Assert.Equal(Vector2.Zero, InputDoor.MouseDelta);
+
+        // Its real place arrives: a jump of hundreds of pixels that nobody made.
+        input.HasMousePosition = true;
+        input.MoveMouseInWindow(new Vector2(640, 360));
+        t.Step();
+        Assert.Equal(Vector2.Zero, InputDoor.MouseDelta);
+        Assert.Equal(new Vector2(640, 360), InputDoor.MouseWindowPosition);
+
+        input.MoveMouseInWindow(new Vector2(650, 355));
+        t.Step();
+        Assert.Equal(new Vector2(10, 5), InputDoor.MouseDelta);
+
+        // Focus lost: the pointer wanders over other windows and comes back elsewhere.
+        input.HasMousePosition = false;
+        input.MoveMouseInWindow(new Vector2(20, 700));
+        t.Step();
+        Assert.Equal(Vector2.Zero, InputDoor.MouseDelta);
+        input.HasMousePosition = true;
+        input.MoveMouseInWindow(new Vector2(900, 100));
+        t.Step();
+        Assert.Equal(Vector2.Zero, InputDoor.MouseDelta);
+
+        // A new source starts from its own place, not from where the old one left off.
+        var system = Engine.Current!.System<InputSystem>();
+        var next = new ScriptedInput(1280, 720);
+        next.MoveMouseInWindow(new Vector2(100, 100));
+        system.Source = next;
+        t.Step();
+        Assert.Equal(Vector2.Zero, InputDoor.MouseDelta);
+        next.MoveMouseInWindow(new Vector2(104, 100));
+        t.Step();
+        Assert.Equal(new Vector2(4, 0), InputDoor.MouseDelta);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData("pad-b")]
