@@ -151,6 +151,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
+        GpuFlush.Now();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);

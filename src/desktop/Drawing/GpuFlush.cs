@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Zorvane.Desktop.Drawing;
+
+/// <summary>
+/// Hands the queued 3D drawing to the GL driver at once. A software renderer only starts
+/// filling pixels when told to, and otherwise makes the interface pass wait for the whole
+/// world to be filled; flushed, it fills while the interface is being drawn. Without a GL
+/// library to call, nothing happens and the frame is just as right.
+/// </summary>
+internal static unsafe class GpuFlush
+{
+    private static readonly delegate* unmanaged<void> Flush = Find();
+
+    public static void Now()
+    {
+        if (Flush != null)
+        {
+            Flush();
+        }
+    }
+
+    private static delegate* unmanaged<void> Find()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"] : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"] : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+        {
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
+            {
+                return (delegate* unmanaged<void>)fn;
+            }
+        }
+
+        return null;
+    }
+}
