@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 namespace Zorvane.Desktop.Drawing;
 
 /// <summary>
-/// Hands the queued 3D drawing to the GL driver at once. A software renderer only starts
-/// filling pixels when told to, and otherwise makes the interface pass wait for the whole
-/// world to be filled; flushed, it fills while the interface is being drawn. Without a GL
-/// library to call, nothing happens and the frame is just as right.
+/// Hands the queued drawing to the GL driver at once. A software renderer only starts filling
+/// pixels when told to (or when something must wait for them), so without this the filling of
+/// the whole world would start late and run alone; flushed in parts, it fills one part while
+/// the next is set up and the interface drawn. Without a GL library to call, nothing happens
+/// and the frame is just as right.
 /// </summary>
 internal static unsafe class GpuFlush
 {

@@ -14,6 +14,14 @@ namespace Zorvane.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
+    /// <summary>
+    /// Triangles sent between hand-overs to the GL driver. On a software renderer one thread sets
+    /// triangles up while the others fill pixels, but only for work already handed over; a few
+    /// thousand at a time keeps both busy (at 1280 x 720 the city went from about 65 to 85-90 fps).
+    /// A GPU driver treats the extra flushes as nearly free.
+    /// </summary>
+    private const int TrianglesPerFlush = 3000;
+
     private static readonly Rgba DefaultSky = Rgba.FromBytes(92, 150, 220);
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
     private readonly GpuCache cache;
@@ -59,11 +67,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Begin3D(cam);
         SetFrameUniforms(cam, world.Sun);
         Gather(world, cam);
+        var sent = 0;
         foreach (var b in used)
         {
             if (!b.Material.IsTransparent)
             {
                 DrawBatch(b);
+                if (Triangles - sent >= TrianglesPerFlush)
+                {
+                    // A software renderer fills what it was handed while the rest is being sent.
+                    sent = Triangles;
+                    Rlgl.DrawRenderBatchActive();
+                    GpuFlush.Now();
+                }
             }
         }
 
