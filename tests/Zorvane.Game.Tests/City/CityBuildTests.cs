@@ -29,7 +29,7 @@ public class CityBuildTests
     {
         using var host = CityHost();
         var renderers = host.Engine.FindComponents<MeshRenderer>();
-        Assert.InRange(renderers.Count, 20, 200);
+        Assert.InRange(renderers.Count, 20, 400); // one merged mesh per block and material, not one per piece
         Assert.All(renderers, r => Assert.InRange(r.Mesh!.VertexCount, 3, Mesh.MaxVertices));
         Assert.True(renderers.Sum(r => r.Mesh!.TriangleCount) > 50_000, "the city has real detail");
 
