@@ -26,7 +26,13 @@ internal sealed class GameWindow
     public string Shot(string name) => Path.Combine(Folder, name);
 
     /// <summary>Runs the game with the arguments; {dir} in an argument stands for the run's folder.</summary>
-    public static GameWindow Run(params string[] args)
+    public static GameWindow Run(params string[] args) => Run(args, null);
+
+    /// <summary>
+    /// Runs the game; while it runs, <paramref name="whileRunning"/> may wait for a printed line
+    /// (the function it is handed waits up to 60 s for a line holding the text) and act on the window.
+    /// </summary>
+    public static GameWindow Run(string[] args, Action<Func<string, bool>>? whileRunning)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zorvane-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -48,24 +54,43 @@ internal sealed class GameWindow
 
         info.Environment["DISPLAY"] = VirtualDisplay.Display!;
         var output = new StringBuilder();
+        var printed = new AutoResetEvent(false);
         using var p = new Process { StartInfo = info };
-        p.OutputDataReceived += (_, e) =>
+        void Take(string? line)
         {
             lock (output)
             {
-                output.AppendLine(e.Data);
+                output.AppendLine(line);
             }
-        };
-        p.ErrorDataReceived += (_, e) =>
+
+            printed.Set();
+        }
+
+        bool WaitForLine(string text)
         {
-            lock (output)
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 60)
             {
-                output.AppendLine(e.Data);
+                lock (output)
+                {
+                    if (output.ToString().Contains(text, StringComparison.Ordinal))
+                    {
+                        return true;
+                    }
+                }
+
+                printed.WaitOne(200);
             }
-        };
+
+            return false;
+        }
+
+        p.OutputDataReceived += (_, e) => Take(e.Data);
+        p.ErrorDataReceived += (_, e) => Take(e.Data);
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        whileRunning?.Invoke(WaitForLine);
         if (!p.WaitForExit(90_000))
         {
             p.Kill(entireProcessTree: true);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Zorvane.Window.Tests;
 
@@ -69,53 +68,15 @@ public class GameplayWindowTests
         Assert.True(cx is > 0.38 and < 0.62 && cy is > 0.35 and < 0.85, $"the {what} is off centre at ({cx:F2}, {cy:F2})");
     }
 
-    private sealed record RunResult(int ExitCode, string Output, string Folder);
-
     /// <summary>Runs the game; once its scene has loaded, presses and releases keys at the given real seconds.</summary>
-    private static RunResult Run((double At, string Key, bool Down)[] keys, params string[] args)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
+    private static GameWindow Run((double At, string Key, bool Down)[] keys, params string[] args) =>
+        GameWindow.Run(args, waitForLine =>
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorvane.dll"));
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(Path.Combine(folder, "data"));
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a.Replace("{dir}", folder, StringComparison.Ordinal));
-        }
-
-        info.Environment["DISPLAY"] = VirtualDisplay.Display!;
-        var output = new StringBuilder();
-        var loaded = new ManualResetEventSlim();
-        using var p = new Process { StartInfo = info };
-        void Take(string? line)
-        {
-            lock (output)
+            if (keys.Length == 0 || !waitForLine("scene GamePlay loaded"))
             {
-                output.AppendLine(line);
+                return;
             }
 
-            if (line is not null && line.Contains("scene GamePlay loaded", StringComparison.Ordinal))
-            {
-                loaded.Set();
-            }
-        }
-
-        p.OutputDataReceived += (_, e) => Take(e.Data);
-        p.ErrorDataReceived += (_, e) => Take(e.Data);
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (keys.Length > 0 && loaded.Wait(60_000))
-        {
             var clock = Stopwatch.StartNew();
             foreach (var (at, key, down) in keys)
             {
@@ -126,20 +87,7 @@ public class GameplayWindowTests
 
                 FakeKeys.Send(VirtualDisplay.Display!, key, down);
             }
-        }
-
-        if (!p.WaitForExit(90_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within 90 s:\n{output}");
-        }
-
-        p.WaitForExit();
-        lock (output)
-        {
-            return new RunResult(p.ExitCode, output.ToString(), folder);
-        }
-    }
+        });
 
     /// <summary>Key presses through the X test extension, delivered to the window under the pointer.</summary>
     private static class FakeKeys
