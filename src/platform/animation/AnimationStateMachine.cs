@@ -15,7 +15,7 @@ public abstract class StateHook
 }
 
 /// <summary>A state: a pose over time, its hooks, and how long one pass lasts.</summary>
-public sealed class AnimState
+public sealed class AnimState : IPoseSource
 {
     internal AnimState(string name) => Name = name;
 
@@ -159,14 +159,8 @@ public sealed class AnimationStateMachine : Component
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly (Vector3 Position, float Weight)[] handGoals = new (Vector3, float)[2];
     private readonly (Quaternion Rotation, float Weight)[] handTurns = new (Quaternion, float)[2];
-    private readonly Pose pose = new();
-    private readonly Pose fromPose = new();
-    private readonly Pose mixed = new();
+    private readonly PoseBlender blender = new();
     private AnimState? current;
-    private AnimState? previous;
-    private float previousTime;
-    private float blendTime;
-    private float blendLength;
     private bool entered;
 
     /// <summary>The figure posed; found on the object or below it at start when not given.</summary>
@@ -295,8 +289,7 @@ public sealed class AnimationStateMachine : Component
 
         var advance = dt * Speed * current.Speed;
         StateTime += advance;
-        previousTime += advance;
-        blendTime += dt;
+        blender.Advance(advance, dt);
 
         if (ApplyRootMotion && current.RootSpeed != 0 && dt > 0)
         {
@@ -308,18 +301,7 @@ public sealed class AnimationStateMachine : Component
             return;
         }
 
-        Sample(current, StateTime, pose);
-        if (previous is not null && blendTime < blendLength)
-        {
-            Sample(previous, previousTime, fromPose);
-            Pose.Blend(fromPose, pose, blendTime / blendLength, mixed);
-            Figure.Apply(mixed);
-        }
-        else
-        {
-            previous = null;
-            Figure.Apply(pose);
-        }
+        blender.Apply(Figure, current, StateTime);
 
         IkPass?.Invoke(this);
         for (var i = 0; i < 2; i++)
@@ -334,13 +316,6 @@ public sealed class AnimationStateMachine : Component
                 Figure.OrientHand((Hand)i, handTurns[i].Rotation, handTurns[i].Weight);
             }
         }
-    }
-
-    private static void Sample(AnimState s, float time, Pose into)
-    {
-        into.Reset();
-        var t = s.Loop ? time : MathF.Min(time, s.Length);
-        s.Pose?.Invoke(into, t);
     }
 
     private AnimTransition? FindTransition()
@@ -392,18 +367,11 @@ public sealed class AnimationStateMachine : Component
         {
             old.RaiseExited(this);
             StateExited?.Invoke(old.Name);
-            previous = old;
-            previousTime = StateTime;
         }
 
+        blender.BlendFrom(current, StateTime, blendSeconds);
         current = s;
         StateTime = 0;
-        blendTime = 0;
-        blendLength = blendSeconds;
-        if (blendSeconds <= 0)
-        {
-            previous = null;
-        }
 
         s.RaiseEntered(this);
         StateEntered?.Invoke(s.Name);

@@ -1,7 +1,7 @@
 namespace Zorvane.Platform.Animation;
 
 /// <summary>A named move for a clip player.</summary>
-public sealed class AnimationClip
+public sealed class AnimationClip : IPoseSource
 {
     public AnimationClip(string name, PoseFunction? pose = null, float length = 1f, bool loop = true)
     {
@@ -32,14 +32,8 @@ public sealed class AnimationClip
 public sealed class ClipPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
-    private readonly Pose pose = new();
-    private readonly Pose fromPose = new();
-    private readonly Pose mixed = new();
+    private readonly PoseBlender blender = new();
     private AnimationClip? current;
-    private AnimationClip? previous;
-    private float previousTime;
-    private float blendTime;
-    private float blendLength;
 
     /// <summary>The figure posed; found on the object or below it at start when not given.</summary>
     public StickFigure? Figure { get; set; }
@@ -100,7 +94,7 @@ public sealed class ClipPlayer : Component
     public void Stop()
     {
         current = null;
-        previous = null;
+        blender.Clear();
         Time = 0;
     }
 
@@ -122,25 +116,13 @@ public sealed class ClipPlayer : Component
 
         var dt = Clock.Delta * current.Speed;
         Time += dt;
-        previousTime += dt;
-        blendTime += Clock.Delta;
+        blender.Advance(dt, Clock.Delta);
         if (Figure is null)
         {
             return;
         }
 
-        Sample(current, Time, pose);
-        if (previous is not null && blendTime < blendLength)
-        {
-            Sample(previous, previousTime, fromPose);
-            Pose.Blend(fromPose, pose, blendTime / blendLength, mixed);
-            Figure.Apply(mixed);
-        }
-        else
-        {
-            previous = null;
-            Figure.Apply(pose);
-        }
+        blender.Apply(Figure, current, Time);
     }
 
     private void Start(AnimationClip clip, float blendSeconds)
@@ -150,17 +132,8 @@ public sealed class ClipPlayer : Component
             return;
         }
 
-        previous = current;
-        previousTime = Time;
+        blender.BlendFrom(current, Time, blendSeconds);
         current = clip;
         Time = 0;
-        blendTime = 0;
-        blendLength = previous is null ? 0 : MathF.Max(blendSeconds, 0);
-    }
-
-    private static void Sample(AnimationClip c, float time, Pose into)
-    {
-        into.Reset();
-        c.Pose?.Invoke(into, c.Loop ? time : MathF.Min(time, c.Length));
     }
 }
