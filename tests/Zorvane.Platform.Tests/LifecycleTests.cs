@@ -78,14 +78,14 @@ public class LifecycleTests
         var journal = new List<string>();
         using var t = TestHost.Run(_ => new SceneObject("gone") { Tag = "Enemy" }.Add<Recorder>(r => r.Journal = journal));
         t.Step();
-        var o = World.Find("gone")!;
-        Assert.Same(o, World.FindWithTag("Enemy"));
-        World.Destroy(o, 0.5f);
+        var o = Objects.Find("gone")!;
+        Assert.Same(o, Objects.FindWithTag("Enemy"));
+        Objects.Destroy(o, 0.5f);
         t.Host.RunFor(0.4f);
         Assert.True(o.IsAlive);
         t.Host.RunFor(0.2f);
         Assert.False(o.IsAlive);
-        Assert.Null(World.Find("gone"));
+        Assert.Null(Objects.Find("gone"));
         Assert.Equal(new[] { "gone.disabled", "gone.destroyed" }, journal.TakeLast(2));
     }
 
@@ -97,9 +97,9 @@ public class LifecycleTests
             new SceneObject("off", active: false).Add<Recorder>();
             new SceneObject("on").Add<Recorder>();
         });
-        Assert.Equal("on", World.FindComponent<Recorder>()!.Name);
-        Assert.Equal(2, World.FindComponents<Recorder>(includeInactive: true).Count);
-        Assert.Null(World.Find("nobody"));
+        Assert.Equal("on", Objects.FindComponent<Recorder>()!.Name);
+        Assert.Equal(2, Objects.FindComponents<Recorder>(includeInactive: true).Count);
+        Assert.Null(Objects.Find("nobody"));
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class LifecycleTests
             },
             throwOnFailure: false);
         t.Step(2);
-        Assert.Equal(2, World.FindComponent<Recorder>()!.Frames);
+        Assert.Equal(2, Objects.FindComponent<Recorder>()!.Frames);
         Assert.True(DebugLog.Contains(LogLevel.Error, "boom"));
     }
 

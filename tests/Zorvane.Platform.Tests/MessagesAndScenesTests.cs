@@ -50,14 +50,14 @@ public class MessagesAndScenesTests
             ("Second", _ => new SceneObject("newcomer")));
         t.Engine.Scenes.ActiveSceneChanged += (a, b) => changes.Add($"{a.Name}->{b.Name}");
         t.Host.Start("First");
-        var local = World.Find("local")!;
+        var local = Objects.Find("local")!;
 
         Assert.True(Scenes.Load("Second"));
-        Assert.NotNull(World.Find("local")); // the load happens at the end of the frame
+        Assert.NotNull(Objects.Find("local")); // the load happens at the end of the frame
         t.Step();
         Assert.False(local.IsAlive);
-        Assert.NotNull(World.Find("keeper"));
-        Assert.NotNull(World.Find("newcomer"));
+        Assert.NotNull(Objects.Find("keeper"));
+        Assert.NotNull(Objects.Find("newcomer"));
         Assert.Equal("Second", Scenes.Active.Name);
         Assert.Equal(1, Scenes.Active.BuildIndex);
         Assert.Equal(new[] { "(empty)->First", "First->Second" }, changes);
@@ -93,12 +93,12 @@ public class MessagesAndScenesTests
             new SceneObject("child", root).Add<Recorder>(r => r.Journal = journal);
             return root;
         });
-        var one = World.Copy("pair", new Vector3(1, 2, 3))!;
+        var one = Objects.Copy("pair", new Vector3(1, 2, 3))!;
         var two = template.Copy()!;
         Assert.NotSame(one, two);
         Assert.Equal(new Vector3(1, 2, 3), one.Transform.Position);
         Assert.Equal(new[] { "root.created", "root.enabled", "child.created", "child.enabled" }, journal.Take(4));
-        Assert.Null(World.Copy("unknown"));
+        Assert.Null(Objects.Copy("unknown"));
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class TimeTests
         Assert.Equal(4, ticks);
 
         var second = rec.StartRoutine(Forever(() => ticks++));
-        World.Destroy(rec.Owner);
+        Objects.Destroy(rec.Owner);
         Assert.True(second.IsDone);
     }
 
@@ -115,7 +115,7 @@ public class TimeTests
         using var t = TestHost.Run(_ => rec = new SceneObject("r").Add<Recorder>());
         var ran = false;
         rec.CallLater(() => ran = true, 0.1f);
-        World.Destroy(rec.Owner);
+        Objects.Destroy(rec.Owner);
         t.Host.RunFor(0.5f);
         Assert.False(ran);
     }

@@ -69,7 +69,7 @@ public sealed class CustomAdsManager : Component
     {
         if (instance is { IsAlive: true } && instance != this)
         {
-            World.Destroy(Owner);
+            Objects.Destroy(Owner);
             return;
         }
 

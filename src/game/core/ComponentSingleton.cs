@@ -19,7 +19,7 @@ public abstract class ComponentSingleton<T> : Component
                 return _instance;
             }
 
-            var all = World.FindComponents<T>();
+            var all = Objects.FindComponents<T>();
             if (all.Count > 1)
             {
                 DebugLog.Error("There is more than one " + typeof(T).Name + " in the scene.");

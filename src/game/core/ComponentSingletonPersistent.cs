@@ -14,7 +14,7 @@ public abstract class ComponentSingletonPersistent<T> : Component
     {
         if (Instance is { IsAlive: true })
         {
-            World.Destroy(Owner);
+            Objects.Destroy(Owner);
             return;
         }
 

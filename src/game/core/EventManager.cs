@@ -21,7 +21,7 @@ public sealed class EventManager : Component
         {
             if (eventManager is not { IsAlive: true })
             {
-                eventManager = World.FindComponent<EventManager>();
+                eventManager = Objects.FindComponent<EventManager>();
                 if (eventManager is null)
                 {
                     DebugLog.Error("There needs to be one active EventManager on an object in your scene.");

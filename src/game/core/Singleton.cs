@@ -55,7 +55,7 @@ public abstract class Singleton<T> : Component
                 // The registered one switched off and on again stays; any other is a duplicate.
                 if (existing != this)
                 {
-                    World.Destroy(Owner);
+                    Objects.Destroy(Owner);
                 }
             }
             else

@@ -8,7 +8,7 @@ internal static class SingletonLookup
     public static T FindOrCreate<T>(bool persistent, bool logDuplicates)
         where T : Component, new()
     {
-        var all = World.FindComponents<T>();
+        var all = Objects.FindComponents<T>();
         if (all.Count > 1 && logDuplicates)
         {
             DebugLog.Error($"[Singleton] more than one {typeof(T).FullName} exists; using {all[0].Name}");

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
-using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
 

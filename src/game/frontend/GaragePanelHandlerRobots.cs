@@ -2,7 +2,6 @@ using Zorvane.Game.Ads;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Ui;
-using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
 

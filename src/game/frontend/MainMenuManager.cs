@@ -1,6 +1,6 @@
 using Zorvane.Game.Audio;
+using Zorvane.Game.Core;
 using Zorvane.Game.Data;
-using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.Frontend;

@@ -47,6 +47,11 @@ public sealed class MainMenuUIHandler : Component
 
     public GaragePanelHandlerBikes? bikeSelectionPanel { get; set; }
 
+    /// <summary>The arena selection, shown as <see cref="PanelType.ArenaSelection"/>.</summary>
+    public ArenaSelectionPanelHandler? arenaSelectionPanel { get; set; }
+
+    private bool bikeStandBeforeArenas;
+
     public SceneObject? bottomButtonBar { get; set; }
 
     /// <summary>Backgrounds: [0] main menu, [1] garages, [2] level selection.</summary>
@@ -65,6 +70,13 @@ public sealed class MainMenuUIHandler : Component
     {
         currentPanel = panelType;
         var ui = PermenentUIPanelHandler.Instance;
+        if (panelType != PanelType.ArenaSelection && arenaSelectionPanel is { Owner.ActiveSelf: true } shownArena)
+        {
+            // Leaving the arenas puts the bike stand back as the last garage left it.
+            shownArena.Owner.SetActive(false);
+            bikePlate?.SetActive(bikeStandBeforeArenas);
+        }
+
         switch (panelType)
         {
             case PanelType.MainMenu:
@@ -93,6 +105,28 @@ public sealed class MainMenuUIHandler : Component
                 foreach (var panel in allPanels)
                 {
                     panel?.SetActive(false);
+                }
+
+                break;
+            case PanelType.ArenaSelection:
+                // Back from here is the arena panel's own button; the back key leaves it alone.
+                previousPanel = PanelType.MainMenu;
+                if (arenaSelectionPanel is not { Owner.ActiveSelf: true })
+                {
+                    bikeStandBeforeArenas = bikePlate?.ActiveSelf ?? false;
+                }
+
+                bikePlate?.SetActive(false);
+                SetBackground(2);
+                foreach (var panel in allPanels)
+                {
+                    panel?.SetActive(false);
+                }
+
+                if (arenaSelectionPanel is { } arena)
+                {
+                    arena.Owner.SetActive(true);
+                    arena.panelEnabled();
                 }
 
                 break;

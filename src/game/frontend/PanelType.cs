@@ -8,4 +8,7 @@ public enum PanelType
     BikeSelection = 2,
     LevelSelection = 4,
     Quit = 5,
+
+    /// <summary>The arena selection, opened from the main menu's ARENAS button.</summary>
+    ArenaSelection = 6,
 }

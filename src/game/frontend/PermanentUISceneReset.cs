@@ -1,4 +1,4 @@
-using Zorvane.Game.SceneData;
+using Zorvane.Game.Core;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.Frontend;

@@ -1,4 +1,4 @@
-using Zorvane.Game.SceneData.City;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 

@@ -11,6 +11,9 @@ namespace Zorvane.Game.Player;
 /// </summary>
 public sealed class MinimapUI : Component
 {
+    /// <summary>Name of the marker child that every player form carries.</summary>
+    public const string MinimapPlayerName = "MinimapPlayer";
+
     /// <summary>Metres of city shown across the map.</summary>
     public float viewMetres { get; set; } = 200f;
 
@@ -31,7 +34,7 @@ public sealed class MinimapUI : Component
     {
         if (minimapPlayer is not { IsAlive: true })
         {
-            minimapPlayer = World.Find(PlayerRig.MinimapPlayerName);
+            minimapPlayer = Objects.Find(MinimapPlayerName);
         }
 
         if (minimapPlayer is null || map is null || mapImage is null)

@@ -1,5 +1,4 @@
 using Zorvane.Game.Level;
-using Zorvane.Game.SceneData;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 
@@ -25,7 +24,7 @@ public sealed class PlayerHealth : Component
             return;
         }
 
-        VeyMessagingSystem.Instance?.showPanel(MessageCanvas.Top, () => string.Empty, DamageHeader, null, 1, ShowAnimationType.none, null, 0, false);
+        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.Top, () => string.Empty, DamageHeader, null, 1, ShowAnimationType.none, null, 0, false);
         currentHealth -= damage;
         if (currentHealth <= 0)
         {

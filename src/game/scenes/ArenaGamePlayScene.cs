@@ -1,4 +1,6 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;

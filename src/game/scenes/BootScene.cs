@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
 using Zorvane.Platform;

@@ -1,6 +1,9 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.World;
+using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;

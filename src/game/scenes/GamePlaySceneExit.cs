@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 

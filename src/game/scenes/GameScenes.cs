@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;

@@ -46,40 +46,10 @@ public static class MainMenuScene
         var canvasObject = new SceneObject("MenuCanvas", root);
         Canvas(canvasObject, 0);
 
-        ArenaSelectionPanelHandler? arena = null;
-        var bikeStandWasShowing = false;
-        void OpenArenas()
-        {
-            if (arena is null)
-            {
-                return;
-            }
-
-            bikeStandWasShowing = stage.BikePlate.ActiveSelf;
-            stage.BikePlate.SetActive(false);
-            foreach (var panel in menu.allPanels)
-            {
-                panel?.SetActive(false);
-            }
-
-            // Back from here is the arena panel's own button; the back key leaves it alone.
-            menu.previousPanel = PanelType.MainMenu;
-            menu.BG!.Picture = menu.bgSprites[2];
-            arena.Owner.SetActive(true);
-            arena.panelEnabled();
-        }
-
-        void CloseArenas()
-        {
-            arena?.Owner.SetActive(false);
-            stage.BikePlate.SetActive(bikeStandWasShowing);
-            menu.openPanel(PanelType.MainMenu);
-        }
-
-        var main = MainMenuPanels.BuildMainMenu(canvasObject, menu, OpenArenas);
+        var main = MainMenuPanels.BuildMainMenu(canvasObject, menu, () => menu.openPanel(PanelType.ArenaSelection));
         var robots = MainMenuPanels.BuildRobotGarage(canvasObject, menu);
         var bikes = MainMenuPanels.BuildBikeGarage(canvasObject, menu);
-        arena = ArenaPanelBuilder.Build(canvasObject, CloseArenas);
+        menu.arenaSelectionPanel = ArenaPanelBuilder.Build(canvasObject, () => menu.openPanel(PanelType.MainMenu));
         menu.allPanels = [main.Owner, robots.Owner, bikes.Owner];
         menu.mainMenuPanel = main;
         menu.robotSelectionPanel = robots;

@@ -32,7 +32,7 @@ public static class Clock
 }
 
 /// <summary>Finding, copying and destroying objects of the running engine.</summary>
-public static class World
+public static class Objects
 {
     private static Engine E => Engine.Current ?? throw new InvalidOperationException("no engine runs");
 

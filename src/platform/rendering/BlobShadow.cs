@@ -66,7 +66,7 @@ public sealed class BlobShadow : Component
     {
         if (patch is { IsAlive: true })
         {
-            World.Destroy(patch);
+            Objects.Destroy(patch);
         }
 
         patch = null;

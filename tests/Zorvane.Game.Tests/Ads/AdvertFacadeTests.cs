@@ -84,7 +84,7 @@ public class AdvertFacadeTests
         panel.SetActive(false);
         Assert.Single(ads.Icons);
         panel.SetActive(true);
-        World.Destroy(panel);
+        Objects.Destroy(panel);
         Assert.Empty(ads.Icons);
     }
 
@@ -112,15 +112,15 @@ public class AdvertFacadeTests
         using (var host = Host(true, folder, ConsentScenes()))
         {
             host.Step();
-            Assert.True(World.Find("TermsPanel")!.ActiveSelf);
-            World.FindComponent<UserConsentManager>()!.OnClickNo();
+            Assert.True(Objects.Find("TermsPanel")!.ActiveSelf);
+            Objects.FindComponent<UserConsentManager>()!.OnClickNo();
             var ads = host.Engine.FindSystem<AdService>()!;
             Assert.True(ads.IsInitialized);
             Assert.False(ads.Consent);
             Assert.Contains(UserConsentManager.TestDeviceId, ads.TestDevices);
             Assert.Equal(0, Settings.GetInt(UserConsentManager.UserConsentKey, -1));
             Assert.Equal(1, Settings.GetInt(UserConsentManager.TermsShownKey));
-            Assert.False(World.Find("TermsPanel", includeInactive: true)!.ActiveSelf);
+            Assert.False(Objects.Find("TermsPanel", includeInactive: true)!.ActiveSelf);
 
             host.RunFor(0.45f);
             Assert.Equal(0, Scenes.Active.BuildIndex);
@@ -129,14 +129,14 @@ public class AdvertFacadeTests
 
             // The consent component of any later scene only hides its backdrop.
             host.Step();
-            Assert.False(World.Find("Background", includeInactive: true)!.ActiveSelf);
-            Assert.False(World.Find("TermsPanel", includeInactive: true)!.ActiveSelf);
+            Assert.False(Objects.Find("Background", includeInactive: true)!.ActiveSelf);
+            Assert.False(Objects.Find("TermsPanel", includeInactive: true)!.ActiveSelf);
         }
 
         using (var host = Host(true, folder, ConsentScenes()))
         {
             host.Step();
-            Assert.False(World.Find("TermsPanel", includeInactive: true)!.ActiveSelf);
+            Assert.False(Objects.Find("TermsPanel", includeInactive: true)!.ActiveSelf);
             Assert.False(host.Engine.FindSystem<AdService>()!.Consent);
             Assert.True(host.Engine.FindSystem<AdService>()!.IsInitialized);
             host.RunFor(1.9f);

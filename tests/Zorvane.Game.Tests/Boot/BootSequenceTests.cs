@@ -31,7 +31,7 @@ public class BootSequenceTests
         Assert.Equal("GlobalDataHandler", game.Data.Owner.Name);
         Assert.True(game.Data.IsAlive && manager.IsAlive);
         Assert.True(PermenentUIPanelHandler.Instance is { IsAlive: true });
-        Assert.Null(World.FindComponent<SplashScript>(includeInactive: true));
+        Assert.Null(Objects.FindComponent<SplashScript>(includeInactive: true));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class BootSequenceTests
     public void TheBootScreenShowsItsThreeTextsInOrderAndFillsItsBarInFiveSeconds()
     {
         using var game = GameTestHost.Create().Start(SceneNames.Boot);
-        var splash = World.FindComponent<SplashScript>()!;
+        var splash = Objects.FindComponent<SplashScript>()!;
         Assert.Equal(SceneNames.MainMenu, splash.levelName);
         var shown = new List<(string Text, double At)>();
         var barFullAt = -1.0;
@@ -156,7 +156,7 @@ public class BootSequenceTests
     public void TheCosmeticLoadingScreenCountsItsDots()
     {
         using var game = GameTestHost.Create(scenes: [("Loading", _ => new SceneObject("Loading").Add<NewSplash>())]).Start("Loading");
-        var splash = World.FindComponent<NewSplash>()!;
+        var splash = Objects.FindComponent<NewSplash>()!;
         var shown = new List<(string Text, double At)>();
         game.Step();
         while (Clock.GameTime < 9)
@@ -193,7 +193,7 @@ public class BootSequenceTests
         game.Step();
         Assert.NotNull(first);
         Assert.Same(first, PermenentUIPanelHandler.Instance);
-        Assert.Equal(2, World.FindComponents<PermenentUIPanelHandler>().Count);
+        Assert.Equal(2, Objects.FindComponents<PermenentUIPanelHandler>().Count);
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public class BootSequenceTests
         Assert.Same(manager, Singleton<GlobalGameManager>.Instance);
         Assert.Same(handler, Singleton<GlobalDataHandler>.Instance);
         Assert.Same(hud, PermenentUIPanelHandler.Instance);
-        Assert.Single(World.FindComponents<GlobalGameManager>());
+        Assert.Single(Objects.FindComponents<GlobalGameManager>());
         Assert.Equal(3, manager.carFactory.Count);
         Assert.DoesNotContain(DebugLog.Entries, e => e.Level == LogLevel.Error);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Physics;
@@ -96,7 +97,7 @@ public class CityBuildTests
     public void FurnitureFarFromTheCameraIsNotDrawnAndComesBackOnTheWayIn()
     {
         using var host = CityHost();
-        var culler = World.FindComponent<CityDetailCuller>()!;
+        var culler = Objects.FindComponent<CityDetailCuller>()!;
         var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
         eye.Add<Camera>();
         eye.Transform.Position = new Vector3(0, 2, 0);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zorvane.Game.SceneData.City;
+using Zorvane.Game.World;
 
 namespace Zorvane.Game.Tests.City;
 

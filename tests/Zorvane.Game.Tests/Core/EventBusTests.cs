@@ -33,7 +33,7 @@ public class EventBusTests
         });
         EventManager.TriggerEvent("Destroy");
         EventManager.TriggerEvent("Destroy");
-        Assert.All(World.FindComponents<Barrel>(), b => Assert.Equal(1, b.Explosions));
+        Assert.All(Objects.FindComponents<Barrel>(), b => Assert.Equal(1, b.Explosions));
     }
 
     [Fact]

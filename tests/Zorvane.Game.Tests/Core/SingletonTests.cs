@@ -55,7 +55,7 @@ public class SingletonTests
         Scenes.Load("Next");
         host.Step();
         Assert.Same(first, Manager.Instance);
-        Assert.Null(World.Find("second"));
+        Assert.Null(Objects.Find("second"));
         Assert.True(first.Owner.IsPersistent);
         Assert.Equal(1, first.Registrations);
     }
@@ -66,7 +66,7 @@ public class SingletonTests
         using var host = Host(("Boot", _ => new SceneObject("m").Add<Manager>()));
         Assert.NotNull(Manager.Instance);
         Assert.Null(OtherManager.Instance);
-        Assert.Empty(World.FindComponents<OtherManager>(includeInactive: true));
+        Assert.Empty(Objects.FindComponents<OtherManager>(includeInactive: true));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class SingletonTests
         Assert.Same(a, b);
         Assert.Equal("(singleton) " + typeof(Found).FullName, a.Name);
         Assert.True(a.Owner.IsPersistent);
-        Assert.Single(World.FindComponents<Found>());
+        Assert.Single(Objects.FindComponents<Found>());
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class SingletonTests
         using var host = Host();
         var e = Expiring.Instance!;
         Assert.False(e.Owner.IsPersistent);
-        World.Destroy(e.Owner);
+        Objects.Destroy(e.Owner);
         Assert.Null(Expiring.Instance);
     }
 

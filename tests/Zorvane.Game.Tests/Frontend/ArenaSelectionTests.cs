@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;
@@ -9,7 +10,7 @@ public class ArenaSelectionTests
     private static ArenaSelectionPanelHandler Open(MenuFixture f)
     {
         f.Click("ArenasButton");
-        var arena = World.FindComponent<ArenaSelectionPanelHandler>()!;
+        var arena = Objects.FindComponent<ArenaSelectionPanelHandler>()!;
         Assert.True(f.Shown("ArenaPanel"));
         Assert.False(f.Shown("MainButtons"));
         return arena;

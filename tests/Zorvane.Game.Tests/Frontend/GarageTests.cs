@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
 using Zorvane.Platform;
@@ -162,7 +163,7 @@ public class GarageTests
         f.Click("RobotGarageButton");
         f.Click("RobotPlayButton");
         Assert.True(f.Shown("LoadingScreen"));
-        Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == Zorvane.Game.SceneData.SceneNames.GamePlay, 5));
+        Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == Zorvane.Game.Core.SceneNames.GamePlay, 5));
         Assert.Equal(4, Settings.GetInt(SettingsKeys.CurrentLevel));
         Assert.False(f.Shown("LoadingScreen"));
     }

@@ -1,4 +1,5 @@
 using Zorvane.Game.Audio;
+using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;

@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.Menu;
@@ -52,7 +53,7 @@ public class PermanentUiTests
         f.Game.Step(2);
         Assert.False(f.Shown("PlayerPower"));
         Assert.Same(holder, PermenentUIPanelHandler.Instance);
-        Assert.Single(World.FindComponents<PermenentUIPanelHandler>(includeInactive: true));
+        Assert.Single(Objects.FindComponents<PermenentUIPanelHandler>(includeInactive: true));
         Assert.Equal(PanelType.MainMenu, f.Menu.currentPanel);
     }
 }

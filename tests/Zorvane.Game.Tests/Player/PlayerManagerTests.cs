@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData;
@@ -6,6 +7,7 @@ using Zorvane.Platform;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Rendering;
+using Zorvane.Game.Ui;
 
 namespace Zorvane.Game.Tests.Player;
 
@@ -56,13 +58,13 @@ public class PlayerManagerTests
         Assert.True(Manager.robotCamera!.ActiveSelf);
         Assert.False(Manager.bikeCamera!.ActiveSelf);
         Assert.Same(Manager.robotCamera.Get<Camera>(), Camera.Main);
-        Assert.True(World.Find("RobotControls")!.ActiveSelf);
-        Assert.False(World.Find("BikeControls", includeInactive: true)!.ActiveSelf);
+        Assert.True(Objects.Find("RobotControls")!.ActiveSelf);
+        Assert.False(Objects.Find("BikeControls", includeInactive: true)!.ActiveSelf);
 
         Manager.TransformToBike();
         Assert.False(Manager.robotCamera.ActiveSelf);
-        Assert.False(World.Find("RobotControls", includeInactive: true)!.ActiveSelf);
-        Assert.True(World.Find("BikeControls")!.ActiveSelf);
+        Assert.False(Objects.Find("RobotControls", includeInactive: true)!.ActiveSelf);
+        Assert.True(Objects.Find("BikeControls")!.ActiveSelf);
     }
 
     [Fact]
@@ -75,7 +77,7 @@ public class PlayerManagerTests
 
         Manager.bike!.SendNamedMessage("ApplyDamage", 20);
         Assert.Equal(17.5f, BikeHealth.currentHealth);
-        var top = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessageCanvas.Top];
+        var top = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessagePanelNames.Top];
         Assert.Equal(PlayerHealth.DamageHeader, top.headingString);
         game.Step(3);
 
@@ -171,7 +173,7 @@ public class PlayerManagerTests
         Assert.Equal(LevelFailReason.healthDown, level.levelFail);
         Assert.False(Manager.bike.ActiveSelf); // the failure parks the bike
 
-        var top = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessageCanvas.Top];
+        var top = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessagePanelNames.Top];
         top.headingString = string.Empty;
         Manager.bike.SetActive(true);
         Manager.bike.SendNamedMessage("ApplyDamage", 10);

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData;
-using Zorvane.Game.SceneData.City;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Packages.Motorbike;
@@ -39,7 +40,7 @@ public class PlayerRigTests
     {
         using var game = GameTestHost.Create().Start(SceneNames.GamePlay);
         game.Step(2);
-        var minimap = World.FindComponent<MinimapUI>()!;
+        var minimap = Objects.FindComponent<MinimapUI>()!;
         var robot = PlayerManager.instance!.robot!;
         Assert.Equal(90f, minimap.shownHeading, 0.5f);
         var before = minimap.mapImage!.SourceRect!.Value;
@@ -80,7 +81,7 @@ public class PlayerRigTests
             bike.Add<AnimationStateMachine>();
             bike.Add<Paraglider>(p => p.paraglider = bike.Get<AnimationStateMachine>());
         });
-        var glider = World.FindComponent<Paraglider>()!;
+        var glider = Objects.FindComponent<Paraglider>()!;
         var motor = glider.carMotor!;
         var seen = new HashSet<bool>();
         motor.ThrottleInput = 1;
@@ -110,12 +111,12 @@ public class PlayerRigTests
                 t.playerController = character.Get<VehicleDriver>();
             });
         });
-        var tracker = World.FindComponent<PlayerTracker>()!;
+        var tracker = Objects.FindComponent<PlayerTracker>()!;
         host.Step(1);
         Assert.Same(tracker.playerController!.Transform, tracker.camTarget!.Target);
-        tracker.playerController.vehicle = World.Find("Car")!.Transform;
+        tracker.playerController.vehicle = Objects.Find("Car")!.Transform;
         host.Step(1);
-        Assert.Same(World.Find("Car")!.Transform, tracker.camTarget.Target);
+        Assert.Same(Objects.Find("Car")!.Transform, tracker.camTarget.Target);
         tracker.playerController.vehicle = null;
         host.Step(1);
         Assert.Same(tracker.playerController.Transform, tracker.camTarget.Target);

@@ -23,7 +23,7 @@ public class VeyMessagingSystemTests
 
         Assert.Same(m, VeyMessagingSystem.Instance);
         Assert.Equal(
-            [MessageCanvas.CenterQuestion, MessageCanvas.Center, MessageCanvas.Mid, MessageCanvas.Mid2, MessageCanvas.Mid3, MessageCanvas.Top, MessageCanvas.EdgeRight],
+            [MessagePanelNames.CenterQuestion, MessagePanelNames.Center, MessagePanelNames.Mid, MessagePanelNames.Mid2, MessagePanelNames.Mid3, MessagePanelNames.Top, MessagePanelNames.EdgeRight],
             m.VEYUIPanelDictionary.Keys);
         Assert.All(m.VEYUIPanelDictionary.Values, p =>
         {
@@ -31,7 +31,7 @@ public class VeyMessagingSystemTests
             Assert.False(p.Owner.ActiveSelf);
             Assert.NotNull(p.headingText);
         });
-        var question = Panel(m, MessageCanvas.CenterQuestion);
+        var question = Panel(m, MessagePanelNames.CenterQuestion);
         Assert.NotNull(question.okButton);
         Assert.NotNull(question.closeButton);
         Assert.NotNull(question.okButtonText);
@@ -69,11 +69,11 @@ public class VeyMessagingSystemTests
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
         var answers = new List<string>();
-        Show(m, MessageCanvas.CenterQuestion, "FIRST", "one", answer: a => answers.Add($"first:{a}"));
+        Show(m, MessagePanelNames.CenterQuestion, "FIRST", "one", answer: a => answers.Add($"first:{a}"));
         h.RunForReal(1);
 
-        Show(m, MessageCanvas.CenterQuestion, "NOT ENOUGH MONEY", "You Dont Have Enough Money.\n Get Some ?", answer: a => answers.Add($"second:{a}"));
-        var panel = Panel(m, MessageCanvas.CenterQuestion);
+        Show(m, MessagePanelNames.CenterQuestion, "NOT ENOUGH MONEY", "You Dont Have Enough Money.\n Get Some ?", answer: a => answers.Add($"second:{a}"));
+        var panel = Panel(m, MessagePanelNames.CenterQuestion);
         Assert.Equal(VEYMessageState.animatingIn, panel.messageState);
         h.Step();
         Assert.Equal("NOT ENOUGH MONEY", panel.headingText!.Text);
@@ -88,17 +88,17 @@ public class VeyMessagingSystemTests
     {
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
-        Show(m, MessageCanvas.Center, "GOOD JOB!", turnOff: 3);
+        Show(m, MessagePanelNames.Center, "GOOD JOB!", turnOff: 3);
         h.Step();
 
-        Show(m, MessageCanvas.Center, "LATER", priority: 1);
+        Show(m, MessagePanelNames.Center, "LATER", priority: 1);
         h.Step();
-        Assert.Equal("GOOD JOB!", Panel(m, MessageCanvas.Center).headingText!.Text);
+        Assert.Equal("GOOD JOB!", Panel(m, MessagePanelNames.Center).headingText!.Text);
 
         // An idle panel takes any priority.
-        Show(m, MessageCanvas.Top, "Taking Damage!", turnOff: 1, priority: 5);
+        Show(m, MessagePanelNames.Top, "Taking Damage!", turnOff: 1, priority: 5);
         h.Step();
-        Assert.Equal("Taking Damage!", Panel(m, MessageCanvas.Top).headingText!.Text);
+        Assert.Equal("Taking Damage!", Panel(m, MessagePanelNames.Top).headingText!.Text);
     }
 
     [Fact]
@@ -107,18 +107,18 @@ public class VeyMessagingSystemTests
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
 
-        Assert.True(ShowWithFallBack(m, MessageCanvas.Mid, "Enemy Killed!"));
-        Assert.True(ShowWithFallBack(m, MessageCanvas.Mid, "Enemy Killed!"));
-        Assert.True(ShowWithFallBack(m, MessageCanvas.Mid, "Enemy Killed!"));
-        Assert.False(ShowWithFallBack(m, MessageCanvas.Mid, "Enemy Killed!"));
+        Assert.True(ShowWithFallBack(m, MessagePanelNames.Mid, "Enemy Killed!"));
+        Assert.True(ShowWithFallBack(m, MessagePanelNames.Mid, "Enemy Killed!"));
+        Assert.True(ShowWithFallBack(m, MessagePanelNames.Mid, "Enemy Killed!"));
+        Assert.False(ShowWithFallBack(m, MessagePanelNames.Mid, "Enemy Killed!"));
         h.Step();
-        Assert.All([MessageCanvas.Mid, MessageCanvas.Mid2, MessageCanvas.Mid3], key =>
+        Assert.All([MessagePanelNames.Mid, MessagePanelNames.Mid2, MessagePanelNames.Mid3], key =>
             Assert.Equal("Enemy Killed!", Panel(m, key).headingText!.Text));
-        Assert.Equal(VEYMessageState.idle, Panel(m, MessageCanvas.Top).messageState);
+        Assert.Equal(VEYMessageState.idle, Panel(m, MessagePanelNames.Top).messageState);
 
         // One second later every flash has timed out and the named panel is free again.
         h.RunFor(1.5f);
-        Assert.Same(Panel(m, MessageCanvas.Mid), m.checkPanelAndReturnFallBack(MessageCanvas.Mid));
+        Assert.Same(Panel(m, MessagePanelNames.Mid), m.checkPanelAndReturnFallBack(MessagePanelNames.Mid));
     }
 
     [Fact]
@@ -142,8 +142,8 @@ public class VeyMessagingSystemTests
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
         var destroyed = 3;
-        Show(m, MessageCanvas.EdgeRight, "Enemies Destroyed %=", value: () => $"{destroyed}/10");
-        var label = Panel(m, MessageCanvas.EdgeRight).headingText!;
+        Show(m, MessagePanelNames.EdgeRight, "Enemies Destroyed %=", value: () => $"{destroyed}/10");
+        var label = Panel(m, MessagePanelNames.EdgeRight).headingText!;
 
         h.Step();
         Assert.Equal("Enemies Destroyed 3/10", label.Text);
@@ -155,7 +155,7 @@ public class VeyMessagingSystemTests
         h.Step();
         Assert.Equal("Enemies Destroyed 7/10", label.Text);
 
-        Panel(m, MessageCanvas.EdgeRight).hidePanel(null);
+        Panel(m, MessagePanelNames.EdgeRight).hidePanel(null);
         destroyed = 9;
         h.Step();
         Assert.Equal("Enemies Destroyed 7/10", label.Text);
@@ -166,14 +166,14 @@ public class VeyMessagingSystemTests
     {
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
-        Show(m, MessageCanvas.Center, "GOOD JOB!", "Happy Patrolling in your new wheels\nStreet Hawk Unlocked", turnOff: 3);
+        Show(m, MessagePanelNames.Center, "GOOD JOB!", "Happy Patrolling in your new wheels\nStreet Hawk Unlocked", turnOff: 3);
         h.Step();
-        Panel(m, MessageCanvas.Center).hidePanel(null);
+        Panel(m, MessagePanelNames.Center).hidePanel(null);
         h.RunForReal(1);
 
-        Show(m, MessageCanvas.Center, "Distance %= m", null);
+        Show(m, MessagePanelNames.Center, "Distance %= m", null);
         h.Step();
-        var panel = Panel(m, MessageCanvas.Center);
+        var panel = Panel(m, MessagePanelNames.Center);
         Assert.Equal("Distance  m", panel.headingText!.Text);
         Assert.Equal("Happy Patrolling in your new wheels\nStreet Hawk Unlocked", panel.contentText!.Text);
     }
@@ -183,11 +183,11 @@ public class VeyMessagingSystemTests
     {
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
-        var panel = Panel(m, MessageCanvas.Center);
-        Show(m, MessageCanvas.Center, "GOOD JOB!", turnOff: 3);
+        var panel = Panel(m, MessagePanelNames.Center);
+        Show(m, MessagePanelNames.Center, "GOOD JOB!", turnOff: 3);
         h.RunFor(2);
 
-        Show(m, MessageCanvas.Center, "GOOD JOB!", turnOff: 3);
+        Show(m, MessagePanelNames.Center, "GOOD JOB!", turnOff: 3);
         h.RunFor(2.9f);
         Assert.Equal(VEYMessageState.showing, panel.messageState);
         h.RunFor(0.2f);
@@ -202,10 +202,10 @@ public class VeyMessagingSystemTests
     {
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
-        var panel = Panel(m, MessageCanvas.Top);
+        var panel = Panel(m, MessagePanelNames.Top);
         Clock.TimeScale = 0;
 
-        Show(m, MessageCanvas.Top, "Taking Damage!", turnOff: 1);
+        Show(m, MessagePanelNames.Top, "Taking Damage!", turnOff: 1);
         h.RunForReal(5);
         Assert.Equal(VEYMessageState.showing, panel.messageState);
 
@@ -221,11 +221,11 @@ public class VeyMessagingSystemTests
     {
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
-        var panel = Panel(m, MessageCanvas.Center);
-        Show(m, MessageCanvas.Center, "GOOD JOB!", turnOff: 3);
+        var panel = Panel(m, MessagePanelNames.Center);
+        Show(m, MessagePanelNames.Center, "GOOD JOB!", turnOff: 3);
         h.RunFor(1);
 
-        Show(m, MessageCanvas.Center, "STAYS", turnOff: -1);
+        Show(m, MessagePanelNames.Center, "STAYS", turnOff: -1);
         h.RunFor(5);
         Assert.Equal(VEYMessageState.showing, panel.messageState);
         Assert.Equal("STAYS", panel.headingText!.Text);
@@ -238,9 +238,9 @@ public class VeyMessagingSystemTests
     {
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
-        var panel = Panel(m, MessageCanvas.CenterQuestion);
+        var panel = Panel(m, MessagePanelNames.CenterQuestion);
         var answers = new List<bool>();
-        Show(m, MessageCanvas.CenterQuestion, "NOT ENOUGH MONEY", "You Dont Have Enough Money.\n Get Some ?", answer: answers.Add);
+        Show(m, MessagePanelNames.CenterQuestion, "NOT ENOUGH MONEY", "You Dont Have Enough Money.\n Get Some ?", answer: answers.Add);
         h.RunForReal(1);
 
         Assert.True(UiTestDriver.Click(h.Host, button));
@@ -258,10 +258,10 @@ public class VeyMessagingSystemTests
         using var h = UiHost.Start();
         var m = h.MessageCanvas();
         var answers = new List<bool>();
-        Show(m, MessageCanvas.CenterQuestion, "QUICK", turnOff: 1, answer: answers.Add);
+        Show(m, MessagePanelNames.CenterQuestion, "QUICK", turnOff: 1, answer: answers.Add);
         h.RunFor(3);
 
         Assert.Empty(answers);
-        Assert.Equal(VEYMessageState.idle, Panel(m, MessageCanvas.CenterQuestion).messageState);
+        Assert.Equal(VEYMessageState.idle, Panel(m, MessagePanelNames.CenterQuestion).messageState);
     }
 }

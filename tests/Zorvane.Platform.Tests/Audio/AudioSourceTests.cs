@@ -154,7 +154,7 @@ public class AudioSourceTests
 
         src.Owner.SetActive(true);
         src.PlayOneShot(Shot);
-        World.Destroy(src.Owner);
+        Objects.Destroy(src.Owner);
         t.Step();
         Assert.Empty(rec.Audible);
 

@@ -109,11 +109,11 @@ public class AdServiceTests
     {
         var (t, ads) = Start();
         using var _ = t;
-        var anchor = World.Find("anchor")!;
+        var anchor = Objects.Find("anchor")!;
         ads.ShowIcon(3, anchor);
         ads.ShowIcon(3, anchor);
         Assert.Single(ads.Icons);
-        World.Destroy(anchor);
+        Objects.Destroy(anchor);
         t.Step();
         Assert.Empty(ads.Icons);
 
@@ -133,7 +133,7 @@ public class AdServiceAudioTests
             s.Clip = Zorvane.Platform.Audio.ClipSynth.MusicLoop(Zorvane.Platform.Audio.MusicMood.Menu);
             s.Loop = true;
         }));
-        var music = World.FindComponent<Zorvane.Platform.Audio.AudioSource>()!;
+        var music = Objects.FindComponent<Zorvane.Platform.Audio.AudioSource>()!;
         music.Play();
         var ads = t.Engine.System<AdService>();
         ads.Availability = AdAvailability.Instant;

@@ -37,7 +37,7 @@ public class SceneDrawingTests
         Assert.Equal(new[] { c }, world.Renderers);
         group.SetActive(true);
         a.Enabled = false;
-        World.Destroy(c.Owner);
+        Objects.Destroy(c.Owner);
         t.Step();
         Assert.Equal(new[] { b }, world.Renderers);
     }
@@ -183,7 +183,7 @@ public class SceneDrawingTests
         Assert.False(patch.ActiveSelf);
         hero.SetActive(true);
         Assert.True(patch.ActiveSelf);
-        World.Destroy(hero);
+        Objects.Destroy(hero);
         t.Step();
         Assert.False(patch.IsAlive);
     }

@@ -131,7 +131,7 @@ public class TweenTimingTests
 
         Assert.Equal(2, Tweens.KillTweensOf(a));
         Assert.False(Tweens.IsTweening(a.Transform));
-        World.Destroy(b);
+        Objects.Destroy(b);
         t.Host.RunFor(1.1f);
         Assert.Equal(new[] { "free" }, done);
     }

@@ -84,7 +84,7 @@ public class TweenAnimationTests
         Assert.Equal(1.2f, badge.Transform.LocalScale.X, 2);
         t.Host.RunFor(1f);
         Assert.Equal(1f, badge.Transform.LocalScale.X, 2);
-        World.Destroy(badge);
+        Objects.Destroy(badge);
         t.Step();
         Assert.Equal(0, Tweens.System!.Count);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 

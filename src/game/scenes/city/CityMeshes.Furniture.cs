@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData.City;

@@ -81,13 +81,13 @@ public sealed class MenuShotDirector : Component
                 PermenentUIPanelHandler.Instance?.levelPanel?.Play();
                 break;
             case "Arenas":
-                World.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
+                Objects.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
                 break;
             case "Quit":
                 menu.navigateBack();
                 break;
         }
 
-        World.Destroy(Owner);
+        Objects.Destroy(Owner);
     }
 }

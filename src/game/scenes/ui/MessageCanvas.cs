@@ -16,13 +16,6 @@ public static class MessageCanvas
 {
     public const string TemplateName = "MessageCanvas";
 
-    public const string CenterQuestion = "OnScreenMessageCenterQ";
-    public const string Center = "OnScreenMessageCenter";
-    public const string Mid = "OnScreenMessageMid";
-    public const string Mid2 = "OnScreenMessageMid2";
-    public const string Mid3 = "OnScreenMessageMid3";
-    public const string Top = "OnScreenMessageTop";
-    public const string EdgeRight = "EdgeMessageRight";
 
     private static AudioClip? clickSound;
 
@@ -57,17 +50,17 @@ public static class MessageCanvas
         // Hierarchy order is registration order: a busy flash hands over to the next spare one.
         QuestionPanel(canvas);
         NoticePanel(canvas);
-        FlashPanel(canvas, Mid, 0.16f);
-        FlashPanel(canvas, Mid2, 0.27f);
-        FlashPanel(canvas, Mid3, 0.05f);
-        StripPanel(canvas, Top, new Vector2(760, 110), GameStyles.Alarm, Rgba.FromHex("#3A0D10"), TextStyles.HeadingStyleA, VEYUIMessageType.edgeMessage, p =>
+        FlashPanel(canvas, MessagePanelNames.Mid, 0.16f);
+        FlashPanel(canvas, MessagePanelNames.Mid2, 0.27f);
+        FlashPanel(canvas, MessagePanelNames.Mid3, 0.05f);
+        StripPanel(canvas, MessagePanelNames.Top, new Vector2(760, 110), GameStyles.Alarm, Rgba.FromHex("#3A0D10"), TextStyles.HeadingStyleA, VEYUIMessageType.edgeMessage, p =>
         {
             p.initialPlacement = PlacementLocation.Top;
             p.finalPlacement = PlacementLocation.Top;
             p.yOffset = -0.03f;
             p.transitionDuration = 0.25f;
         });
-        StripPanel(canvas, EdgeRight, new Vector2(640, 110), GameStyles.Teal, GameStyles.PanelBody, TextStyles.HeadingStyleC, VEYUIMessageType.edgeMessage, p =>
+        StripPanel(canvas, MessagePanelNames.EdgeRight, new Vector2(640, 110), GameStyles.Teal, GameStyles.PanelBody, TextStyles.HeadingStyleC, VEYUIMessageType.edgeMessage, p =>
         {
             p.initialPlacement = PlacementLocation.MiddleRight;
             p.finalPlacement = PlacementLocation.MiddleRight;
@@ -82,7 +75,7 @@ public static class MessageCanvas
     private static void QuestionPanel(SceneObject canvas)
     {
         var size = new Vector2(1000, 560);
-        var panel = Frame(canvas, CenterQuestion, size, GameStyles.Amber, GameStyles.PanelBody, VEYUIMessageType.panelMessage, blocksPointer: true, p =>
+        var panel = Frame(canvas, MessagePanelNames.CenterQuestion, size, GameStyles.Amber, GameStyles.PanelBody, VEYUIMessageType.panelMessage, blocksPointer: true, p =>
         {
             p.initialPlacement = PlacementLocation.Top;
             p.finalPlacement = PlacementLocation.Middle;
@@ -100,7 +93,7 @@ public static class MessageCanvas
     private static void NoticePanel(SceneObject canvas)
     {
         var size = new Vector2(1000, 420);
-        var panel = Frame(canvas, Center, size, GameStyles.Sky, GameStyles.PanelBody, VEYUIMessageType.panelMessage, blocksPointer: false, p =>
+        var panel = Frame(canvas, MessagePanelNames.Center, size, GameStyles.Sky, GameStyles.PanelBody, VEYUIMessageType.panelMessage, blocksPointer: false, p =>
         {
             p.initialPlacement = PlacementLocation.Middle;
             p.finalPlacement = PlacementLocation.Middle;

@@ -42,17 +42,17 @@ public static class MessagePreviewScenes
     }
 
     private static void ShowNotice(VeyMessagingSystem m) =>
-        m.showPanel(MessageCanvas.Center, null, "GOOD JOB!", "Happy Patrolling in your new wheels\nStreet Hawk Unlocked", 3, ShowAnimationType.none, _ => { }, 0, false);
+        m.showPanel(MessagePanelNames.Center, null, "GOOD JOB!", "Happy Patrolling in your new wheels\nStreet Hawk Unlocked", 3, ShowAnimationType.none, _ => { }, 0, false);
 
     private static void ShowQuestion(VeyMessagingSystem m) =>
-        m.showPanel(MessageCanvas.CenterQuestion, null, "NOT ENOUGH MONEY", "You Dont Have Enough Money.\n Get Some ?", -1, ShowAnimationType.none,
+        m.showPanel(MessagePanelNames.CenterQuestion, null, "NOT ENOUGH MONEY", "You Dont Have Enough Money.\n Get Some ?", -1, ShowAnimationType.none,
             answer => DebugLog.Info($"preview question answered {(answer ? "ok" : "close")}"), 0, false);
 
     private static void ShowInPlay(VeyMessagingSystem m)
     {
-        m.showPanelWithFallBack(MessageCanvas.Mid, null, "Enemy Killed!", null, 1000, ShowAnimationType.none, null, 0, false);
-        m.showPanel(MessageCanvas.Top, null, "Taking Damage!", null, 1000, ShowAnimationType.none, null, 0, false);
-        m.showPanel(MessageCanvas.EdgeRight, () => "3/10", "Enemies Destroyed %=", null, -1, ShowAnimationType.none, null, 0, false);
+        m.showPanelWithFallBack(MessagePanelNames.Mid, null, "Enemy Killed!", null, 1000, ShowAnimationType.none, null, 0, false);
+        m.showPanel(MessagePanelNames.Top, null, "Taking Damage!", null, 1000, ShowAnimationType.none, null, 0, false);
+        m.showPanel(MessagePanelNames.EdgeRight, () => "3/10", "Enemies Destroyed %=", null, -1, ShowAnimationType.none, null, 0, false);
     }
 
     // A dusk sky with a dark skyline, so the panels are seen over something like the city.

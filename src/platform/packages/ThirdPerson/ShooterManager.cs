@@ -90,7 +90,7 @@ public sealed class ShooterManager : Component
         SceneObject? projectile = null;
         if (!string.IsNullOrEmpty(template))
         {
-            projectile = World.Copy(template, origin, MathUtil.LookRotation(dir, Vector3.UnitY));
+            projectile = Objects.Copy(template, origin, MathUtil.LookRotation(dir, Vector3.UnitY));
         }
 
         Shot?.Invoke(new ShotInfo(origin, dir, RightHandWeapon, projectile));

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvane.Game.SceneData.City;
+namespace Zorvane.Game.World;
 
 /// <summary>
 /// The planned city as plain data: roads, pavements, blocks, buildings, paint, furniture, spawn

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvane.Game.SceneData.City;
+namespace Zorvane.Game.World;
 
 /// <summary>Which way a road runs.</summary>
 public enum RoadAxis

@@ -1,4 +1,4 @@
-namespace Zorvane.Game.SceneData.City;
+namespace Zorvane.Game.World;
 
 /// <summary>The numbers the city is planned from. The same settings always give the same city.</summary>
 public sealed record CityLayoutSettings

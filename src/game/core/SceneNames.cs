@@ -1,4 +1,4 @@
-namespace Zorvane.Game.SceneData;
+namespace Zorvane.Game.Core;
 
 /// <summary>The scenes of the build and their positions.</summary>
 public static class SceneNames

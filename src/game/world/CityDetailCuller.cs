@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 
-namespace Zorvane.Game.SceneData.City;
+namespace Zorvane.Game.World;
 
 /// <summary>
 /// Hides the street furniture of blocks far from the main camera, deep in the fog, where its

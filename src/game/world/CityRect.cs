@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvane.Game.SceneData.City;
+namespace Zorvane.Game.World;
 
 /// <summary>An axis-aligned rectangle on the ground (x and z, metres).</summary>
 public readonly record struct CityRect(float MinX, float MinZ, float MaxX, float MaxZ)

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Rendering;
 
-namespace Zorvane.Game.Player;
+namespace Zorvane.Game.SceneData.Player;
 
 /// <summary>
 /// Builds the player's scene data: the robot and bike forms with their looks, a camera rig for
@@ -15,7 +16,7 @@ namespace Zorvane.Game.Player;
 /// </summary>
 public static class PlayerRig
 {
-    public const string MinimapPlayerName = "MinimapPlayer";
+    public const string MinimapPlayerName = MinimapUI.MinimapPlayerName;
 
     /// <summary>Health of either form at the start of a level.</summary>
     public const float StartHealth = 150f;

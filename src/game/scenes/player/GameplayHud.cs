@@ -1,10 +1,11 @@
 using System.Numerics;
-using Zorvane.Game.SceneData.City;
+using Zorvane.Game.World;
+using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;
 
-namespace Zorvane.Game.Player;
+namespace Zorvane.Game.SceneData.Player;
 
 /// <summary>
 /// The level's own HUD canvas: the minimap in the bottom-left corner, the power bar (when the

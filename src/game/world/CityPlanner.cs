@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvane.Game.SceneData.City;
+namespace Zorvane.Game.World;
 
 /// <summary>
 /// Plans the city from its settings with its own seeded random source, so every scene, test and

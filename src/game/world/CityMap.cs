@@ -1,7 +1,7 @@
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 
-namespace Zorvane.Game.SceneData.City;
+namespace Zorvane.Game.World;
 
 /// <summary>
 /// Sits on the city's root object and tells the scene's other parts about the city: its plan
