@@ -36,7 +36,7 @@ internal sealed class WindowBenchmark : IBenchmark
             yield break;
         }
 
-        string[] game = [dll, "--scene", "WindowBench", "--fps", "0", "--no-vsync", "--quit-after", "10", "--report", "--data-dir", BenchFolder.Fresh()];
+        string[] game = [dll, "--dev", "--scene", "WindowBench", "--fps", "0", "--no-vsync", "--quit-after", "10", "--report", "--data-dir", BenchFolder.Fresh()];
         int code;
         string output;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -24,8 +24,12 @@ public static class DesktopHost
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args);
-        var scenes = GameScenes.Create();
-        DesktopScenes.Register(scenes);
+        var scenes = GameScenes.Create(options.Dev);
+        if (options.Dev)
+        {
+            DesktopScenes.Register(scenes);
+        }
+
         using var engine = new Engine(new EngineOptions
         {
             Scenes = scenes,

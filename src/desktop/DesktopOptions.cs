@@ -35,6 +35,9 @@ internal sealed class DesktopOptions
 
     public bool ShowOverlay { get; private set; }
 
+    /// <summary>Also register the preview, showcase and benchmark scenes (tests and level work).</summary>
+    public bool Dev { get; private set; }
+
     /// <summary>Print the frame-time figures at exit.</summary>
     public bool Report { get; private set; }
 
@@ -102,6 +105,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--overlay":
                     o.ShowOverlay = true;
+                    break;
+                case "--dev":
+                    o.Dev = true;
                     break;
                 case "--report":
                     o.Report = true;

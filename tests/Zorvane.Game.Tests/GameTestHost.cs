@@ -91,7 +91,7 @@ public sealed class GameTestHost : IDisposable
     {
         writableFolder ??= NewFolder();
         dataFolder ??= ShippedDataFolder;
-        var list = GameScenes.Create();
+        var list = GameScenes.Create(devScenes: true);
         foreach (var (name, build) in scenes ?? [])
         {
             list.Register(name, build);

@@ -45,6 +45,8 @@ internal sealed class GameWindow
             WorkingDirectory = folder,
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorvane.dll"));
+        // The window tests may open the preview and showcase scenes.
+        info.ArgumentList.Add("--dev");
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(Path.Combine(folder, "data"));
         foreach (var a in args)

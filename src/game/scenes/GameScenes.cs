@@ -6,7 +6,11 @@ namespace Zorvane.Game.SceneData;
 /// <summary>The scenes of the game in build order; every host starts from this list.</summary>
 public static class GameScenes
 {
-    public static SceneList Create()
+    /// <summary>
+    /// The shipped scenes; with <paramref name="devScenes"/> also the preview and screenshot
+    /// scenes that tests and level work use (the desktop build's --dev option).
+    /// </summary>
+    public static SceneList Create(bool devScenes = false)
     {
         var list = new SceneList();
         list.Register(SceneNames.Consent, ConsentScene.Build);
@@ -14,8 +18,12 @@ public static class GameScenes
         list.Register(SceneNames.MainMenu, MainMenuScene.Build);
         list.Register(SceneNames.GamePlay, GamePlayScene.Build);
         list.Register(SceneNames.ArenaGamePlay, ArenaGamePlayScene.Build);
-        MessagePreviewScenes.Register(list);
-        Menu.MenuShotScenes.Register(list);
+        if (devScenes)
+        {
+            MessagePreviewScenes.Register(list);
+            Menu.MenuShotScenes.Register(list);
+        }
+
         return list;
     }
 }

@@ -154,8 +154,8 @@ public class ConsentScreenTests
     {
         using var game = GameTestHost.Create(setup: new Action<Engine>[] { e => e.System<AdService>() }).Start(0);
         game.Step();
-        Assert.True(Zorvane.Platform.Ui.UiTestDriver.IsShown(game.Engine, "TermsPanel"));
-        Assert.True(Zorvane.Platform.Ui.UiTestDriver.Click(game.Host, "YesButton"));
+        Assert.True(UiTestDriver.IsShown(game.Engine, "TermsPanel"));
+        Assert.True(UiTestDriver.Click(game.Host, "YesButton"));
         Assert.True(game.Engine.FindSystem<AdService>()!.Consent);
         Assert.Equal(1, Settings.GetInt(UserConsentManager.UserConsentKey));
         game.RunFor(0.6f);

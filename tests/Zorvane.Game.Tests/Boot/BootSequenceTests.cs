@@ -14,7 +14,7 @@ public class BootSequenceTests
         using var game = GameTestHost.Create().Start(SceneNames.ConsentIndex);
         Assert.Equal(SceneNames.Consent, Scenes.Active.Name);
         game.Step();
-        Assert.True(Zorvane.Platform.Ui.UiTestDriver.Click(game.Host, "NoButton"), "the first start asks for advertising consent");
+        Assert.True(UiTestDriver.Click(game.Host, "NoButton"), "the first start asks for advertising consent");
         Assert.True(game.RunUntil(() => Scenes.Active.Name == SceneNames.MainMenu, 30));
 
         var manager = game.Manager;

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Zorvane.Game.Core;
+using Zorvane.Game.SceneData;
 
 namespace Zorvane.Game.Tests.Layers;
 
@@ -67,5 +69,17 @@ public sealed class LayeringTests
     {
         // Guards the scanner itself: a pattern that every game file matches must find something.
         Assert.NotEmpty(Offences("src/game", new Regex(@"^namespace Zorvane\.Game\.")));
+    }
+
+    [Fact]
+    public void TheShippedSceneListHoldsOnlyTheGamesScenes()
+    {
+        var shipped = GameScenes.Create();
+        var names = Enumerable.Range(0, shipped.Count).Select(shipped.NameAt).ToList();
+        Assert.Equal([SceneNames.Consent, SceneNames.Boot, SceneNames.MainMenu, SceneNames.GamePlay, SceneNames.ArenaGamePlay], names!);
+
+        var dev = GameScenes.Create(devScenes: true);
+        Assert.True(dev.IndexOf(MessagePreviewScenes.Notice) >= 0);
+        Assert.True(dev.IndexOf(SceneData.Menu.MenuShotScenes.Prefix + "MainMenu") >= 0);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zorvane.Platform;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Ui;
 
-namespace Zorvane.Platform.Ui;
+namespace Zorvane.TestSupport;
 
 /// <summary>
 /// Drives the UI of a headless engine through its scripted input, as a player would: find a
