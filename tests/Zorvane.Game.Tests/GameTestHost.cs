@@ -47,8 +47,7 @@ public sealed class GameTestHost : IDisposable
 
     public static string NewFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = TempFolders.New();
         return folder;
     }
 

@@ -19,8 +19,7 @@ internal sealed class TestHost : IDisposable
 
     public static string NewFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = TempFolders.New();
         return folder;
     }
 

@@ -34,8 +34,7 @@ internal sealed class GameWindow
     /// </summary>
     public static GameWindow Run(string[] args, Action<Func<string, bool>>? whileRunning)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = TempFolders.New();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
         {

@@ -57,8 +57,7 @@ public class MenuWindowTests
     [WindowFact]
     public void AfterACompletedLevelTheRobotGarageOffersTheBonusRobot()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = TempFolders.New();
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"TotalUnlockedLevels\": 1 }");
         var png = Shoot("RobotGarage", "--data-dir", folder);
         Assert.True(png.Share(0.37, 0.3, 0.63, 0.36, Orange) > 0.15, "the BONUS ROBOT! heading");

@@ -108,7 +108,7 @@ public class AdvertFacadeTests
     [Fact]
     public void TheFirstStartAsksAndNoStoresTheAnswerAndMovesOnHalfASecondLater()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
+        var folder = TempFolders.New(create: false);
         using (var host = Host(true, folder, ConsentScenes()))
         {
             host.Step();

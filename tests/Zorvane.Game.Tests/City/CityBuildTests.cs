@@ -16,7 +16,7 @@ public class CityBuildTests
         list.Register("City", _ => CityBuilder.Build());
         var host = new HeadlessHost(new HeadlessOptions
         {
-            WritableFolder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N")),
+            WritableFolder = TempFolders.New(create: false),
             Scenes = list,
             LogToFile = false,
         });

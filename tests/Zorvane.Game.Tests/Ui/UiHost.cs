@@ -20,7 +20,7 @@ internal sealed class UiHost : IDisposable
 
     public static UiHost Start(int width = 1920, int height = 1080)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "zorvane-tests", Guid.NewGuid().ToString("N"));
+        var folder = TempFolders.New(create: false);
         var scenes = new SceneList();
         scenes.Register("Empty", _ => { });
         var host = new HeadlessHost(new HeadlessOptions
