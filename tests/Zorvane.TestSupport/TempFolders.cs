@@ -8,7 +8,9 @@ public static class TempFolders
 {
     private static readonly Lazy<string> Root = new(() =>
     {
-        var root = Path.Combine(Path.GetTempPath(), "zorvane-tests", Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        var parent = Path.Combine(Path.GetTempPath(), "zorvane-tests");
+        SweepLeftovers(parent);
+        var root = Path.Combine(parent, Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(root);
         if (Environment.GetEnvironmentVariable("ZORVANE_KEEP_TEST_FILES") != "1")
         {
@@ -31,6 +33,43 @@ public static class TempFolders
         }
 
         return folder;
+    }
+
+    // A test host that is ended without its exit hooks leaves its folder behind: the next run
+    // takes away folders whose process is gone.
+    private static void SweepLeftovers(string parent)
+    {
+        if (!Directory.Exists(parent) || Environment.GetEnvironmentVariable("ZORVANE_KEEP_TEST_FILES") == "1")
+        {
+            return;
+        }
+
+        foreach (var dir in Directory.EnumerateDirectories(parent))
+        {
+            var name = Path.GetFileName(dir);
+            var dash = name.IndexOf('-', StringComparison.Ordinal);
+            if (dash > 0 && int.TryParse(name.AsSpan(0, dash), out var pid) && !Alive(pid))
+            {
+                Delete(dir);
+            }
+        }
+    }
+
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static void Delete(string root)
