@@ -106,11 +106,12 @@ public static partial class PListManager
         }
 
         var incoming = value.val;
-        if (!dict.TryGetValue(key, out var old))
+        if (dict.TryAddNew(key, incoming))
         {
-            dict.Set(key, incoming);
             return true;
         }
+
+        var old = dict[key]!;
 
         if (old.Kind != incoming.Kind)
         {

@@ -16,9 +16,13 @@ internal sealed class PlistStreamReader
     // Markup this deep anywhere (inside a string, say) is refused without reading further.
     private const int MaxMarkupDepth = PListManager.MaxNesting + 8;
 
+    // Records in the game's files hold a handful of keys; room for them up front saves regrowing.
+    private const int TableRoom = 8;
+
     private readonly XmlReader xml;
     private readonly IXmlLineInfo? lines;
     private readonly List<string> failures = new(2);
+    private readonly ValueObject pair = new();
     private readonly string plistName;
     private readonly string dictName;
     private readonly string arrayName;
@@ -130,7 +134,11 @@ internal sealed class PlistStreamReader
         var ok = false;
         try
         {
-            ok = ReadValue(value, 0);
+            ok = ReadValue(out var read, 0);
+            if (read is not null)
+            {
+                value.val = read;
+            }
         }
         catch (Exception e) when (Reported(e))
         {
@@ -193,13 +201,13 @@ internal sealed class PlistStreamReader
             return Fail(NestingMessage);
         }
 
-        dict ??= new PlistTable();
+        dict ??= new PlistTable(TableRoom);
         if (xml.IsEmptyElement)
         {
             return true;
         }
 
-        var where = Describe();
+        var line = Line();
         var level = xml.Depth;
         while (NextSignificant(level))
         {
@@ -221,13 +229,14 @@ internal sealed class PlistStreamReader
                 return Fail("The plist being loaded may be corrupt.");
             }
 
-            var holder = new ValueObject();
-            if (!ReadValue(holder, depth + 1))
+            if (!ReadValue(out var read, depth + 1))
             {
-                return Fail("Did not load plist value correctly for key in node: " + key + ", " + where);
+                return Fail("Did not load plist value correctly for key in node: " + key + ", " + Describe(XmlNodeType.Element, line));
             }
 
-            if (!PListManager.AddKeyValueToDict(dict, key, holder))
+            // The merge step only looks at the holder, so one holder serves every pair.
+            pair.val = read;
+            if (!PListManager.AddKeyValueToDict(dict, key, pair))
             {
                 return Fail("Failed to add key value to dict when loading plist from dict");
             }
@@ -252,20 +261,20 @@ internal sealed class PlistStreamReader
         var level = xml.Depth;
         while (NextSignificant(level))
         {
-            var holder = new ValueObject();
-            if (!ReadValue(holder, depth + 1))
+            if (!ReadValue(out var read, depth + 1))
             {
                 return false;
             }
 
-            array.Add(holder.val);
+            array.Add(read);
         }
 
         return true;
     }
 
-    private bool ReadValue(ValueObject value, int depth)
+    private bool ReadValue(out PlistValue? value, int depth)
     {
+        value = null;
         if (xml.NodeType != XmlNodeType.Element)
         {
             return Fail("Attempted to load a value from a non value type node: " + Describe() + ", " + NodeName());
@@ -274,67 +283,67 @@ internal sealed class PlistStreamReader
         var name = xml.LocalName;
         if (ReferenceEquals(name, stringName) || ReferenceEquals(name, dataName))
         {
-            value.val = PlistValue.Text(ReadText());
+            value = PlistValue.Text(ReadText());
             return true;
         }
 
         if (ReferenceEquals(name, integerName))
         {
-            var where = Describe();
+            var line = Line();
             var s = ReadText();
             if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
             {
-                value.val = PlistValue.Integer(n);
+                value = PlistValue.Integer(n);
                 return true;
             }
 
-            return BadText(where, name, s);
+            return BadText(line, name, s);
         }
 
         if (ReferenceEquals(name, realName))
         {
-            var where = Describe();
+            var line = Line();
             var s = ReadText();
             if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && (!float.IsInfinity(f) || NamesInfinity(s)))
             {
-                value.val = PlistValue.Real(f);
+                value = PlistValue.Real(f);
                 return true;
             }
 
-            return BadText(where, name, s);
+            return BadText(line, name, s);
         }
 
         if (ReferenceEquals(name, dateName))
         {
-            var where = Describe();
+            var line = Line();
             var s = ReadText();
             if (DateTime.TryParse(s, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var t))
             {
-                value.val = PlistValue.Date(t);
+                value = PlistValue.Date(t);
                 return true;
             }
 
-            return BadText(where, name, s);
+            return BadText(line, name, s);
         }
 
         if (ReferenceEquals(name, trueName) || ReferenceEquals(name, falseName))
         {
-            value.val = PlistValue.Boolean(ReferenceEquals(name, trueName));
+            value = PlistValue.Boolean(ReferenceEquals(name, trueName));
             SkipNode();
             return true;
         }
 
         if (ReferenceEquals(name, dictName))
         {
-            PlistTable? table = new PlistTable();
-            value.val = table;
+            PlistTable? table = new PlistTable(TableRoom);
+            value = table;
             return ReadDict(ref table, depth);
         }
 
         if (ReferenceEquals(name, arrayName))
         {
             PlistArray? list = new PlistArray();
-            value.val = list;
+            value = list;
             return ReadArray(ref list, depth);
         }
 
@@ -353,7 +362,7 @@ internal sealed class PlistStreamReader
         return t.Equals("Infinity", StringComparison.OrdinalIgnoreCase) || t.SequenceEqual("\u221E");
     }
 
-    private bool BadText(string where, string name, string s) => Fail($"The text of {where} is not a valid {name}: {s}");
+    private bool BadText(int line, string name, string s) => Fail($"The text of {Describe(XmlNodeType.Element, line)} is not a valid {name}: {s}");
 
     /// <summary>The text inside the element the reader stands on (all its text, markup left out); the reader ends on its end tag.</summary>
     private string ReadText()
@@ -465,7 +474,12 @@ internal sealed class PlistStreamReader
         failures.Clear();
     }
 
-    private string Describe() => lines is null ? xml.NodeType.ToString() : xml.NodeType + " at line " + lines.LineNumber.ToString(CultureInfo.InvariantCulture);
+    // Line numbers are kept as numbers and only put into words for a message.
+    private int Line() => lines?.LineNumber ?? 0;
+
+    private string Describe() => Describe(xml.NodeType, Line());
+
+    private string Describe(XmlNodeType type, int line) => lines is null ? type.ToString() : type + " at line " + line.ToString(CultureInfo.InvariantCulture);
 
     private string NodeName() => xml.NodeType switch
     {

@@ -9,11 +9,18 @@ namespace Zorvane.Game.Data;
 /// </summary>
 public sealed class PlistTable : PlistValue, IEnumerable<KeyValuePair<string, PlistValue>>
 {
-    private readonly OrderedDictionary<string, PlistValue> entries = new(StringComparer.Ordinal);
+    private readonly OrderedDictionary<string, PlistValue> entries;
 
     public PlistTable()
+        : this(0)
+    {
+    }
+
+    /// <summary>A table with room for this many entries before it grows (the reader's tables start with a few).</summary>
+    internal PlistTable(int capacity)
         : base(PlistKind.Table, null)
     {
+        entries = new OrderedDictionary<string, PlistValue>(capacity, StringComparer.Ordinal);
     }
 
     public int Count => entries.Count;
@@ -45,6 +52,9 @@ public sealed class PlistTable : PlistValue, IEnumerable<KeyValuePair<string, Pl
         entries[key] = value;
         return true;
     }
+
+    /// <summary>Adds the entry only when the key is new; false when the key is there already (nothing changes then).</summary>
+    internal bool TryAddNew(string key, PlistValue value) => entries.TryAdd(key, value);
 
     public bool Remove(string key) => entries.Remove(key);
 
