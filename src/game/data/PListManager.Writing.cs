@@ -16,7 +16,10 @@ public static partial class PListManager
         Indent = true,
         IndentChars = "  ",
         NewLineChars = "\n",
-        NewLineHandling = NewLineHandling.Replace,
+
+        // A carriage return in a text is written as a character reference: a reader turns a
+        // bare one into a line feed, and "a\rb" must come back as it went out.
+        NewLineHandling = NewLineHandling.Entitize,
         Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: true),
         CloseOutput = false,
     };
@@ -76,7 +79,17 @@ public static partial class PListManager
             }
 
             stream.WriteByte((byte)'\n');
-            return stream.ToArray();
+            var bytes = stream.ToArray();
+
+            // A document the reader would refuse is not written at all.
+            var characters = Encoding.UTF8.GetCharCount(bytes) - 1;
+            if (characters > MaxDocumentCharacters)
+            {
+                DebugLog.Error($"Failed to save plist data to root dict node: {path} (the document would be {characters} characters, more than the {MaxDocumentCharacters} a read accepts)");
+                return null;
+            }
+
+            return bytes;
         }
         catch (ArgumentException e)
         {
