@@ -72,7 +72,12 @@ public static class SafeFile
     /// <summary>
     /// Moves a damaged file aside under a new name so it is never overwritten; returns the new path.
     /// </summary>
-    public static string? MoveAside(string path, string reason)
+    public static string? MoveAside(string path, string reason) => Aside(path, reason, move: true);
+
+    /// <summary>Keeps a copy of the file under a new name beside it; returns the new path.</summary>
+    public static string? CopyAside(string path, string reason) => Aside(path, reason, move: false);
+
+    private static string? Aside(string path, string reason, bool move)
     {
         try
         {
@@ -84,17 +89,25 @@ public static class SafeFile
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             var target = $"{path}.{reason}-{stamp}";
             var n = 1;
-            while (File.Exists(target))
+            while (File.Exists(target) || Directory.Exists(target))
             {
                 target = $"{path}.{reason}-{stamp}-{n++}";
             }
 
-            File.Move(path, target);
+            if (move)
+            {
+                File.Move(path, target);
+            }
+            else
+            {
+                File.Copy(path, target);
+            }
+
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.Error($"could not move {Path.GetFileName(path)} aside: {e.Message}");
+            DebugLog.Error($"could not {(move ? "move" : "copy")} {Path.GetFileName(path)} aside: {e.Message}");
             return null;
         }
     }
