@@ -86,5 +86,6 @@ public static class MainMenuScene
         menu.bikeSelectionPanel = bikes;
 
         MessageCanvas.Add(Engine.Current!);
+        new SceneObject("RestoredDataNotice", root).Add<RestoredDataNotice>();
     }
 }
