@@ -36,6 +36,11 @@ internal sealed class PlistStreamReader
     private readonly string falseName;
     private StringBuilder? text;
 
+    // The node the reader stands on, kept here so that each is asked of the reader once.
+    private XmlNodeType node;
+    private bool empty;
+    private int depth;
+
     public PlistStreamReader(XmlReader xml)
     {
         this.xml = xml;
@@ -72,7 +77,7 @@ internal sealed class PlistStreamReader
             // Whatever is left must still be well-formed; after the root only whitespace may follow.
             while (Next())
             {
-                if (xml.Depth == 0 && xml.NodeType is not (XmlNodeType.EndElement or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace))
+                if (depth == 0 && node is not (XmlNodeType.EndElement or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace))
                 {
                     trailing = true;
                 }
@@ -100,6 +105,7 @@ internal sealed class PlistStreamReader
         var ok = false;
         try
         {
+            TakeCurrent();
             ok = ReadDict(ref dict, 0);
         }
         catch (Exception e) when (Reported(e))
@@ -117,6 +123,7 @@ internal sealed class PlistStreamReader
         var ok = false;
         try
         {
+            TakeCurrent();
             ok = ReadArray(ref array, 0);
         }
         catch (Exception e) when (Reported(e))
@@ -134,6 +141,7 @@ internal sealed class PlistStreamReader
         var ok = false;
         try
         {
+            TakeCurrent();
             ok = ReadValue(out var read, 0);
             if (read is not null)
             {
@@ -171,11 +179,11 @@ internal sealed class PlistStreamReader
 
     private bool ReadRoot(ref PlistTable? plist, string path)
     {
-        while (Next() && xml.NodeType != XmlNodeType.Element)
+        while (Next() && node != XmlNodeType.Element)
         {
         }
 
-        if (xml.NodeType != XmlNodeType.Element || !ReferenceEquals(xml.LocalName, plistName))
+        if (node != XmlNodeType.Element || !ReferenceEquals(xml.LocalName, plistName))
         {
             return Fail("plist file missing <plist> nodes." + path);
         }
@@ -186,7 +194,7 @@ internal sealed class PlistStreamReader
             return Fail("This is an unsupported plist version: " + version + ". Required version:a " + PListManager.SUPPORTED_VERSION);
         }
 
-        if (xml.IsEmptyElement || !NextSignificant(0) || xml.NodeType != XmlNodeType.Element || !ReferenceEquals(xml.LocalName, dictName))
+        if (empty || !NextSignificant() || node != XmlNodeType.Element || !ReferenceEquals(xml.LocalName, dictName))
         {
             return Fail("Missing root dict from plist file: " + path);
         }
@@ -202,24 +210,23 @@ internal sealed class PlistStreamReader
         }
 
         dict ??= new PlistTable(TableRoom);
-        if (xml.IsEmptyElement)
+        if (empty)
         {
             return true;
         }
 
         var line = Line();
-        var level = xml.Depth;
-        while (NextSignificant(level))
+        while (NextSignificant())
         {
             // A child in a key place with no partner after it is ignored, whatever it is.
-            var isKey = xml.NodeType == XmlNodeType.Element && ReferenceEquals(xml.LocalName, keyName);
+            var isKey = node == XmlNodeType.Element && ReferenceEquals(xml.LocalName, keyName);
             var key = isKey ? ReadText() : null;
             if (!isKey)
             {
                 SkipNode();
             }
 
-            if (!NextSignificant(level))
+            if (!NextSignificant())
             {
                 return true;
             }
@@ -253,13 +260,12 @@ internal sealed class PlistStreamReader
         }
 
         array ??= new PlistArray();
-        if (xml.IsEmptyElement)
+        if (empty)
         {
             return true;
         }
 
-        var level = xml.Depth;
-        while (NextSignificant(level))
+        while (NextSignificant())
         {
             if (!ReadValue(out var read, depth + 1))
             {
@@ -275,7 +281,7 @@ internal sealed class PlistStreamReader
     private bool ReadValue(out PlistValue? value, int depth)
     {
         value = null;
-        if (xml.NodeType != XmlNodeType.Element)
+        if (node != XmlNodeType.Element)
         {
             return Fail("Attempted to load a value from a non value type node: " + Describe() + ", " + NodeName());
         }
@@ -367,18 +373,18 @@ internal sealed class PlistStreamReader
     /// <summary>The text inside the element the reader stands on (all its text, markup left out); the reader ends on its end tag.</summary>
     private string ReadText()
     {
-        if (xml.IsEmptyElement)
+        if (empty)
         {
             return string.Empty;
         }
 
-        var level = xml.Depth;
         string? first = null;
         text?.Clear();
         var many = false;
+        var inner = 0;
         while (Next())
         {
-            switch (xml.NodeType)
+            switch (node)
             {
                 case XmlNodeType.Text:
                 case XmlNodeType.CDATA:
@@ -401,7 +407,10 @@ internal sealed class PlistStreamReader
                     }
 
                     break;
-                case XmlNodeType.EndElement when xml.Depth == level:
+                case XmlNodeType.Element when !empty:
+                    inner++;
+                    break;
+                case XmlNodeType.EndElement when inner-- == 0:
                     return many ? text!.ToString() : first ?? string.Empty;
             }
         }
@@ -412,28 +421,40 @@ internal sealed class PlistStreamReader
     /// <summary>Moves past the node the reader stands on and everything inside it.</summary>
     private void SkipNode()
     {
-        if (xml.NodeType != XmlNodeType.Element || xml.IsEmptyElement)
+        if (node != XmlNodeType.Element || empty)
         {
             return;
         }
 
-        var level = xml.Depth;
-        while (Next() && !(xml.NodeType == XmlNodeType.EndElement && xml.Depth == level))
+        var inner = 0;
+        while (Next())
         {
+            if (node == XmlNodeType.Element && !empty)
+            {
+                inner++;
+            }
+            else if (node == XmlNodeType.EndElement && inner-- == 0)
+            {
+                return;
+            }
         }
     }
 
-    /// <summary>Moves to the next child of the element at the level that is not whitespace; false at its end tag.</summary>
-    private bool NextSignificant(int level)
+    /// <summary>
+    /// Moves to the next child that is not whitespace of the element whose content is being read;
+    /// false at its end tag. Every child before was read through to its own end, so the first end
+    /// tag met is the element's.
+    /// </summary>
+    private bool NextSignificant()
     {
         while (Next())
         {
-            switch (xml.NodeType)
+            switch (node)
             {
                 case XmlNodeType.Whitespace:
                 case XmlNodeType.SignificantWhitespace:
                     continue;
-                case XmlNodeType.EndElement when xml.Depth == level:
+                case XmlNodeType.EndElement:
                     return false;
                 default:
                     return true;
@@ -447,15 +468,38 @@ internal sealed class PlistStreamReader
     {
         if (!xml.Read())
         {
+            node = XmlNodeType.None;
             return false;
         }
 
-        if (xml.Depth > MaxMarkupDepth)
+        node = xml.NodeType;
+        if (node == XmlNodeType.Element)
         {
-            throw new TooDeepException();
+            if (depth > MaxMarkupDepth)
+            {
+                throw new TooDeepException();
+            }
+
+            empty = xml.IsEmptyElement;
+            if (!empty)
+            {
+                depth++;
+            }
+        }
+        else if (node == XmlNodeType.EndElement)
+        {
+            depth--;
         }
 
         return true;
+    }
+
+    // For a reader handed over already standing on an element.
+    private void TakeCurrent()
+    {
+        node = xml.NodeType;
+        empty = node == XmlNodeType.Element && xml.IsEmptyElement;
+        depth = xml.Depth + (node == XmlNodeType.Element && !empty ? 1 : 0);
     }
 
     private bool Fail(string message)
@@ -477,18 +521,18 @@ internal sealed class PlistStreamReader
     // Line numbers are kept as numbers and only put into words for a message.
     private int Line() => lines?.LineNumber ?? 0;
 
-    private string Describe() => Describe(xml.NodeType, Line());
+    private string Describe() => Describe(node, Line());
 
     private string Describe(XmlNodeType type, int line) => lines is null ? type.ToString() : type + " at line " + line.ToString(CultureInfo.InvariantCulture);
 
-    private string NodeName() => xml.NodeType switch
+    private string NodeName() => node switch
     {
         XmlNodeType.Element => xml.LocalName,
         XmlNodeType.Comment => "#comment",
         XmlNodeType.CDATA => "#cdata-section",
         XmlNodeType.Text => "#text",
         XmlNodeType.ProcessingInstruction => xml.Name,
-        _ => xml.NodeType.ToString(),
+        _ => node.ToString(),
     };
 
     private sealed class TooDeepException : Exception

@@ -195,4 +195,25 @@ public class PlistReadingTests
         Assert.Single(problems);
         Assert.StartsWith("Could not read " + path, problems[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheNodeReadersReadElementsOfATreeByTheSameRules()
+    {
+        var dict = System.Xml.Linq.XElement.Parse("<dict><key>a</key><array><integer>1</integer><dict/></array><key>a</key><array><true/></array><key>odd</key></dict>");
+        PlistTable? table = null;
+        Assert.Empty(Problems(() => Assert.True(PListManager.LoadDictFromPlistNode(dict, ref table))));
+        Assert.Equal("{a: [1, {}, true]}", Render(table));
+
+        PlistArray? list = null;
+        Assert.Equal(
+            ["Attempted to load an array from a non-array node type: Element, dict"],
+            Problems(() => Assert.False(PListManager.LoadArrayFromPlistNode(dict, ref list))));
+
+        var holder = new ValueObject();
+        Assert.Equal(
+            ["The text of Element is not a valid integer: x"],
+            Problems(() => Assert.False(PListManager.LoadValueFromPlistNode(System.Xml.Linq.XElement.Parse("<integer>x</integer>"), holder))));
+        Assert.True(PListManager.LoadValueFromPlistNode(System.Xml.Linq.XElement.Parse("<string>a<b>c</b>d</string>"), holder));
+        Assert.Equal("acd", holder.val!.AsText);
+    }
 }
