@@ -16,9 +16,7 @@ namespace Zorvane.Bench;
 /// </summary>
 internal sealed class DataBenchmark : IBenchmark
 {
-    private const int Runs = 400;
-
-    private const int Batch = 10;
+    private const int Runs = 4000;
 
     private static readonly XmlReaderSettings BareSettings = new()
     {
@@ -36,18 +34,20 @@ internal sealed class DataBenchmark : IBenchmark
     public IEnumerable<string> Run()
     {
         DebugLog.EchoToConsole = false;
+
+        // The readers first, in a quiet process: nothing else is loaded or running yet.
+        var bytes = File.ReadAllBytes(Path.Combine(StorageFolders.DefaultDataFolder, "StaticData.plist"));
+        foreach (var line in CompareReaders(bytes))
+        {
+            yield return line;
+        }
+
         using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = GameScenes.Create(), LogToFile = false });
         host.Start(SceneNames.Boot);
         host.RunUntil(() => Singleton<GlobalDataHandler>.Instance?.isReady == true);
         var handler = Singleton<GlobalDataHandler>.Instance!;
         var manager = Singleton<GlobalGameManager>.Instance!;
         var staticPath = handler.StaticDataPath;
-        var bytes = File.ReadAllBytes(staticPath);
-
-        foreach (var line in CompareReaders(bytes))
-        {
-            yield return line;
-        }
 
         // The boot above already paid for loading the XML code once, as a player's boot does.
         var (warm, worst) = Measure(200, () => LoadCatalogues(handler, manager, staticPath));
@@ -70,7 +70,9 @@ internal sealed class DataBenchmark : IBenchmark
             yield break;
         }
 
-        // Interleaved, so that whatever else the machine does falls on all three alike.
+        // One call of each in turn, so that whatever else the machine does (and the collector,
+        // which runs as often as a reader allocates) falls on all three alike. The warm-up is
+        // long enough for the runtime to have compiled all three fully.
         var times = new double[3][];
         for (var k = 0; k < 3; k++)
         {
@@ -78,7 +80,7 @@ internal sealed class DataBenchmark : IBenchmark
         }
 
         var readers = new[] { ours, bare, cil };
-        for (var warmup = 0; warmup < 300; warmup++)
+        for (var warmup = 0; warmup < 2000; warmup++)
         {
             foreach (var r in readers)
             {
@@ -90,20 +92,14 @@ internal sealed class DataBenchmark : IBenchmark
         {
             for (var k = 0; k < 3; k++)
             {
-                // Each reader pays for its own garbage, not for the one before it.
-                GC.Collect();
                 var start = Stopwatch.GetTimestamp();
-                for (var b = 0; b < Batch; b++)
-                {
-                    readers[k]();
-                }
-
-                times[k][i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Batch;
+                readers[k]();
+                times[k][i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             }
         }
 
         var medians = times.Select(Median).ToArray();
-        yield return $"StaticData.plist ({bytes.Length} bytes) from bytes, median of {Runs} batches of {Batch}: reader {medians[0]:F1} us, bare XmlReader pass {medians[1]:F1} us, plist-cil 2.2.0 {medians[2]:F1} us";
+        yield return $"StaticData.plist ({bytes.Length} bytes) from bytes, median of {Runs} interleaved calls each: reader {medians[0]:F1} us, bare XmlReader pass {medians[1]:F1} us, plist-cil 2.2.0 {medians[2]:F1} us";
         yield return $"reader / bare XmlReader = {medians[0] / medians[1]:F2} (goal at most 1.50); reader / plist-cil = {medians[0] / medians[2]:F2} (goal below 1.00)";
     }
 
