@@ -118,6 +118,13 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
         }
         else
         {
+            if (File.Exists(backup))
+            {
+                // Saves were made, but neither the file nor its backup can be used: the player starts again.
+                DebugLog.Error($"{gameStateFileName} was missing and its backup cannot be read; starting from the shipped game state");
+                gameStateRecovery = new GameStateRecovery(GameStateSource.seed, null);
+            }
+
             CopySeed(statePath);
         }
 

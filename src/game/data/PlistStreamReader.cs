@@ -39,7 +39,7 @@ internal sealed class PlistStreamReader
     // The node the reader stands on, kept here so that each is asked of the reader once.
     private XmlNodeType node;
     private bool empty;
-    private int depth;
+    private int xmlDepth;
 
     public PlistStreamReader(XmlReader xml)
     {
@@ -77,7 +77,7 @@ internal sealed class PlistStreamReader
             // Whatever is left must still be well-formed; after the root only whitespace may follow.
             while (Next())
             {
-                if (depth == 0 && node is not (XmlNodeType.EndElement or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace))
+                if (xmlDepth == 0 && node is not (XmlNodeType.EndElement or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace))
                 {
                     trailing = true;
                 }
@@ -202,9 +202,9 @@ internal sealed class PlistStreamReader
         return ReadDict(ref plist, 0);
     }
 
-    private bool ReadDict(ref PlistTable? dict, int depth)
+    private bool ReadDict(ref PlistTable? dict, int nesting)
     {
-        if (depth >= PListManager.MaxNesting)
+        if (nesting >= PListManager.MaxNesting)
         {
             return Fail(NestingMessage);
         }
@@ -236,7 +236,7 @@ internal sealed class PlistStreamReader
                 return Fail("The plist being loaded may be corrupt.");
             }
 
-            if (!ReadValue(out var read, depth + 1))
+            if (!ReadValue(out var read, nesting + 1))
             {
                 return Fail("Did not load plist value correctly for key in node: " + key + ", " + Describe(XmlNodeType.Element, line));
             }
@@ -252,9 +252,9 @@ internal sealed class PlistStreamReader
         return true;
     }
 
-    private bool ReadArray(ref PlistArray? array, int depth)
+    private bool ReadArray(ref PlistArray? array, int nesting)
     {
-        if (depth >= PListManager.MaxNesting)
+        if (nesting >= PListManager.MaxNesting)
         {
             return Fail(NestingMessage);
         }
@@ -267,7 +267,7 @@ internal sealed class PlistStreamReader
 
         while (NextSignificant())
         {
-            if (!ReadValue(out var read, depth + 1))
+            if (!ReadValue(out var read, nesting + 1))
             {
                 return false;
             }
@@ -278,7 +278,7 @@ internal sealed class PlistStreamReader
         return true;
     }
 
-    private bool ReadValue(out PlistValue? value, int depth)
+    private bool ReadValue(out PlistValue? value, int nesting)
     {
         value = null;
         if (node != XmlNodeType.Element)
@@ -343,14 +343,14 @@ internal sealed class PlistStreamReader
         {
             PlistTable? table = new PlistTable(TableRoom);
             value = table;
-            return ReadDict(ref table, depth);
+            return ReadDict(ref table, nesting);
         }
 
         if (ReferenceEquals(name, arrayName))
         {
             PlistArray? list = new PlistArray();
             value = list;
-            return ReadArray(ref list, depth);
+            return ReadArray(ref list, nesting);
         }
 
         return Fail("Attempted to load a value from a non value type node: " + Describe() + ", " + NodeName());
@@ -475,7 +475,7 @@ internal sealed class PlistStreamReader
         node = xml.NodeType;
         if (node == XmlNodeType.Element)
         {
-            if (depth > MaxMarkupDepth)
+            if (xmlDepth > MaxMarkupDepth)
             {
                 throw new TooDeepException();
             }
@@ -483,12 +483,12 @@ internal sealed class PlistStreamReader
             empty = xml.IsEmptyElement;
             if (!empty)
             {
-                depth++;
+                xmlDepth++;
             }
         }
         else if (node == XmlNodeType.EndElement)
         {
-            depth--;
+            xmlDepth--;
         }
 
         return true;
@@ -499,7 +499,7 @@ internal sealed class PlistStreamReader
     {
         node = xml.NodeType;
         empty = node == XmlNodeType.Element && xml.IsEmptyElement;
-        depth = xml.Depth + (node == XmlNodeType.Element && !empty ? 1 : 0);
+        xmlDepth = xml.Depth + (node == XmlNodeType.Element && !empty ? 1 : 0);
     }
 
     private bool Fail(string message)

@@ -56,6 +56,17 @@ public class RestoredDataNoticeTests
     }
 
     [Fact]
+    public void ALostSaveWithAnUnreadableBackupCountsAsANewStart()
+    {
+        var folder = FolderWithTwoSaves();
+        File.Delete(Path.Combine(folder, StateFile));
+        File.WriteAllText(Path.Combine(folder, StateFile + ".bak"), "<plist");
+        using var game = GameTestHost.Create(folder).BootData();
+        Assert.Equal(new GameStateRecovery(GameStateSource.seed, null), game.Data.gameStateRecovery);
+        Assert.Equal(1000, game.State.getCurrentCoins());
+    }
+
+    [Fact]
     public void NothingIsSaidWhenTheSaveWasFineOrOnlyCompleted()
     {
         var folder = FolderWithTwoSaves();
