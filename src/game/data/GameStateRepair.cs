@@ -78,7 +78,7 @@ internal static class GameStateRepair
             else
             {
                 anyReplaced = true;
-                done.Add($"{key} (a {old.Kind.ToString().ToLowerInvariant()} the game cannot use, now {shown})");
+                done.Add($"{key} (an unusable {old.Kind.ToString().ToLowerInvariant()}, now {shown})");
             }
         }
     }

@@ -87,7 +87,7 @@ public class GameStateCompletionTests
         using var game = GameTestHost.Create(folder).BootData();
         Assert.Equal(1010, game.State.getCurrentCoins());
         Assert.False(game.State.isItemBought("vehicle_2"));
-        Assert.True(DebugLog.Contains(LogLevel.Warning, "isBought (a array the game cannot use, now empty)"));
+        Assert.True(DebugLog.Contains(LogLevel.Warning, "isBought (an unusable array, now empty)"));
         Assert.Equal(before, File.ReadAllBytes(Assert.Single(Beside(folder, "before-repair"))));
         Assert.Empty(Beside(folder, "damaged"));
     }
