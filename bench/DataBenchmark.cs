@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Text;
+using System.Xml;
+using Claunia.PropertyList;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.SceneData;
@@ -6,14 +9,39 @@ using Zorvane.Platform;
 
 namespace Zorvane.Bench;
 
-/// <summary>Reading StaticData.plist into the catalogues, and one save of the game state.</summary>
+/// <summary>
+/// The property-list reader beside a bare XmlReader pass over the same bytes and beside the
+/// plist-cil library, in one run (calls interleaved, median of many); then StaticData.plist into
+/// the catalogues, and one save of the game state.
+/// </summary>
 internal sealed class DataBenchmark : IBenchmark
 {
+    private const int Runs = 4000;
+
+    private static readonly XmlReaderSettings BareSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Ignore,
+        XmlResolver = null,
+        IgnoreWhitespace = false,
+        MaxCharactersInDocument = PListManager.MaxDocumentCharacters,
+        MaxCharactersFromEntities = 0,
+    };
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public string Name => "data";
 
     public IEnumerable<string> Run()
     {
         DebugLog.EchoToConsole = false;
+
+        // The readers first, in a quiet process: nothing else is loaded or running yet.
+        var bytes = File.ReadAllBytes(Path.Combine(StorageFolders.DefaultDataFolder, "StaticData.plist"));
+        foreach (var line in CompareReaders(bytes))
+        {
+            yield return line;
+        }
+
         using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = GameScenes.Create(), LogToFile = false });
         host.Start(SceneNames.Boot);
         host.RunUntil(() => Singleton<GlobalDataHandler>.Instance?.isReady == true);
@@ -24,12 +52,85 @@ internal sealed class DataBenchmark : IBenchmark
         // The boot above already paid for loading the XML code once, as a player's boot does.
         var (warm, worst) = Measure(200, () => LoadCatalogues(handler, manager, staticPath));
         var (parseOnly, _) = Measure(200, () => PListManager.ParsePListFile(staticPath, new PlistTable()));
-        var bytes = new FileInfo(staticPath).Length;
-        yield return $"StaticData.plist ({bytes} bytes, {manager.carFactory.Count} bikes, {manager.robotFactory.Count} robots, {manager.levelFactory.Count} levels) into the catalogues: median {warm:F3} ms, worst {worst:F3} ms (parse alone {parseOnly:F3} ms)";
+        yield return $"StaticData.plist ({bytes.Length} bytes, {manager.carFactory.Count} bikes, {manager.robotFactory.Count} robots, {manager.levelFactory.Count} levels) into the catalogues: median {warm:F3} ms, worst {worst:F3} ms (file read and parse alone {parseOnly:F3} ms)";
 
         var (save, worstSave) = Measure(200, () => manager.gameStateController.addToCoins(1));
         var size = new FileInfo(handler.GameStatePath).Length;
         yield return $"one game-state save ({size} bytes, temporary file, fsync, backup, rename, folder fsync): median {save:F3} ms, worst {worstSave:F3} ms";
+    }
+
+    private static IEnumerable<string> CompareReaders(byte[] bytes)
+    {
+        var ours = new Func<bool>(() => ReadOurs(bytes));
+        var bare = new Func<bool>(() => ReadBare(bytes));
+        var cil = new Func<bool>(() => ReadPlistCil(bytes));
+        if (!ours() || !bare() || !cil())
+        {
+            yield return "reader comparison: a reader failed on StaticData.plist, no figures";
+            yield break;
+        }
+
+        // One call of each in turn, so that whatever else the machine does (and the collector,
+        // which runs as often as a reader allocates) falls on all three alike. The warm-up is
+        // long enough for the runtime to have compiled all three fully.
+        var times = new double[3][];
+        for (var k = 0; k < 3; k++)
+        {
+            times[k] = new double[Runs];
+        }
+
+        var readers = new[] { ours, bare, cil };
+        for (var warmup = 0; warmup < 2000; warmup++)
+        {
+            foreach (var r in readers)
+            {
+                r();
+            }
+        }
+
+        for (var i = 0; i < Runs; i++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                readers[k]();
+                times[k][i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            }
+        }
+
+        var medians = times.Select(Median).ToArray();
+        yield return $"StaticData.plist ({bytes.Length} bytes) from bytes, median of {Runs} interleaved calls each: reader {medians[0]:F1} us, bare XmlReader pass {medians[1]:F1} us, plist-cil 2.2.0 {medians[2]:F1} us";
+        yield return $"reader / bare XmlReader = {medians[0] / medians[1]:F2} (goal at most 1.50); reader / plist-cil = {medians[0] / medians[2]:F2} (goal below 1.00)";
+    }
+
+    // What the file form does after reading the file: strict UTF-8, then the one pass.
+    private static bool ReadOurs(byte[] bytes)
+    {
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        var text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        PlistTable? table = null;
+        return PListManager.ParsePListFile(text, ref table, false) && table!.Count > 0;
+    }
+
+    private static bool ReadBare(byte[] bytes)
+    {
+        using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), BareSettings);
+        var nodes = 0;
+        while (reader.Read())
+        {
+            nodes++;
+        }
+
+        return nodes > 0;
+    }
+
+    private static bool ReadPlistCil(byte[] bytes) => XmlPropertyListParser.Parse(bytes) is NSDictionary { Count: > 0 };
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     private static void LoadCatalogues(GlobalDataHandler handler, GlobalGameManager manager, string path)

@@ -16,6 +16,9 @@ public sealed class GameStateController
     /// <summary>The model; its table is none until the loading sequence assigned one.</summary>
     public GameStateModel model => stateModel;
 
+    /// <summary>True once the loading sequence handed over the game state; before that there is nothing to ask.</summary>
+    public bool isLoaded => stateModel.gameStateTable is not null;
+
     public void Init() => stateModel = new GameStateModel();
 
     /// <summary>Takes the loaded document (the loading sequence calls this once).</summary>

@@ -29,6 +29,12 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
     /// <summary>Invoked once when loading ends, if set.</summary>
     public MyDelegate? myDelegate { get; set; }
 
+    /// <summary>Set when the boot had to take the game state from the backup or the seed; none when the working file was used.</summary>
+    public GameStateRecovery? gameStateRecovery { get; private set; }
+
+    /// <summary>Set once the player has been told about a recovery, so the menu tells it once a run.</summary>
+    public bool recoveryNoticeShown { get; set; }
+
     /// <summary>Where the working game state lives.</summary>
     public string GameStatePath => App.Storage.WritablePath(gameStateFileName);
 
@@ -104,20 +110,31 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
     {
         var statePath = GameStatePath;
         var backup = SafeFile.BackupPath(statePath);
-        if (File.Exists(backup) && TryReadSound(backup, out _, out _))
+        if (File.Exists(backup) && TryReadSound(backup, out _))
         {
             DebugLog.Warning($"{gameStateFileName} was missing; restoring the last good save from its backup");
             RestoreFrom(backup, statePath);
+            gameStateRecovery = new GameStateRecovery(GameStateSource.backup, null);
         }
         else
         {
+            if (File.Exists(backup))
+            {
+                // Saves were made, but neither the file nor its backup can be used: the player starts again.
+                DebugLog.Error($"{gameStateFileName} was missing and its backup cannot be read; starting from the shipped game state");
+                gameStateRecovery = new GameStateRecovery(GameStateSource.seed, null);
+            }
+
             CopySeed(statePath);
         }
 
         yield return Wait.Frame;
     }
 
-    /// <summary>Reads the working game state; a damaged file is kept aside and replaced from the backup or the seed.</summary>
+    /// <summary>
+    /// Reads the working game state. A file that reads cleanly is kept, and keys it lacks get
+    /// their defaults; a file that cannot be read is kept aside and replaced from the backup or the seed.
+    /// </summary>
     public IEnumerator<Wait?> parseGameStateData()
     {
         var statePath = GameStatePath;
@@ -127,11 +144,12 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
             yield return w;
         }
 
-        var problem = parsed ? MissingKeys(gameStateTable!) : "it could not be read";
-        if (problem is not null)
+        if (!parsed)
         {
-            Recover(statePath, problem);
+            Recover(statePath, "it could not be read");
         }
+
+        Complete(statePath, gameStateTable ??= new PlistTable());
     }
 
     /// <summary>Reads and parses the file at the path into <see cref="gameStateTable"/>.</summary>
@@ -242,24 +260,18 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
     {
     }
 
-    /// <summary>What is wrong with a loaded game state, or none when every key the game needs is there.</summary>
-    internal static string? MissingKeys(PlistTable table)
+    // Keys the game relies on get their defaults; a value that has to give way is kept in a copy of the file.
+    private void Complete(string statePath, PlistTable table)
     {
-        var wrong = new List<string>();
-        Expect(GameStateKeys.Money, PlistKind.Integer);
-        Expect(GameStateKeys.IsBought, PlistKind.Table);
-        Expect(GameStateKeys.EquippedCar, PlistKind.Text);
-        Expect(GameStateKeys.EquippedRobot, PlistKind.Text);
-        Expect(GameStateKeys.UnlockedLevels, PlistKind.Table);
-        return wrong.Count == 0 ? null : "it lacks " + string.Join(", ", wrong);
-
-        void Expect(string key, PlistKind kind)
+        var filled = GameStateRepair.FillMissing(table, out var replaced);
+        if (filled.Count == 0)
         {
-            if (table[key]?.Kind != kind)
-            {
-                wrong.Add($"{key} ({kind})");
-            }
+            return;
         }
+
+        var copy = replaced ? SafeFile.CopyAside(statePath, "before-repair") : null;
+        var kept = copy is null ? string.Empty : $"; the file as it was is kept as {Path.GetFileName(copy)}";
+        DebugLog.Warning($"{gameStateFileName} lacked what the game needs and was completed, everything else in it is kept: {string.Join(", ", filled)}{kept}");
     }
 
     private IEnumerator<Wait?> readStateData(string filePath, Action<bool>? result)
@@ -281,6 +293,7 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
     private void Recover(string statePath, string problem)
     {
         var aside = SafeFile.MoveAside(statePath, "damaged");
+        var keptAs = aside is null ? null : Path.GetFileName(aside);
         DebugLog.Error(aside is null
             ? $"{gameStateFileName} is damaged ({problem}) and could not be moved aside"
             : $"{gameStateFileName} is damaged ({problem}); it was kept as {Path.GetFileName(aside)}");
@@ -289,41 +302,35 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
         {
             DebugLog.Warning($"there is no backup of {gameStateFileName}; starting from the shipped game state");
         }
-        else if (TryReadSound(backup, out var restored, out var backupProblem))
+        else if (TryReadSound(backup, out var restored))
         {
             gameStateTable = restored;
             RestoreFrom(backup, statePath);
+            gameStateRecovery = new GameStateRecovery(GameStateSource.backup, keptAs);
             DebugLog.Warning($"{gameStateFileName} was restored from the last good save");
             return;
         }
         else
         {
-            DebugLog.Error($"the backup of {gameStateFileName} is damaged too ({backupProblem}); starting from the shipped game state");
+            DebugLog.Error($"the backup of {gameStateFileName} is damaged too (it could not be read); starting from the shipped game state");
         }
 
         gameStateTable = new PlistTable();
-        string? seedProblem = "it could not be copied";
-        if (CopySeed(statePath) && TryReadSound(statePath, out var seeded, out seedProblem))
+        if (CopySeed(statePath) && TryReadSound(statePath, out var seeded))
         {
             gameStateTable = seeded;
+            gameStateRecovery = new GameStateRecovery(GameStateSource.seed, keptAs);
             return;
         }
 
-        DebugLog.Error($"the shipped game state could not be used ({seedProblem}); the game starts with an empty one");
+        gameStateRecovery = new GameStateRecovery(GameStateSource.empty, keptAs);
+        DebugLog.Error($"the shipped game state could not be used (it could not be read); the game starts with an empty one");
     }
 
-    private static bool TryReadSound(string path, out PlistTable table, out string? problem)
+    private static bool TryReadSound(string path, out PlistTable table)
     {
         table = new PlistTable();
-        problem = null;
-        if (!PListManager.TryReadText(path, out var text) || !PListManager.ParsePListFile(text, table, false))
-        {
-            problem = "it could not be read";
-            return false;
-        }
-
-        problem = MissingKeys(table);
-        return problem is null;
+        return PListManager.TryReadText(path, out var text) && PListManager.ParsePListFile(text, table, false);
     }
 
     private bool CopySeed(string statePath)

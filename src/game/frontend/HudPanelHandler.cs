@@ -23,7 +23,9 @@ public sealed class HudPanelHandler : Component
     /// <summary>Shows the current coin count as a decimal number (a negative count keeps its minus sign).</summary>
     public void refreshView()
     {
-        var coins = Singleton<GlobalGameManager>.Instance?.gameStateController.getCurrentCoins() ?? 0;
+        // The counter is refreshed at the first scene change too, before the game state is loaded.
+        var state = Singleton<GlobalGameManager>.Instance?.gameStateController;
+        var coins = state is { isLoaded: true } ? state.getCurrentCoins() : 0;
         shownText = coins.ToString(CultureInfo.InvariantCulture);
         if (coinText is not null)
         {

@@ -56,5 +56,6 @@ public static class MainMenuScene
         menu.bikeSelectionPanel = bikes;
 
         MessageCanvas.Add(Engine.Current!);
+        new SceneObject("RestoredDataNotice", root).Add<RestoredDataNotice>();
     }
 }

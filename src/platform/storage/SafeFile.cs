@@ -5,15 +5,23 @@ namespace Zorvane.Platform;
 /// <summary>
 /// Writes a whole file so that a crash or power loss leaves either the old or the new contents,
 /// never a cut file: temporary file, fsync, keep the old file as ".bak", rename, fsync the folder.
+/// The backup is never missing on the way: the old file is linked under a temporary name that
+/// is then renamed over the previous backup.
 /// </summary>
 public static class SafeFile
 {
     /// <summary>Tests set this to fail a write part-way, as a crash would.</summary>
     internal static Action<string>? FailAfterTempWrite { get; set; }
 
+    /// <summary>Tests set this to fail a write at a later step ("backup linked", "backup replaced"), as a crash would.</summary>
+    internal static Action<string, string>? FailAtStep { get; set; }
+
     public static string TempPath(string path) => path + ".tmp";
 
     public static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>Where the next backup is made before it replaces the previous one.</summary>
+    public static string BackupTempPath(string path) => path + ".bak.tmp";
 
     /// <summary>
     /// Replaces the file with the bytes. Returns false (and logs) when the write fails; the
@@ -26,6 +34,9 @@ public static class SafeFile
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
+            ClearName(tmp);
+            ClearName(BackupPath(path));
+            ClearName(BackupTempPath(path));
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -36,13 +47,10 @@ public static class SafeFile
 
             if (File.Exists(path))
             {
-                File.Replace(tmp, path, BackupPath(path), ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(tmp, path, true);
+                KeepAsBackup(path);
             }
 
+            File.Move(tmp, path, true);
             SyncFolder(folder);
             return true;
         }
@@ -54,13 +62,22 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Deletes a temporary file left behind by an interrupted save.</summary>
-    public static void RemoveLeftoverTemp(string path) => TryDelete(TempPath(path));
+    /// <summary>Deletes the temporary files left behind by an interrupted save.</summary>
+    public static void RemoveLeftoverTemp(string path)
+    {
+        TryDelete(TempPath(path));
+        TryDelete(BackupTempPath(path));
+    }
 
     /// <summary>
     /// Moves a damaged file aside under a new name so it is never overwritten; returns the new path.
     /// </summary>
-    public static string? MoveAside(string path, string reason)
+    public static string? MoveAside(string path, string reason) => Aside(path, reason, move: true);
+
+    /// <summary>Keeps a copy of the file under a new name beside it; returns the new path.</summary>
+    public static string? CopyAside(string path, string reason) => Aside(path, reason, move: false);
+
+    private static string? Aside(string path, string reason, bool move)
     {
         try
         {
@@ -72,19 +89,71 @@ public static class SafeFile
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             var target = $"{path}.{reason}-{stamp}";
             var n = 1;
-            while (File.Exists(target))
+            while (File.Exists(target) || Directory.Exists(target))
             {
                 target = $"{path}.{reason}-{stamp}-{n++}";
             }
 
-            File.Move(path, target);
+            if (move)
+            {
+                File.Move(path, target);
+            }
+            else
+            {
+                File.Copy(path, target);
+            }
+
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.Error($"could not move {Path.GetFileName(path)} aside: {e.Message}");
+            DebugLog.Error($"could not {(move ? "move" : "copy")} {Path.GetFileName(path)} aside: {e.Message}");
             return null;
         }
+    }
+
+    // The current file becomes the backup in one rename, so some backup exists at every moment.
+    private static void KeepAsBackup(string path)
+    {
+        var next = BackupTempPath(path);
+        TryDelete(next);
+        if (!OperatingSystem.IsLinux() || Link(path, next) != 0)
+        {
+            // No hard links here (or on this file system): a copy, made durable before it counts.
+            File.Copy(path, next, true);
+            using var copy = new FileStream(next, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            copy.Flush(true);
+        }
+
+        FailAtStep?.Invoke(path, "backup linked");
+        File.Move(next, BackupPath(path), true);
+        FailAtStep?.Invoke(path, "backup replaced");
+    }
+
+    // A folder standing where a temporary file or the backup goes would fail every save: an empty
+    // one is removed, one with something in it is moved aside under a new name, never deleted.
+    private static void ClearName(string path)
+    {
+        if (!Directory.Exists(path))
+        {
+            return;
+        }
+
+        if (!Directory.EnumerateFileSystemEntries(path).Any())
+        {
+            Directory.Delete(path);
+            DebugLog.Warning($"removed the empty folder {Path.GetFileName(path)} that stood where a save writes");
+            return;
+        }
+
+        var target = path + ".aside";
+        for (var n = 1; Directory.Exists(target) || File.Exists(target); n++)
+        {
+            target = $"{path}.aside-{n}";
+        }
+
+        Directory.Move(path, target);
+        DebugLog.Warning($"moved the folder {Path.GetFileName(path)} that stood where a save writes aside to {Path.GetFileName(target)}");
     }
 
     private static void TryDelete(string path)
@@ -106,6 +175,9 @@ public static class SafeFile
 
     [DllImport("libc", SetLastError = true, EntryPoint = "open")]
     private static extern int Open(string path, int flags);
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "link")]
+    private static extern int Link(string existing, string created);
 
     [DllImport("libc", SetLastError = true, EntryPoint = "fsync")]
     private static extern int Fsync(int fd);

@@ -24,6 +24,9 @@ public sealed class SettingsStore
 
     public string FilePath => path;
 
+    /// <summary>Set when the settings file could not be used at start (damaged, or lost after saves); none otherwise.</summary>
+    public FileRecovery? Recovery { get; private set; }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The stored value, or the default when the key is absent.</summary>
@@ -72,16 +75,24 @@ public sealed class SettingsStore
             return;
         }
 
-        if (File.Exists(path))
+        var damaged = File.Exists(path);
+        string? aside = null;
+        if (damaged)
         {
-            var aside = SafeFile.MoveAside(path, "damaged");
+            aside = SafeFile.MoveAside(path, "damaged");
             DebugLog.Error($"settings file is damaged and was moved aside to {aside}; using the backup or defaults");
         }
 
+        var keptAs = aside is null ? null : Path.GetFileName(aside);
         if (TryRead(SafeFile.BackupPath(path), out var backup))
         {
             Fill(backup);
             HasUnsavedChanges = true;
+            Recovery = new FileRecovery(true, keptAs);
+        }
+        else if (damaged)
+        {
+            Recovery = new FileRecovery(false, keptAs);
         }
     }
 

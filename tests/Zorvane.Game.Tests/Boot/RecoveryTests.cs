@@ -10,8 +10,11 @@ public class RecoveryTests
 {
     private const string StateFile = "GameStateData.plist";
 
-    /// <summary>Kinds of damage a working game-state file can suffer, as bytes made from a good file.</summary>
-    public static TheoryData<string> Damage => new() { "truncated", "missing keys", "not well-formed", "empty", "binary", "not utf-8", "wrong kinds" };
+    /// <summary>
+    /// Kinds of damage that make a working game-state file unreadable, as bytes made from a good
+    /// file. A file that reads but lacks keys is kept and completed (Data/GameStateCompletionTests).
+    /// </summary>
+    public static TheoryData<string> Damage => new() { "truncated", "not well-formed", "empty", "binary", "not utf-8" };
 
     private static byte[] Damaged(string kind, byte[] good)
     {
@@ -19,12 +22,10 @@ public class RecoveryTests
         return kind switch
         {
             "truncated" => good[..(good.Length / 2)],
-            "missing keys" => System.Text.Encoding.UTF8.GetBytes(text.Replace("<key>money</key>\n    <integer>", "<key>cash</key>\n    <integer>", StringComparison.Ordinal)),
             "not well-formed" => System.Text.Encoding.UTF8.GetBytes(text.Replace("</dict>\n</plist>", "</dic>\n</plist>", StringComparison.Ordinal)),
             "empty" => [],
             "binary" => Enumerable.Range(0, 512).Select(i => (byte)((i * 37) ^ 0x5A)).ToArray(),
             "not utf-8" => [.. good[..40], 0xC3, 0x28, .. good[42..]],
-            "wrong kinds" => System.Text.Encoding.UTF8.GetBytes(text.Replace("<integer>", "<string>", StringComparison.Ordinal).Replace("</integer>", "</string>", StringComparison.Ordinal)),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
     }
@@ -65,7 +66,7 @@ public class RecoveryTests
 
     [Theory]
     [InlineData("truncated")]
-    [InlineData("missing keys")]
+    [InlineData("binary")]
     public void WhenTheBackupIsDamagedTooTheSeedIsUsedAndNothingIsOverwritten(string kind)
     {
         var folder = FolderWithTwoSaves();

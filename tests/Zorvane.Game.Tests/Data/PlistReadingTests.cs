@@ -58,6 +58,13 @@ public class PlistReadingTests
             ["The text of Element at line 1 is not a valid integer: 4294967296", "Did not load plist value correctly for key in node: a, Element at line 1"]
         },
         {
+            "a real beyond 32 bits is not read as infinity",
+            Doc("<key>r</key><real>1e39</real>"),
+            null,
+            ["The text of Element at line 1 is not a valid real: 1e39", "Did not load plist value correctly for key in node: r, Element at line 1"]
+        },
+        { "the words for infinity still read", Doc("<key>p</key><real>Infinity</real><key>n</key><real>-Infinity</real><key>m</key><real>3.4e38</real>"), "{p: Infinity, n: -Infinity, m: 3.4E+38}", [] },
+        {
             "a bad list element fails the list silently",
             Doc("<key>a</key><array><integer>1</integer><integer>x</integer></array>"),
             null,
@@ -124,13 +131,26 @@ public class PlistReadingTests
         Assert.True(table is null || table.Count == 0);
     }
 
+    [Theory]
+    [InlineData("<plist version=\"1.0\"><dict><key>a</key><string>b</strin></dict></plist>", "'string'", "Line 1, position 51")]
+    [InlineData("<plist version=\"1.0\"><dict>\n<key>a</key><number>1</number>\n</dict></plst>", "'plist'", "Line 3, position 10")]
+    [InlineData("<plist version=\"1.1\"><dict><key>a</key>", "end of file", "Line 1")]
+    public void MarkupThatIsNotWellFormedFailsWithTheParsersMessageAlone(string xml, string names, string where)
+    {
+        // The value and version faults before the bad markup are not reported: the markup is the fault.
+        PlistTable? table = null;
+        var problems = Problems(() => Assert.False(PListManager.ParsePListFile(xml, ref table, false)));
+        Assert.Single(problems);
+        Assert.Contains(names, problems[0], StringComparison.Ordinal);
+        Assert.Contains(where, problems[0], StringComparison.Ordinal);
+    }
+
     [Fact]
-    public void MarkupThatIsNotWellFormedFailsWithTheParsersMessage()
+    public void TextThatStartsWithAByteOrderMarkReadsAsTheFileWould()
     {
         PlistTable? table = null;
-        var problems = Problems(() => Assert.False(PListManager.ParsePListFile(Doc("<key>a</key><string>b</strin>"), ref table, false)));
-        Assert.Single(problems);
-        Assert.Contains("'string'", problems[0], StringComparison.Ordinal);
+        Assert.Empty(Problems(() => Assert.True(PListManager.ParsePListFile("\uFEFF" + Header + Doc("<key>money</key><integer>10</integer>"), ref table, false))));
+        Assert.Equal("{money: 10}", Render(table));
     }
 
     [Fact]
@@ -174,5 +194,26 @@ public class PlistReadingTests
         var problems = Problems(() => Assert.False(PListManager.ParsePListFile(path, ref table)));
         Assert.Single(problems);
         Assert.StartsWith("Could not read " + path, problems[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheNodeReadersReadElementsOfATreeByTheSameRules()
+    {
+        var dict = System.Xml.Linq.XElement.Parse("<dict><key>a</key><array><integer>1</integer><dict/></array><key>a</key><array><true/></array><key>odd</key></dict>");
+        PlistTable? table = null;
+        Assert.Empty(Problems(() => Assert.True(PListManager.LoadDictFromPlistNode(dict, ref table))));
+        Assert.Equal("{a: [1, {}, true]}", Render(table));
+
+        PlistArray? list = null;
+        Assert.Equal(
+            ["Attempted to load an array from a non-array node type: Element, dict"],
+            Problems(() => Assert.False(PListManager.LoadArrayFromPlistNode(dict, ref list))));
+
+        var holder = new ValueObject();
+        Assert.Equal(
+            ["The text of Element is not a valid integer: x"],
+            Problems(() => Assert.False(PListManager.LoadValueFromPlistNode(System.Xml.Linq.XElement.Parse("<integer>x</integer>"), holder))));
+        Assert.True(PListManager.LoadValueFromPlistNode(System.Xml.Linq.XElement.Parse("<string>a<b>c</b>d</string>"), holder));
+        Assert.Equal("acd", holder.val!.AsText);
     }
 }

@@ -99,6 +99,47 @@ public class PlistWritingTests
     }
 
     [Fact]
+    public void LineBreaksOfEveryKindComeBackExactlyInKeysAndTexts()
+    {
+        var table = new PlistTable
+        {
+            ["k\r"] = "a\rb",
+            ["k\n"] = "a\nb",
+            ["k\r\n"] = "a\r\nb",
+            ["tabs"] = "\t\r\n\t",
+            ["only"] = "\r",
+        };
+        var path = Path.Combine(GameTestHost.NewFolder(), "breaks.plist");
+        Assert.True(PListManager.SavePlistToFile(path, table));
+        var back = new PlistTable();
+        Assert.True(PListManager.ParsePListFile(path, back));
+        Assert.Equal(table.Keys, back.Keys);
+        Assert.True(PlistValue.DeepEquals(table, back), Render(back));
+    }
+
+    [Fact]
+    public void ADocumentLargerThanAReadAcceptsIsNotSavedAndTheFileStays()
+    {
+        var path = Path.Combine(GameTestHost.NewFolder(), "big.plist");
+        Assert.True(PListManager.SavePlistToFile(path, new PlistTable { ["s"] = "a" }));
+        var before = File.ReadAllBytes(path);
+
+        // One text sized so that the document is exactly as large as a read accepts.
+        var overhead = Utf8(before).Length - 2;
+        var largest = new PlistTable { ["s"] = new string('a', PListManager.MaxDocumentCharacters - overhead) };
+        Assert.True(PListManager.SavePlistToFile(path, largest));
+        var back = new PlistTable();
+        Assert.True(PListManager.ParsePListFile(path, back));
+        Assert.Equal(PListManager.MaxDocumentCharacters - overhead, back["s"]!.AsText!.Length);
+
+        var saved = File.ReadAllBytes(path);
+        var tooLarge = new PlistTable { ["s"] = new string('a', PListManager.MaxDocumentCharacters - overhead + 1) };
+        var problems = Problems(() => Assert.False(PListManager.SavePlistToFile(path, tooLarge)));
+        Assert.StartsWith("Failed to save plist data to root dict node: " + path, Assert.Single(problems), StringComparison.Ordinal);
+        Assert.Equal(saved, File.ReadAllBytes(path));
+    }
+
+    [Fact]
     public void NumbersAndDatesAreWrittenInTheInvariantFormWhateverThePlayersLocale()
     {
         InCommaCulture(() =>
