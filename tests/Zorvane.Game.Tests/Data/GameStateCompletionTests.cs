@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;

@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.SceneData;
