@@ -130,5 +130,24 @@ public class MenuWindowTests
         Assert.True(png.Share(0.32, 0.6, 0.46, 0.67, Red) > 0.6, "the yes button");
         Assert.True(png.Share(0.54, 0.6, 0.68, 0.67, Green) > 0.6, "the no button");
         Assert.False(png.Share(0.8, 0.05, 0.84, 0.11, Yellow) > 0.1, "the coin counter is hidden");
+        Assert.True(png.Share(0.3, 0.93, 0.7, 0.97, Yellow) < 0.01, "the banner hides behind the quit panel");
+    }
+
+    [WindowFact]
+    public void RateUsWithoutABrowserSaysSoAndShowsTheAddress()
+    {
+        var png = Shoot("RateUs");
+        Assert.True(png.Share(0.26, 0.32, 0.74, 0.41, Blue) > 0.5, "the notice's header");
+        Assert.True(png.Share(0.27, 0.55, 0.73, 0.64, White) > 0.04, "the address under the explanation");
+        Assert.True(png.Share(0.3, 0.93, 0.7, 0.97, Yellow) > 0.02, "the banner of the main menu");
+    }
+
+    [WindowFact]
+    public void AnArenaBoughtWithoutEnoughCoinsAsksOverAShadedPanel()
+    {
+        var png = Shoot("ArenasNoMoney");
+        Assert.True(png.Share(0.26, 0.26, 0.74, 0.33, Orange) > 0.5, "the NOT ENOUGH MONEY header");
+        Assert.True(png.Share(0.33, 0.64, 0.47, 0.7, Green) > 0.6, "the ok button");
+        Assert.True(png.Share(0.8, 0.38, 0.86, 0.45, Blue) < 0.3, "the buy button behind lies in the shade");
     }
 }

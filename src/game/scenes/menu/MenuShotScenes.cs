@@ -14,7 +14,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "Quit"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "ArenasNoMoney", "RateUs", "Quit"];
 
     public static void Register(SceneList list)
     {
@@ -82,6 +82,13 @@ public sealed class MenuShotDirector : Component
                 break;
             case "Arenas":
                 World.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
+                break;
+            case "ArenasNoMoney":
+                World.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
+                World.FindComponent<ArenaSelectionPanelHandler>()?.buyButtonPressed();
+                break;
+            case "RateUs":
+                menu.buttonPressed(4);
                 break;
             case "Quit":
                 menu.navigateBack();
