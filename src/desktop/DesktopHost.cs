@@ -158,16 +158,19 @@ public static class DesktopHost
             Console.WriteLine($"a frame on average: {parts}");
         }
 
+        // Quitting saves what is left (the game state is saved at every change, the settings here).
         if (!engine.App.IsQuitting)
         {
             engine.App.Quit();
         }
 
+        // The window goes first, so a quitting player sees the game end at once; the sound
+        // device, which can take a while to close, goes after it.
         scene.Dispose();
         cache.Dispose();
         fonts.Dispose();
-        engine.Dispose(); // closes the sound device before the window goes
         Raylib.CloseWindow();
+        engine.Dispose();
         return 0;
     }
 

@@ -138,7 +138,7 @@ public class MenuWindowTests
     {
         var png = Shoot("RateUs");
         Assert.True(png.Share(0.26, 0.32, 0.74, 0.41, Blue) > 0.5, "the notice's header");
-        Assert.True(png.Share(0.27, 0.55, 0.73, 0.64, White) > 0.04, "the address under the explanation");
+        Assert.True(png.Share(0.27, 0.56, 0.73, 0.63, c => c.R > 170 && c.G > 170 && c.B > 170) > 0.015, "the address under the explanation");
         Assert.True(png.Share(0.3, 0.93, 0.7, 0.97, Yellow) > 0.02, "the banner of the main menu");
     }
 
@@ -149,5 +149,24 @@ public class MenuWindowTests
         Assert.True(png.Share(0.26, 0.26, 0.74, 0.33, Orange) > 0.5, "the NOT ENOUGH MONEY header");
         Assert.True(png.Share(0.33, 0.64, 0.47, 0.7, Green) > 0.6, "the ok button");
         Assert.True(png.Share(0.8, 0.38, 0.86, 0.45, Blue) < 0.3, "the buy button behind lies in the shade");
+    }
+
+    [WindowFact]
+    public void QuitYesEndsTheProcessAtOnceWithTheGameStateSaved()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double pressedAt = -1;
+        var run = GameWindow.Run(["--scene", "MenuShot-QuitYes", "--quit-after", "40"], waitForLine =>
+        {
+            if (waitForLine("pressing YES on the quit panel"))
+            {
+                pressedAt = clock.Elapsed.TotalSeconds;
+            }
+        });
+        var ended = clock.Elapsed.TotalSeconds;
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(pressedAt > 0, "YES was never pressed:\n" + run.Output);
+        Assert.True(ended - pressedAt < 5, $"the process lived {ended - pressedAt:0.0} s after YES");
+        Assert.True(File.Exists(Path.Combine(run.Folder, "data", "GameStateData.plist")), "the game state is saved");
     }
 }

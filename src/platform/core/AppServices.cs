@@ -56,7 +56,7 @@ public sealed class AppServices
         }
         catch (Exception e)
         {
-            DebugLog.Error($"opening {address} failed: {e.Message}");
+            DebugLog.Warning($"opening {address} failed: {e.Message}");
             return false;
         }
     }

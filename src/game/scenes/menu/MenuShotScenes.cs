@@ -14,7 +14,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "ArenasNoMoney", "RateUs", "Quit"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "ArenasNoMoney", "RateUs", "Quit", "QuitYes"];
 
     public static void Register(SceneList list)
     {
@@ -92,6 +92,12 @@ public sealed class MenuShotDirector : Component
                 break;
             case "Quit":
                 menu.navigateBack();
+                break;
+            case "QuitYes":
+                menu.navigateBack();
+                yield return Wait.RealSeconds(0.8f);
+                DebugLog.Info("pressing YES on the quit panel");
+                World.Find("QuitYesButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
                 break;
         }
 
