@@ -37,6 +37,21 @@ internal sealed class RaylibInput : IInputSource
 
     public bool IsGamepadConnected { get; private set; }
 
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Relative mouse: the cursor hidden and held in the window while the player looks around.</summary>
+    public void SetPointerCaptured(bool captured)
+    {
+        if (captured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
     public void BeginFrame()
     {
         WindowWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -45,7 +60,8 @@ internal sealed class RaylibInput : IInputSource
         // Until the window's first pointer event raylib reports the top-left corner; without
         // focus the pointer moves for another window.
         pointerSeen |= MousePosition != Vector2.Zero;
-        HasMousePosition = pointerSeen && Raylib.IsWindowFocused();
+        HasFocus = Raylib.IsWindowFocused();
+        HasMousePosition = pointerSeen && HasFocus;
         WheelDelta = Raylib.GetMouseWheelMove();
         IsGamepadConnected = Raylib.IsGamepadAvailable(0);
         tapped.Clear();

@@ -4,14 +4,16 @@ using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;
 
-/// <summary>What every level scene needs besides its city and player: the level's sound and the event bus.</summary>
+/// <summary>What every level scene needs besides its city and player: the level's sound, the event bus and mouse look.</summary>
 public static class LevelServices
 {
-    public static void Build()
+    public static void Build(City.CityLayout layout)
     {
         // The boot scene makes the level's sound manager; a level started on its own makes it here.
         SoundSetup.EnsureSoundManager();
         new SceneObject("LevelAmbience").Add<LevelAmbience>();
         new SceneObject("EventManager").Add<EventManager>();
+        new SceneObject("PointerCapture").Add<Player.PointerCapture>();
+        CrownBlockers.Build(layout);
     }
 }

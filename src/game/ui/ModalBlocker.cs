@@ -15,7 +15,28 @@ public sealed class ModalBlocker : Component
     /// <summary>The question the shade belongs to.</summary>
     public VEYUIAnimator? panel { get; set; }
 
+    private static readonly List<ModalBlocker> Live = new();
+
     private Image? shade;
+
+    static ModalBlocker() => StaticState.OnReset(Live.Clear);
+
+    /// <summary>True while any question of the loaded scenes waits for an answer.</summary>
+    public static bool AnyBlocking
+    {
+        get
+        {
+            foreach (var b in Live)
+            {
+                if (b.IsAlive && b.IsBlocking)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>True while the question is shown (arriving, waiting for an answer or leaving).</summary>
     public bool IsBlocking => panel is { IsAlive: true } p && p.Owner.ActiveInHierarchy && p.messageState != VEYMessageState.idle;
@@ -23,8 +44,11 @@ public sealed class ModalBlocker : Component
     protected override void OnCreated()
     {
         shade = Owner.Get<Image>();
+        Live.Add(this);
         Refresh();
     }
+
+    protected override void OnDestroyed() => Live.Remove(this);
 
     protected override void OnFrame() => Refresh();
 

@@ -32,6 +32,17 @@ public interface IInputSource
     /// </summary>
     bool HasMousePosition => true;
 
+    /// <summary>Whether the window has the keyboard and pointer focus; without it the pointer is never held.</summary>
+    bool HasFocus => true;
+
+    /// <summary>
+    /// Holds the pointer in the window and reports only its movement (true), or frees it (false).
+    /// Called by the input system only when the wanted state changes.
+    /// </summary>
+    void SetPointerCaptured(bool captured)
+    {
+    }
+
     /// <summary>Wheel movement since the last frame in notches; positive when rolled away from the player.</summary>
     float WheelDelta { get; }
 

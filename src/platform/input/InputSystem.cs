@@ -26,6 +26,7 @@ public sealed class InputSystem : EngineSystem
     private readonly float[] axes = new float[AxisCount];
     private IInputSource source = new ScriptedInput();
     private bool sampledOnce;
+    private bool captureApplied;
 
     /// <summary>Early, so everything else in the frame sees this frame's input.</summary>
     public override int Order => -1000;
@@ -38,11 +39,21 @@ public sealed class InputSystem : EngineSystem
         {
             source = value ?? new ScriptedInput();
             sampledOnce = false; // a new source's pointer is not where the old one left it
+            captureApplied = false;
         }
     }
 
     /// <summary>The source when it is the scripted one (always on the headless host unless replaced).</summary>
     public ScriptedInput? Scripted => source as ScriptedInput;
+
+    /// <summary>
+    /// What the game asks for: the pointer held in the window for mouse look (while playing).
+    /// Takes effect at the next frame, and only while the window has focus.
+    /// </summary>
+    public bool WantsPointerCaptured { get; set; }
+
+    /// <summary>True while the pointer is held: the interface then ignores it and only its movement counts.</summary>
+    public bool PointerCaptured => captureApplied;
 
     public int WindowWidth { get; private set; } = 1920;
 
@@ -98,6 +109,14 @@ public sealed class InputSystem : EngineSystem
     {
         var s = source;
         s.BeginFrame();
+        var capture = WantsPointerCaptured && s.HasFocus;
+        if (capture != captureApplied)
+        {
+            s.SetPointerCaptured(capture);
+            captureApplied = capture;
+            sampledOnce = false; // the pointer jumps when it is held or let go: no movement this frame
+        }
+
         Array.Copy(keysNow, keysBefore, KeyCount);
         Array.Copy(mouseNow, mouseBefore, MouseCount);
         Array.Copy(padNow, padBefore, PadCount);

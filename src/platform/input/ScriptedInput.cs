@@ -30,6 +30,14 @@ public sealed class ScriptedInput : IInputSource
 
     public bool IsGamepadConnected { get; set; }
 
+    /// <summary>Whether the pretend window has focus (tests take it away).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Whether the pointer is held, as the input system last asked.</summary>
+    public bool PointerCaptured { get; private set; }
+
+    public void SetPointerCaptured(bool captured) => PointerCaptured = captured;
+
     /// <summary>Resizes the pretend window; at least 1 × 1.</summary>
     public void SetWindowSize(int width, int height)
     {

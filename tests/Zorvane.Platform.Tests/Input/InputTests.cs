@@ -171,4 +171,47 @@ public class InputTests
         Assert.Equal(320, InputDoor.ScreenWidth);
         Assert.Same(mine, InputDoor.Scripted);
     }
+
+    [Fact]
+    public void TheHeldPointerFollowsTheGamesWishOnlyWhileTheWindowHasFocusAndTheInterfaceIgnoresIt()
+    {
+        var clicks = 0;
+        using var t = TestHost.Run(_ =>
+        {
+            var canvas = Zorvane.Platform.Ui.UiBuild.Canvas("Canvas");
+            Zorvane.Platform.Ui.UiBuild.Button(canvas, "Middle", "X", new Vector2(400, 400), onClick: () => clicks++);
+        });
+        var input = InputDoor.Scripted!;
+        var system = InputDoor.System!;
+        input.MoveMouse(new Vector2(960, 540));
+        t.Step(2);
+
+        system.WantsPointerCaptured = true;
+        Assert.False(input.PointerCaptured); // from the next frame
+        t.Step();
+        Assert.True(input.PointerCaptured);
+        Assert.True(InputDoor.PointerCaptured);
+        Assert.Equal(Vector2.Zero, InputDoor.MouseDelta); // the jump of being held is no movement
+
+        // While held, a click over a button is mouse look, not a click.
+        input.Tap(MouseButton.Left);
+        t.Step(3);
+        Assert.Equal(0, clicks);
+        Assert.Null(Zorvane.Platform.Ui.UiSystem.Of(t.Engine).PointerOver);
+
+        // Focus lost lets go; focus back holds again as long as the game still wants it.
+        input.HasFocus = false;
+        t.Step();
+        Assert.False(input.PointerCaptured);
+        input.HasFocus = true;
+        t.Step();
+        Assert.True(input.PointerCaptured);
+
+        system.WantsPointerCaptured = false;
+        t.Step();
+        Assert.False(input.PointerCaptured);
+        input.Tap(MouseButton.Left);
+        t.Step(3);
+        Assert.Equal(1, clicks);
+    }
 }
