@@ -23,6 +23,13 @@ public interface IInputSource
 
     bool IsMouseButtonDown(MouseButton button);
 
+    /// <summary>
+    /// How many times the button went down since the last <see cref="BeginFrame"/>, also when it
+    /// came up again before the frame; 0 from a source that cannot tell. Presses the held state
+    /// does not show are kept by the input system and played out over the next frames.
+    /// </summary>
+    int MousePresses(MouseButton button) => 0;
+
     /// <summary>Pointer position in window pixels from the top-left corner, y down.</summary>
     Vector2 MousePosition { get; }
 

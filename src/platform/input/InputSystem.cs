@@ -21,6 +21,9 @@ public sealed class InputSystem : EngineSystem
     private readonly bool[] keysBefore = new bool[KeyCount];
     private readonly bool[] mouseNow = new bool[MouseCount];
     private readonly bool[] mouseBefore = new bool[MouseCount];
+    private readonly bool[] mouseRawBefore = new bool[MouseCount];
+    private readonly int[] mousePending = new int[MouseCount];
+    private readonly bool[] mouseTapDown = new bool[MouseCount];
     private readonly bool[] padNow = new bool[PadCount];
     private readonly bool[] padBefore = new bool[PadCount];
     private readonly float[] axes = new float[AxisCount];
@@ -128,7 +131,7 @@ public sealed class InputSystem : EngineSystem
 
         for (var i = 0; i < MouseCount; i++)
         {
-            mouseNow[i] = s.IsMouseButtonDown((MouseButton)i);
+            SampleMouse(s, i);
         }
 
         GamepadConnected = s.IsGamepadConnected;
@@ -161,6 +164,40 @@ public sealed class InputSystem : EngineSystem
         MouseWindowPosition = m;
         MousePosition = screen;
         sampledOnce = known;
+    }
+
+    /// <summary>Most quick clicks kept waiting at a time; more within one frame are not a player's.</summary>
+    public const int MaxPendingClicks = 4;
+
+    // Every press counts: one the held state hides (down and up again between two frames) is
+    // played out as a press in one frame and a release in the next.
+    private void SampleMouse(IInputSource s, int i)
+    {
+        var raw = s.IsMouseButtonDown((MouseButton)i);
+        var hidden = Math.Max(0, s.MousePresses((MouseButton)i) - (raw && !mouseRawBefore[i] ? 1 : 0));
+        mouseRawBefore[i] = raw;
+        mousePending[i] = Math.Min(MaxPendingClicks, mousePending[i] + hidden);
+        var before = mouseBefore[i];
+        if (mouseTapDown[i])
+        {
+            // The release of a played-out click, unless the button is simply held now.
+            mouseTapDown[i] = false;
+            mouseNow[i] = mousePending[i] == 0 && raw;
+        }
+        else if (mousePending[i] > 0 && before)
+        {
+            mouseNow[i] = false; // up first, so the kept press shows as a press
+        }
+        else if (mousePending[i] > 0)
+        {
+            mouseNow[i] = true;
+            mouseTapDown[i] = true;
+            mousePending[i]--;
+        }
+        else
+        {
+            mouseNow[i] = raw;
+        }
     }
 
     private static float Shape(GamepadAxis axis, float v)
