@@ -62,7 +62,8 @@ public static class DesktopHost
             audio.UseBackend(device);
         }
 
-        engine.System<InputSystem>().Source = new RaylibInput();
+        using var input = new RaylibInput();
+        engine.System<InputSystem>().Source = input;
         engine.System<AdService>(); // the local stand-in for the ad mediation service
         var fonts = FontSet.Load(options.FontPath);
         var cache = new GpuCache();

@@ -8,7 +8,7 @@ using PMouse = Zorvane.Platform.Input.MouseButton;
 namespace Zorvane.Desktop;
 
 /// <summary>Keyboard, mouse, wheel, the first gamepad and the window size, read from raylib.</summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly KeyboardKey[] Keys = BuildKeys();
     private static readonly Raylib_cs.GamepadButton[] Pad =
@@ -24,6 +24,9 @@ internal sealed class RaylibInput : IInputSource
     // Keys pressed since the last frame, so a tap shorter than a frame still counts as held once.
     private readonly HashSet<KeyboardKey> tapped = new();
     private bool pointerSeen;
+
+    // Presses straight from the X server: raylib loses a click that goes down and up within one poll.
+    private readonly XRawButtons? rawButtons = XRawButtons.TryOpen();
 
     public int WindowWidth { get; private set; } = 1280;
 
@@ -62,6 +65,7 @@ internal sealed class RaylibInput : IInputSource
         pointerSeen |= MousePosition != Vector2.Zero;
         HasFocus = Raylib.IsWindowFocused();
         HasMousePosition = pointerSeen && HasFocus;
+        rawButtons?.Poll();
         WheelDelta = Raylib.GetMouseWheelMove();
         IsGamepadConnected = Raylib.IsGamepadAvailable(0);
         tapped.Clear();
@@ -87,6 +91,17 @@ internal sealed class RaylibInput : IInputSource
         PMouse.Middle => Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle) || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle),
         _ => false,
     };
+
+    /// <summary>Presses since the last frame as the X server saw them, while the window has focus.</summary>
+    public int MousePresses(PMouse button) => rawButtons is null || !HasFocus ? 0 : button switch
+    {
+        PMouse.Left => rawButtons.Presses(1),
+        PMouse.Middle => rawButtons.Presses(2),
+        PMouse.Right => rawButtons.Presses(3),
+        _ => 0,
+    };
+
+    public void Dispose() => rawButtons?.Dispose();
 
     public float GetGamepadAxis(PadAxis axis)
     {
