@@ -143,6 +143,15 @@ public class MenuWindowTests
     }
 
     [WindowFact]
+    public void ABoughtArenaSaysItIsUnlockedInsteadOfItsPrice()
+    {
+        var png = Shoot("ArenaBought");
+        Assert.True(png.Share(0.71, 0.21, 0.87, 0.26, Green) > 0.08, "UNLOCKED where the price was");
+        Assert.True(png.Share(0.72, 0.22, 0.82, 0.28, Yellow) < 0.02, "no price any more");
+        Assert.True(png.Share(0.72, 0.5, 0.87, 0.58, Green) > 0.6, "the play button");
+    }
+
+    [WindowFact]
     public void AnArenaBoughtWithoutEnoughCoinsAsksOverAShadedPanel()
     {
         var png = Shoot("ArenasNoMoney");

@@ -14,7 +14,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "ArenasNoMoney", "RateUs", "Quit", "QuitYes"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "ArenasNoMoney", "ArenaBought", "RateUs", "Quit", "QuitYes"];
 
     public static void Register(SceneList list)
     {
@@ -86,6 +86,16 @@ public sealed class MenuShotDirector : Component
             case "ArenasNoMoney":
                 World.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
                 World.FindComponent<ArenaSelectionPanelHandler>()?.buyButtonPressed();
+                break;
+            case "ArenaBought":
+                World.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
+                if (World.FindComponent<ArenaSelectionPanelHandler>() is { } arenas && Singleton<GlobalGameManager>.Instance is { } game
+                    && game.levelFactory.allLevelModelControllers.GetValueOrDefault(arenas.CurrentKey) is { } arena)
+                {
+                    game.gameStateController.addToCoins(Math.Max(0, arena.getLevelCost() - game.gameStateController.getCurrentCoins()));
+                    arenas.buyButtonPressed();
+                }
+
                 break;
             case "RateUs":
                 menu.buttonPressed(4);
