@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zorvane.Game.SceneData.City;
 using Zorvane.Platform;
-using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Packages;
 
 namespace Zorvane.Game.SceneData;
 

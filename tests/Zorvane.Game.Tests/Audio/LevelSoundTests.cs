@@ -44,13 +44,19 @@ public class LevelSoundTests
     [Theory]
     [InlineData(SceneNames.GamePlay)]
     [InlineData(SceneNames.ArenaGamePlay)]
-    public void ALevelStartedOnItsOwnHasItsSoundAndItsEventBus(string scene)
+    public void ALevelStartedOnItsOwnHasItsSoundItsEventBusAndItsCrownsForTheCamera(string scene)
     {
         using var game = GameTestHost.Create().Start(scene);
         game.Step(3);
         Assert.NotNull(Singleton<SoundManager>.Instance);
         Assert.Contains(Singleton<SoundManager>.Instance!.citybg!.Name, Recording(game).Audible);
         Assert.Single(World.FindComponents<EventManager>());
+
+        // Every tree crown and bush of the city keeps the cameras out.
+        var layout = World.FindComponent<Zorvane.Game.SceneData.City.CityMap>()!.Layout;
+        var crowns = layout.Furniture.Count(f => CrownBlockers.Crown(f) is not null);
+        Assert.True(crowns > 10);
+        Assert.Equal(crowns, World.FindComponent<Zorvane.Platform.Packages.ViewBlockers>()!.Spheres.Count);
     }
 
     [Fact]

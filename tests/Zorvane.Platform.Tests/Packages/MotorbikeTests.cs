@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Tests.Physics;
@@ -246,5 +247,36 @@ public sealed class MotorbikeTests
         Assert.True(pos.Z > 30f && pos.Y is > 0.1f and < 0.2f, $"on the pavement: {pos}");
         Assert.True(highest < 0.5f, $"thrown {highest:0.00} m up by the kerb");
         Assert.True(bike.Speed > 10f, "kept going");
+    }
+
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("crown")]
+    public void The_chase_camera_stays_out_of_a_wall_or_a_crown_behind_the_bike(string what)
+    {
+        MotorbikeController bike = null!;
+        ChaseCameraRig rig = null!;
+        BoxCollider? wall = null;
+        var crown = (Centre: new Vector3(0, 3.2f, -4f), Radius: 1.9f);
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            if (what == "wall")
+            {
+                wall = Make.StaticBox("Shop", new Vector3(0, 5, -4.5f), new Vector3(30, 10, 2));
+            }
+            else
+            {
+                new SceneObject("Crowns").Add<ViewBlockers>(v => v.Spheres.Add(crown));
+            }
+
+            bike = BikeFacing(0);
+            rig = new SceneObject("BikeCamera").Add<ChaseCameraRig>(r => r.Target = bike.Transform);
+        });
+        t.Step(3);
+        var cam = rig.Transform.Position;
+        var gap = wall is not null ? wall.DistanceTo(cam) : Vector3.Distance(cam, crown.Centre) - crown.Radius;
+        Assert.True(gap >= rig.CameraRadius - 0.01f, $"the camera is {gap:0.00} from the {what}, at {cam}");
+        Assert.True(cam.Z < 0, "still behind the bike");
     }
 }

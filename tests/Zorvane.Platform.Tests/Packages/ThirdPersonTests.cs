@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Tests.Physics;

@@ -151,40 +151,10 @@ public sealed class OrbitCameraRig : Component
     // Closest the camera comes to the pivot.
     private const float MinClose = 0.3f;
 
-    // Distance to the first wall or crown along the unit direction, or none within the reach.
-    private static float? Blocked(Vector3 from, Vector3 direction, float reach, SceneObject root)
-    {
-        float? free = null;
-        if (Zorvane.Platform.Physics.Physics.RayCast(from, direction, out var hit, reach, ignore: root))
-        {
-            free = hit.Distance;
-        }
+    private static float? Blocked(Vector3 from, Vector3 direction, float reach, SceneObject root) =>
+        CameraClearance.FreeDistance(from, direction, reach, root);
 
-        if (ViewBlockers.FirstEntry(from, direction, reach) is { } crown && (free is null || crown < free))
-        {
-            free = crown;
-        }
-
-        return free;
-    }
-
-    private bool Touches(Vector3 spot, SceneObject root)
-    {
-        if (ViewBlockers.Contains(spot, CameraRadius))
-        {
-            return true;
-        }
-
-        foreach (var c in Zorvane.Platform.Physics.Physics.OverlapSphere(spot, CameraRadius))
-        {
-            if (c.Owner != root && !c.Owner.IsDescendantOf(root) && c.AttachedBody is not { IsKinematic: false })
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool Touches(Vector3 spot, SceneObject root) => CameraClearance.Touches(spot, CameraRadius, root);
 
     protected internal override void OnEnabled() => quietFrames = 2;
 

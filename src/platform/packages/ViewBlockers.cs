@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zorvane.Platform.Packages.ThirdPerson;
+namespace Zorvane.Platform.Packages;
 
 /// <summary>
 /// Round things the camera must not look out of but that nothing else bumps into (tree crowns,
