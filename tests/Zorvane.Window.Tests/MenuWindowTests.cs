@@ -176,6 +176,7 @@ public class MenuWindowTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(pressedAt > 0, "YES was never pressed:\n" + run.Output);
         Assert.True(ended - pressedAt < 5, $"the process lived {ended - pressedAt:0.0} s after YES");
-        Assert.True(File.Exists(Path.Combine(run.Folder, "data", "GameStateData.plist")), "the game state is saved");
+        var saved = File.ReadAllText(Path.Combine(run.Folder, "data", "GameStateData.plist"));
+        Assert.Matches(@"<key>money</key>\s*<integer>1007</integer>", saved); // the seed's 1000 and the 7 added before YES
     }
 }

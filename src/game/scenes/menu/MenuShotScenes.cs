@@ -104,6 +104,8 @@ public sealed class MenuShotDirector : Component
                 menu.navigateBack();
                 break;
             case "QuitYes":
+                // A coin change just before quitting must be in the saved game state.
+                Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(7);
                 menu.navigateBack();
                 yield return Wait.RealSeconds(0.8f);
                 DebugLog.Info("pressing YES on the quit panel");
