@@ -14,6 +14,9 @@ namespace Zorvane.Platform.Packages.Motorbike;
 /// </summary>
 public sealed class MotorbikeController : Component
 {
+    // Heights of the rays that look for walls ahead: the wheels' tops and the tank.
+    private static readonly float[] WallProbeHeights = [0.55f, 1.0f];
+
     private PhysicsBody? body;
     private float lean;
     private bool enginePaused;
@@ -267,7 +270,6 @@ public sealed class MotorbikeController : Component
                 }
 
                 s = Vector3.Dot(h, forward);
-                h = (forward * s) + (h - (forward * s));
             }
         }
 
@@ -275,8 +277,8 @@ public sealed class MotorbikeController : Component
         body.Velocity = new Vector3(h.X, MathF.Min(v.Y, MaxRise), h.Z);
     }
 
-    // The outward normal of a wall the bike is about to run into (flat, unit), or none. Two rays
-    // at the height of the wheels' tops and of the tank, from the bike's middle along its way.
+    // The outward normal of a wall the bike is about to run into (flat, unit), or none; the rays
+    // start at the bike's middle and look along its way.
     private Vector3? WallAhead(Vector3 velocity, float dt)
     {
         var speed = velocity.Length();
@@ -299,8 +301,6 @@ public sealed class MotorbikeController : Component
 
         return null;
     }
-
-    private static readonly float[] WallProbeHeights = [0.55f, 1.0f];
 
     protected internal override void OnContactBegan(Contact contact)
     {
