@@ -120,7 +120,20 @@ public sealed class MainMenuUIHandler : Component
         }
 
         VeyMessagingSystem.Instance?.showPanel(
-            "OnScreenMessageCenter", null, NotOpenedHeading, "No browser could be opened here.\nVisit this address yourself:\n" + address, 8, ShowAnimationType.none, _ => { }, 0, false);
+            "OnScreenMessageCenter", null, NotOpenedHeading, "No browser could be opened here.\nVisit this address yourself:\n" + Wrapped(address), 8, ShowAnimationType.none, _ => { }, 0, false);
+    }
+
+    // A long address breaks after a slash, where a reader expects it, rather than mid-word.
+    private static string Wrapped(string address)
+    {
+        const int lineLength = 44;
+        if (address.Length <= lineLength)
+        {
+            return address;
+        }
+
+        var cut = address.LastIndexOf('/', lineLength);
+        return cut > 8 ? address[..(cut + 1)] + "\n" + address[(cut + 1)..] : address;
     }
 
     /// <summary>Opens the panel the back action leads to.</summary>
