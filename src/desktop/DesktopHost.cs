@@ -66,7 +66,8 @@ public static class DesktopHost
             audio.UseBackend(device);
         }
 
-        engine.System<InputSystem>().Source = new RaylibInput();
+        using var input = new RaylibInput();
+        engine.System<InputSystem>().Source = input;
         engine.System<AdService>(); // the local stand-in for the ad mediation service
         var fonts = FontSet.Load(options.FontPath);
         var cache = new GpuCache();
@@ -162,16 +163,19 @@ public static class DesktopHost
             Console.WriteLine($"a frame on average: {parts}");
         }
 
+        // Quitting saves what is left (the game state is saved at every change, the settings here).
         if (!engine.App.IsQuitting)
         {
             engine.App.Quit();
         }
 
+        // The window goes first, so a quitting player sees the game end at once; the sound
+        // device, which can take a while to close, goes after it.
         scene.Dispose();
         cache.Dispose();
         fonts.Dispose();
-        engine.Dispose(); // closes the sound device before the window goes
         Raylib.CloseWindow();
+        engine.Dispose();
         return 0;
     }
 

@@ -1,3 +1,4 @@
 using Zorvane.Desktop;
 
-return DesktopHost.Run(args);
+// Everything is saved and closed when the host returns; nothing may keep the process alive after it.
+Environment.Exit(DesktopHost.Run(args));

@@ -8,7 +8,7 @@ using PMouse = Zorvane.Platform.Input.MouseButton;
 namespace Zorvane.Desktop;
 
 /// <summary>Keyboard, mouse, wheel, the first gamepad and the window size, read from raylib.</summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly KeyboardKey[] Keys = BuildKeys();
     private static readonly Raylib_cs.GamepadButton[] Pad =
@@ -25,6 +25,9 @@ internal sealed class RaylibInput : IInputSource
     private readonly HashSet<KeyboardKey> tapped = new();
     private bool pointerSeen;
 
+    // Presses straight from the X server: raylib loses a click that goes down and up within one poll.
+    private readonly XRawButtons? rawButtons = XRawButtons.TryOpen();
+
     public int WindowWidth { get; private set; } = 1280;
 
     public int WindowHeight { get; private set; } = 720;
@@ -37,6 +40,21 @@ internal sealed class RaylibInput : IInputSource
 
     public bool IsGamepadConnected { get; private set; }
 
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Relative mouse: the cursor hidden and held in the window while the player looks around.</summary>
+    public void SetPointerCaptured(bool captured)
+    {
+        if (captured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
     public void BeginFrame()
     {
         WindowWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -45,7 +63,9 @@ internal sealed class RaylibInput : IInputSource
         // Until the window's first pointer event raylib reports the top-left corner; without
         // focus the pointer moves for another window.
         pointerSeen |= MousePosition != Vector2.Zero;
-        HasMousePosition = pointerSeen && Raylib.IsWindowFocused();
+        HasFocus = Raylib.IsWindowFocused();
+        HasMousePosition = pointerSeen && HasFocus;
+        rawButtons?.Poll();
         WheelDelta = Raylib.GetMouseWheelMove();
         IsGamepadConnected = Raylib.IsGamepadAvailable(0);
         tapped.Clear();
@@ -71,6 +91,17 @@ internal sealed class RaylibInput : IInputSource
         PMouse.Middle => Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle) || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle),
         _ => false,
     };
+
+    /// <summary>Presses since the last frame as the X server saw them, while the window has focus.</summary>
+    public int MousePresses(PMouse button) => rawButtons is null || !HasFocus ? 0 : button switch
+    {
+        PMouse.Left => rawButtons.Presses(1),
+        PMouse.Middle => rawButtons.Presses(2),
+        PMouse.Right => rawButtons.Presses(3),
+        _ => 0,
+    };
+
+    public void Dispose() => rawButtons?.Dispose();
 
     public float GetGamepadAxis(PadAxis axis)
     {

@@ -62,12 +62,17 @@ public class SettingsAndQuitTests
     public void AddressesAreRecordedAndOnlyWebOrStoreLinksOpened()
     {
         using var t = TestHost.Create();
+        Assert.False(App.OpenAddress("https://example.org/"), "with no opener nothing opens");
         var opened = new List<string>();
         t.Engine.App.Opener = opened.Add;
-        App.OpenAddress("market://details?id=com.zorvane.game");
-        App.OpenAddress("file:///etc/passwd");
+        Assert.True(App.OpenAddress("market://details?id=com.zorvane.game"));
+        Assert.False(App.OpenAddress("file:///etc/passwd"));
         Assert.Equal(new[] { "market://details?id=com.zorvane.game" }, opened);
-        Assert.Equal(2, t.Engine.App.OpenedAddresses.Count);
+        Assert.Equal(3, t.Engine.App.OpenedAddresses.Count);
+
+        // An opener that fails says so by throwing; the caller hears false.
+        t.Engine.App.Opener = _ => throw new InvalidOperationException("no browser");
+        Assert.False(App.OpenAddress("https://example.org/"));
     }
 
     [Fact]

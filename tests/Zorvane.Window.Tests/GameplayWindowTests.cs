@@ -31,6 +31,17 @@ public class GameplayWindowTests
     }
 
     [WindowFact]
+    public void WalkingBackTowardsTheCameraKeepsTheRobotInViewAndTheCameraOutOfWalls()
+    {
+        var run = Run([(0.4, "s", true), (4.4, "s", false)], "--scene", "GamePlay", "--shot", "4.2:{dir}/back.png", "--quit-after", "4.5");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+        var png = Png.Load(Path.Combine(run.Folder, "back.png"));
+        Assert.True(png.ColourCount() > 400, "the frame is nearly blank: the camera looks at the inside of something");
+        AssertNearCentre(png, "robot walking back");
+    }
+
+    [WindowFact]
     public void TabSwitchesToTheBikeAndItRidesDownTheRoad()
     {
         var run = Run(

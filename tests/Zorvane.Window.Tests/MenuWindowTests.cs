@@ -129,5 +129,53 @@ public class MenuWindowTests
         Assert.True(png.Share(0.32, 0.6, 0.46, 0.67, Red) > 0.6, "the yes button");
         Assert.True(png.Share(0.54, 0.6, 0.68, 0.67, Green) > 0.6, "the no button");
         Assert.False(png.Share(0.8, 0.05, 0.84, 0.11, Yellow) > 0.1, "the coin counter is hidden");
+        Assert.True(png.Share(0.3, 0.93, 0.7, 0.97, Yellow) < 0.01, "the banner hides behind the quit panel");
+    }
+
+    [WindowFact]
+    public void RateUsWithoutABrowserSaysSoAndShowsTheAddress()
+    {
+        var png = Shoot("RateUs");
+        Assert.True(png.Share(0.26, 0.32, 0.74, 0.41, Blue) > 0.5, "the notice's header");
+        Assert.True(png.Share(0.27, 0.56, 0.73, 0.63, c => c.R > 170 && c.G > 170 && c.B > 170) > 0.015, "the address under the explanation");
+        Assert.True(png.Share(0.3, 0.93, 0.7, 0.97, Yellow) > 0.02, "the banner of the main menu");
+    }
+
+    [WindowFact]
+    public void ABoughtArenaSaysItIsUnlockedInsteadOfItsPrice()
+    {
+        var png = Shoot("ArenaBought");
+        Assert.True(png.Share(0.71, 0.21, 0.87, 0.26, Green) > 0.08, "UNLOCKED where the price was");
+        Assert.True(png.Share(0.72, 0.22, 0.82, 0.28, Yellow) < 0.02, "no price any more");
+        Assert.True(png.Share(0.72, 0.5, 0.87, 0.58, Green) > 0.6, "the play button");
+    }
+
+    [WindowFact]
+    public void AnArenaBoughtWithoutEnoughCoinsAsksOverAShadedPanel()
+    {
+        var png = Shoot("ArenasNoMoney");
+        Assert.True(png.Share(0.26, 0.26, 0.74, 0.33, Orange) > 0.5, "the NOT ENOUGH MONEY header");
+        Assert.True(png.Share(0.33, 0.64, 0.47, 0.7, Green) > 0.6, "the ok button");
+        Assert.True(png.Share(0.8, 0.38, 0.86, 0.45, Blue) < 0.3, "the buy button behind lies in the shade");
+    }
+
+    [WindowFact]
+    public void QuitYesEndsTheProcessAtOnceWithTheGameStateSaved()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double pressedAt = -1;
+        var run = GameWindow.Run(["--scene", "MenuShot-QuitYes", "--quit-after", "40"], waitForLine =>
+        {
+            if (waitForLine("pressing YES on the quit panel"))
+            {
+                pressedAt = clock.Elapsed.TotalSeconds;
+            }
+        });
+        var ended = clock.Elapsed.TotalSeconds;
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(pressedAt > 0, "YES was never pressed:\n" + run.Output);
+        Assert.True(ended - pressedAt < 5, $"the process lived {ended - pressedAt:0.0} s after YES");
+        var saved = File.ReadAllText(Path.Combine(run.Folder, "data", "GameStateData.plist"));
+        Assert.Matches(@"<key>money</key>\s*<integer>1007</integer>", saved); // the seed's 1000 and the 7 added before YES
     }
 }

@@ -64,6 +64,7 @@ public static class GiftCanvas
             m.timerPanel = timerPanel;
             m.timerText = timerText;
         });
+        AdCovers.Cover(canvas);
         canvas.SetActive(false);
         return manager;
     }

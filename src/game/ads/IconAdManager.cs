@@ -29,6 +29,14 @@ public sealed class IconAdManager : Component
 
     protected override void OnCreated() => instance = this;
 
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     private SceneObject? Anchor(IconAdPosition pos)
     {
         var i = (int)pos;

@@ -6,6 +6,14 @@ namespace Zorvane.Game.Audio;
 /// <summary>Builds the two sound managers with their sources and a distinct synthesised clip in every slot.</summary>
 public static class SoundSetup
 {
+    /// <summary>The registered menu-side manager, made only when there is none yet.</summary>
+    public static GlobalSoundManager EnsureGlobalSoundManager() =>
+        Zorvane.Game.Core.Singleton<GlobalSoundManager>.Instance ?? CreateGlobalSoundManager();
+
+    /// <summary>The registered gameplay-side manager, made only when there is none yet.</summary>
+    public static SoundManager EnsureSoundManager() =>
+        Zorvane.Game.Core.Singleton<SoundManager>.Instance ?? CreateSoundManager();
+
     /// <summary>The menu-side manager, for the boot scene (it keeps itself across scenes).</summary>
     public static GlobalSoundManager CreateGlobalSoundManager(SceneObject? parent = null)
     {

@@ -5,7 +5,7 @@ namespace Zorvane.Game.Core;
 /// <summary>
 /// Base of the managers that exist once for the whole run: the first enabled instance of a
 /// concrete type registers itself and is kept across scene loads; later ones destroy their
-/// own object. Never creates an instance by itself.
+/// own object. A registered instance that is destroyed unregisters. Never creates an instance by itself.
 /// </summary>
 public abstract class Singleton<T> : Component
     where T : Singleton<T>
@@ -69,6 +69,18 @@ public abstract class Singleton<T> : Component
         if (registered)
         {
             OnEnableCallback();
+        }
+    }
+
+    // A destroyed manager gives its place up, so a replacement made later registers instead of destroying itself.
+    protected sealed override void OnDestroyed()
+    {
+        lock (Lock)
+        {
+            if (_instances is not null && _instances.TryGetValue(GetType(), out var existing) && existing == this)
+            {
+                _instances.Remove(GetType());
+            }
         }
     }
 

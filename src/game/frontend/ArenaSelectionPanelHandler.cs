@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
+using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
 
@@ -26,6 +27,15 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
     public Image?[] allLockedImages { get; set; } = [];
 
     public Image? bigThumbImage { get; set; }
+
+    /// <summary>The price with its caption and coin, shown only for a locked arena.</summary>
+    public SceneObject? pricePanel { get; set; }
+
+    /// <summary>What an unlocked arena shows where a locked one shows its price.</summary>
+    public SceneObject? ownedPanel { get; set; }
+
+    /// <summary>Content of the question when the coins do not reach an arena's price.</summary>
+    public const string NotEnoughMoneyContent = "You Dont Have Enough Money.\n Get Some ?";
 
     /// <summary>The chosen arena's level number.</summary>
     public int currentlySelectedLevelIndex { get; set; }
@@ -81,9 +91,24 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
             manager.gameStateController.addToCoins(-price);
             manager.selectedLevel = key;
         }
+        else if (!level.getIfUnlocked())
+        {
+            // Said as the garage says it; "ok" opens the coin gift offer.
+            VeyMessagingSystem.Instance?.showPanel(
+                "OnScreenMessageCenterQ", null, "NOT ENOUGH MONEY", NotEnoughMoneyContent, -1, ShowAnimationType.none, actionResult, 0, false);
+        }
 
         setAppropriateLocks();
         showAppropriateButton();
+    }
+
+    /// <summary>Answer of the "NOT ENOUGH MONEY" question: ok opens the gift offer, close does nothing.</summary>
+    public void actionResult(bool value)
+    {
+        if (value)
+        {
+            GiftOffer.Open();
+        }
     }
 
     /// <summary>Shows the loading screen and loads the arena scene.</summary>
@@ -121,11 +146,15 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
         {
             playButton?.SetActive(true);
             buyButton?.SetActive(false);
+            pricePanel?.SetActive(false);
+            ownedPanel?.SetActive(true);
             return true;
         }
 
         playButton?.SetActive(false);
         buyButton?.SetActive(true);
+        pricePanel?.SetActive(true);
+        ownedPanel?.SetActive(false);
         if (priceText is not null)
         {
             priceText.Text = (level?.getLevelCost() ?? 0).ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using Zorvane.Game.Ads;
+using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Rendering;
@@ -141,6 +142,34 @@ public sealed class MainMenuUIHandler : Component
         }
     }
 
+    /// <summary>Heading of the notice shown when an address could not be opened.</summary>
+    public const string NotOpenedHeading = "COULD NOT OPEN";
+
+    /// <summary>Opens the address, or tells the player it could not be opened and shows it to type in.</summary>
+    public static void OpenOrTell(string address)
+    {
+        if (App.OpenAddress(address))
+        {
+            return;
+        }
+
+        VeyMessagingSystem.Instance?.showPanel(
+            "OnScreenMessageCenter", null, NotOpenedHeading, "No browser could be opened here.\nVisit this address yourself:\n" + Wrapped(address), 8, ShowAnimationType.none, _ => { }, 0, false);
+    }
+
+    // A long address breaks after a slash, where a reader expects it, rather than mid-word.
+    private static string Wrapped(string address)
+    {
+        const int lineLength = 44;
+        if (address.Length <= lineLength)
+        {
+            return address;
+        }
+
+        var cut = address.LastIndexOf('/', lineLength);
+        return cut > 8 ? address[..(cut + 1)] + "\n" + address[(cut + 1)..] : address;
+    }
+
     /// <summary>Opens the panel the back action leads to.</summary>
     public void navigateBack() => openPanel(previousPanel);
 
@@ -159,10 +188,10 @@ public sealed class MainMenuUIHandler : Component
                 CustomAdsManager.ShowTarselSelectionAd();
                 break;
             case 4:
-                App.OpenAddress(StorePageAddress);
+                OpenOrTell(StorePageAddress);
                 break;
             case 5:
-                App.OpenAddress(MakerPageAddress);
+                OpenOrTell(MakerPageAddress);
                 break;
             case 6:
                 openPanel(PanelType.LevelSelection);

@@ -71,9 +71,35 @@ public sealed class PlayerManager : Component
     /// <summary>Transform of the active form once the scene has started.</summary>
     public Transform? currentPlayer { get; set; }
 
-    /// <summary>The switch button's target: to the robot from the bike, else to the bike.</summary>
+    /// <summary>Time scales at or below this count as a stopped game (the pause menu's 0, the revive offer's 0.00001).</summary>
+    public const float StoppedTimeScale = 0.001f;
+
+    /// <summary>
+    /// Whether the player may switch forms now: not while the game is stopped (paused, revive
+    /// offer, an advert), not after the level failed, and not while the active form's health is 0.
+    /// </summary>
+    public bool canSwitch
+    {
+        get
+        {
+            if (Clock.TimeScale <= StoppedTimeScale || Level.LocalGameManager.instance is { isLevelFailed: true })
+            {
+                return false;
+            }
+
+            return ActiveHealth() > 0;
+        }
+    }
+
+    /// <summary>The switch button's target: to the robot from the bike, else to the bike. Refused while <see cref="canSwitch"/> is false.</summary>
     public void TransforPlayer()
     {
+        if (!canSwitch)
+        {
+            DebugLog.Info("a form switch was refused: the game is stopped, the level has failed or the active form has no health");
+            return;
+        }
+
         if (playerState == Player.bike)
         {
             TransformToRobot();
@@ -261,6 +287,18 @@ public sealed class PlayerManager : Component
         {
             instance = null;
         }
+    }
+
+    // The active form's health; a form without a health record counts as alive.
+    private float ActiveHealth()
+    {
+        if (playerState == Player.bike)
+        {
+            return bike?.Get<PlayerHealth>() is { } health ? health.currentHealth : 1f;
+        }
+
+        var controller = robot?.Get<ThirdPersonController>();
+        return controller is not null ? controller.Health : 1f;
     }
 
     private static void SetAll(List<SceneObject> objects, bool on)

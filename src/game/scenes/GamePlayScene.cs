@@ -23,6 +23,7 @@ public static class GamePlayScene
     internal static PlayerManager BuildLevel(CityMap city, CitySpawnPoint start)
     {
         MessageCanvas.Add(city.Owner.Engine);
+        LevelServices.Build(city.Layout);
         new SceneObject("LocalGameManager").Add<LocalGameManager>();
         var player = PlayerRig.Build(start.Position, start.Yaw);
         player.Owner.Add<FormSwitchInput>();

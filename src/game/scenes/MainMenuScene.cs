@@ -17,8 +17,8 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        // The boot scene makes the menu music's manager; a menu started on its own makes one (a second one removes itself).
-        SoundSetup.CreateGlobalSoundManager();
+        // The boot scene makes the menu music's manager; a menu started on its own makes it here, once.
+        SoundSetup.EnsureGlobalSoundManager();
         PermanentUIBuilder.Ensure();
 
         var manager = Singleton<GlobalGameManager>.Instance;

@@ -5,13 +5,14 @@ using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;
 
-/// <summary>The managers the boot scene starts for the whole run: text styles, menu sound, adverts and gifts.</summary>
+/// <summary>The managers the boot scene starts for the whole run: text styles, menu and level sound, adverts and gifts.</summary>
 public static class PersistentServices
 {
     public static void Build()
     {
         GameUIStyleManager.Create();
-        SoundSetup.CreateGlobalSoundManager();
+        SoundSetup.EnsureGlobalSoundManager();
+        SoundSetup.EnsureSoundManager();
         new SceneObject("CustomAdsManager").Add<CustomAdsManager>();
         GiftCanvas.Create();
     }

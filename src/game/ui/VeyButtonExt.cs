@@ -10,21 +10,12 @@ public class VeyButtonExt : Button
     /// <summary>The click sound, or none for a silent button.</summary>
     public AudioClip? btnSound;
 
-    /// <summary>Clicks as the pointer would: the handlers first, then the sound. False when the button is not usable.</summary>
-    public new bool Click()
+    // Part of every click, so a click through a plain button reference sounds too.
+    protected override void OnClicked()
     {
-        if (!base.Click())
-        {
-            return false;
-        }
-
         if (btnSound is not null)
         {
             GlobalSoundManager.Instance?.playThisEffect(btnSound);
         }
-
-        return true;
     }
-
-    public override void OnPointerClick(PointerEvent e) => Click();
 }

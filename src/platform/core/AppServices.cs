@@ -20,13 +20,16 @@ public sealed class AppServices
     /// <summary>Raised after components were told, before the host stops.</summary>
     public event Action? Quitting;
 
-    /// <summary>Opens an address in the browser or store; only http(s) and store links are passed on.</summary>
-    public void OpenAddress(string address)
+    /// <summary>
+    /// Opens an address in the browser or store; only http(s) and store links are passed on.
+    /// False when it was not opened: refused, no opener, or the opener failed (it throws then).
+    /// </summary>
+    public bool OpenAddress(string address)
     {
         if (string.IsNullOrWhiteSpace(address))
         {
             DebugLog.Warning("an empty address was not opened");
-            return;
+            return false;
         }
 
         opened.Add(address);
@@ -36,17 +39,25 @@ public sealed class AppServices
         if (!allowed)
         {
             DebugLog.Warning($"address {address} is not a web or store link and was not opened");
-            return;
+            return false;
+        }
+
+        if (Opener is null)
+        {
+            DebugLog.Warning($"no opener here; {address} was not opened");
+            return false;
         }
 
         DebugLog.Info($"opening {address}");
         try
         {
-            Opener?.Invoke(address);
+            Opener(address);
+            return true;
         }
         catch (Exception e)
         {
-            DebugLog.Error($"opening {address} failed: {e.Message}");
+            DebugLog.Warning($"opening {address} failed: {e.Message}");
+            return false;
         }
     }
 

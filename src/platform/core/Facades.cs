@@ -118,7 +118,7 @@ public static class App
 {
     private static AppServices A => Engine.Current?.App ?? throw new InvalidOperationException("no engine runs");
 
-    public static void OpenAddress(string address) => A.OpenAddress(address);
+    public static bool OpenAddress(string address) => A.OpenAddress(address);
 
     public static void Quit() => A.Quit();
 

@@ -23,6 +23,13 @@ public interface IInputSource
 
     bool IsMouseButtonDown(MouseButton button);
 
+    /// <summary>
+    /// How many times the button went down since the last <see cref="BeginFrame"/>, also when it
+    /// came up again before the frame; 0 from a source that cannot tell. Presses the held state
+    /// does not show are kept by the input system and played out over the next frames.
+    /// </summary>
+    int MousePresses(MouseButton button) => 0;
+
     /// <summary>Pointer position in window pixels from the top-left corner, y down.</summary>
     Vector2 MousePosition { get; }
 
@@ -31,6 +38,17 @@ public interface IInputSource
     /// report, or one without focus. No movement is read then, nor at the first known place after.
     /// </summary>
     bool HasMousePosition => true;
+
+    /// <summary>Whether the window has the keyboard and pointer focus; without it the pointer is never held.</summary>
+    bool HasFocus => true;
+
+    /// <summary>
+    /// Holds the pointer in the window and reports only its movement (true), or frees it (false).
+    /// Called by the input system only when the wanted state changes.
+    /// </summary>
+    void SetPointerCaptured(bool captured)
+    {
+    }
 
     /// <summary>Wheel movement since the last frame in notches; positive when rolled away from the player.</summary>
     float WheelDelta { get; }

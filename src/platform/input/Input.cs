@@ -47,6 +47,9 @@ public static class Input
 
     public static bool GamepadConnected => System?.GamepadConnected ?? false;
 
+    /// <summary>True while the pointer is held in the window for mouse look.</summary>
+    public static bool PointerCaptured => System?.PointerCaptured ?? false;
+
     /// <summary>The back key went down this frame: Escape, or the pad's B or Back button.</summary>
     public static bool BackPressed => System?.BackPressed ?? false;
 

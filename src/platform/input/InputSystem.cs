@@ -21,11 +21,15 @@ public sealed class InputSystem : EngineSystem
     private readonly bool[] keysBefore = new bool[KeyCount];
     private readonly bool[] mouseNow = new bool[MouseCount];
     private readonly bool[] mouseBefore = new bool[MouseCount];
+    private readonly bool[] mouseRawBefore = new bool[MouseCount];
+    private readonly int[] mousePending = new int[MouseCount];
+    private readonly bool[] mouseTapDown = new bool[MouseCount];
     private readonly bool[] padNow = new bool[PadCount];
     private readonly bool[] padBefore = new bool[PadCount];
     private readonly float[] axes = new float[AxisCount];
     private IInputSource source = new ScriptedInput();
     private bool sampledOnce;
+    private bool captureApplied;
 
     /// <summary>Early, so everything else in the frame sees this frame's input.</summary>
     public override int Order => -1000;
@@ -38,11 +42,21 @@ public sealed class InputSystem : EngineSystem
         {
             source = value ?? new ScriptedInput();
             sampledOnce = false; // a new source's pointer is not where the old one left it
+            captureApplied = false;
         }
     }
 
     /// <summary>The source when it is the scripted one (always on the headless host unless replaced).</summary>
     public ScriptedInput? Scripted => source as ScriptedInput;
+
+    /// <summary>
+    /// What the game asks for: the pointer held in the window for mouse look (while playing).
+    /// Takes effect at the next frame, and only while the window has focus.
+    /// </summary>
+    public bool WantsPointerCaptured { get; set; }
+
+    /// <summary>True while the pointer is held: the interface then ignores it and only its movement counts.</summary>
+    public bool PointerCaptured => captureApplied;
 
     public int WindowWidth { get; private set; } = 1920;
 
@@ -98,6 +112,14 @@ public sealed class InputSystem : EngineSystem
     {
         var s = source;
         s.BeginFrame();
+        var capture = WantsPointerCaptured && s.HasFocus;
+        if (capture != captureApplied)
+        {
+            s.SetPointerCaptured(capture);
+            captureApplied = capture;
+            sampledOnce = false; // the pointer jumps when it is held or let go: no movement this frame
+        }
+
         Array.Copy(keysNow, keysBefore, KeyCount);
         Array.Copy(mouseNow, mouseBefore, MouseCount);
         Array.Copy(padNow, padBefore, PadCount);
@@ -109,7 +131,7 @@ public sealed class InputSystem : EngineSystem
 
         for (var i = 0; i < MouseCount; i++)
         {
-            mouseNow[i] = s.IsMouseButtonDown((MouseButton)i);
+            SampleMouse(s, i);
         }
 
         GamepadConnected = s.IsGamepadConnected;
@@ -142,6 +164,40 @@ public sealed class InputSystem : EngineSystem
         MouseWindowPosition = m;
         MousePosition = screen;
         sampledOnce = known;
+    }
+
+    /// <summary>Most quick clicks kept waiting at a time; more within one frame are not a player's.</summary>
+    public const int MaxPendingClicks = 4;
+
+    // Every press counts: one the held state hides (down and up again between two frames) is
+    // played out as a press in one frame and a release in the next.
+    private void SampleMouse(IInputSource s, int i)
+    {
+        var raw = s.IsMouseButtonDown((MouseButton)i);
+        var hidden = Math.Max(0, s.MousePresses((MouseButton)i) - (raw && !mouseRawBefore[i] ? 1 : 0));
+        mouseRawBefore[i] = raw;
+        mousePending[i] = Math.Min(MaxPendingClicks, mousePending[i] + hidden);
+        var before = mouseBefore[i];
+        if (mouseTapDown[i])
+        {
+            // The release of a played-out click, unless the button is simply held now.
+            mouseTapDown[i] = false;
+            mouseNow[i] = mousePending[i] == 0 && raw;
+        }
+        else if (mousePending[i] > 0 && before)
+        {
+            mouseNow[i] = false; // up first, so the kept press shows as a press
+        }
+        else if (mousePending[i] > 0)
+        {
+            mouseNow[i] = true;
+            mouseTapDown[i] = true;
+            mousePending[i]--;
+        }
+        else
+        {
+            mouseNow[i] = raw;
+        }
     }
 
     private static float Shape(GamepadAxis axis, float v)

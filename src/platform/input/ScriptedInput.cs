@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly Pulses mouse = new(Enum.GetValues<MouseButton>().Length);
     private readonly Pulses pad = new(Enum.GetValues<GamepadButton>().Length);
     private readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly int[] queuedClicks = new int[Enum.GetValues<MouseButton>().Length];
+    private readonly int[] clicksThisFrame = new int[Enum.GetValues<MouseButton>().Length];
     private float pendingWheel;
 
     public ScriptedInput(int windowWidth = 1920, int windowHeight = 1080) => SetWindowSize(windowWidth, windowHeight);
@@ -30,6 +32,14 @@ public sealed class ScriptedInput : IInputSource
 
     public bool IsGamepadConnected { get; set; }
 
+    /// <summary>Whether the pretend window has focus (tests take it away).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Whether the pointer is held, as the input system last asked.</summary>
+    public bool PointerCaptured { get; private set; }
+
+    public void SetPointerCaptured(bool captured) => PointerCaptured = captured;
+
     /// <summary>Resizes the pretend window; at least 1 × 1.</summary>
     public void SetWindowSize(int width, int height)
     {
@@ -42,6 +52,8 @@ public sealed class ScriptedInput : IInputSource
         keys.Advance();
         mouse.Advance();
         pad.Advance();
+        Array.Copy(queuedClicks, clicksThisFrame, queuedClicks.Length);
+        Array.Clear(queuedClicks);
         WheelDelta = pendingWheel;
         pendingWheel = 0;
     }
@@ -66,6 +78,11 @@ public sealed class ScriptedInput : IInputSource
     public void Tap(MouseButton button) => mouse.Tap((int)button);
 
     public bool IsMouseButtonDown(MouseButton button) => mouse.IsDown((int)button);
+
+    /// <summary>Presses and releases the button as often as asked between this frame and the next, as a fast player can.</summary>
+    public void ClickWithinOneFrame(MouseButton button, int times = 1) => queuedClicks[(int)button] += times;
+
+    public int MousePresses(MouseButton button) => (uint)button < (uint)clicksThisFrame.Length ? clicksThisFrame[(int)button] : 0;
 
     /// <summary>Moves the pointer, in window pixels from the top-left.</summary>
     public void MoveMouseInWindow(Vector2 windowPixels) => MousePosition = windowPixels;
@@ -97,6 +114,7 @@ public sealed class ScriptedInput : IInputSource
         mouse.Clear();
         pad.Clear();
         Array.Clear(axes);
+        Array.Clear(queuedClicks);
         pendingWheel = 0;
     }
 

@@ -40,8 +40,14 @@ public class Button : Control, IPointerClickHandler
             }
         }
 
+        OnClicked();
         return true;
     }
 
     public virtual void OnPointerClick(PointerEvent e) => Click();
+
+    /// <summary>After the click handlers of every click, however it came (pointer or code).</summary>
+    protected virtual void OnClicked()
+    {
+    }
 }

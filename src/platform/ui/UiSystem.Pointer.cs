@@ -127,6 +127,19 @@ public sealed partial class UiSystem
 
     private void UpdatePointer()
     {
+        // A held pointer (mouse look) is nowhere on the interface.
+        if (input.PointerCaptured)
+        {
+            over = null;
+            UpdateHover();
+            if (pressing)
+            {
+                Release();
+            }
+
+            return;
+        }
+
         var p = input.MousePosition;
         over = Raycast(p);
         pointer.Position = p;

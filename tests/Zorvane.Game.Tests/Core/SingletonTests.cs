@@ -61,6 +61,26 @@ public class SingletonTests
     }
 
     [Fact]
+    public void ADestroyedInstanceUnregistersAndAReplacementRegistersInItsPlace()
+    {
+        using var host = Host(("Boot", _ => new SceneObject("first").Add<Manager>()));
+        var first = Manager.Instance!;
+        var duplicate = new SceneObject("duplicate");
+        duplicate.Add<Manager>();
+        Assert.False(duplicate.IsAlive);
+        Assert.Same(first, Manager.Instance); // a destroyed duplicate does not take the registered one's place away
+
+        Objects.Destroy(first.Owner);
+        Assert.Null(Manager.Instance);
+
+        var replacement = new SceneObject("replacement");
+        var made = replacement.Add<Manager>();
+        Assert.True(replacement.IsAlive);
+        Assert.Same(made, Manager.Instance);
+        Assert.Equal(1, made.Registrations);
+    }
+
+    [Fact]
     public void TypesAreIndependentAndInstanceNeverCreates()
     {
         using var host = Host(("Boot", _ => new SceneObject("m").Add<Manager>()));

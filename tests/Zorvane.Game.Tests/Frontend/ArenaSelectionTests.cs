@@ -66,6 +66,19 @@ public class ArenaSelectionTests
         Assert.Equal(bought, f.Shown("ArenaPlayButton"));
         Assert.Equal(!bought, f.Shown("ArenaBuyButton"));
         Assert.Equal(bought ? arena.CurrentKey : "0-0", f.Game.Manager.selectedLevel);
+
+        // A bought arena shows that it is the player's instead of its price; a refusal says why.
+        Assert.Equal(!bought, f.Shown("ArenaPriceText"));
+        Assert.Equal(bought, f.Shown("ArenaOwned"));
+        Assert.Equal(!bought, f.MessageShowing("OnScreenMessageCenterQ"));
+        if (!bought)
+        {
+            Assert.Equal("NOT ENOUGH MONEY", f.MessageHeading("OnScreenMessageCenterQ"));
+            f.Game.RunFor(1);
+            f.Answer("OnScreenMessageCenterQ", ok: true);
+            Assert.True(f.Active(Zorvane.Game.Ads.GlobalGiftManager.Instance!.canvas));
+            Assert.False(level.getIfUnlocked());
+        }
     }
 
     [Fact]

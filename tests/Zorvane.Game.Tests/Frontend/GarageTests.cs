@@ -78,6 +78,35 @@ public class GarageTests
     }
 
     [Fact]
+    public void TheNotEnoughMoneyQuestionKeepsTheGarageBehindItFromBeingClicked()
+    {
+        using var f = MenuFixture.Open();
+        f.Click("BikeGarageButton");
+        f.Click("BikeNextArrow");
+        var index = f.Menu.bikeSelectionPanel!.currentIndex;
+        f.SetCoins(0);
+        f.Click("BikeBuyButton");
+        f.Game.RunFor(1);
+        Assert.True(f.MessageShowing(Question));
+
+        foreach (var behind in new[] { "BikeNextArrow", "BikePrevButton", "BikeBuyButton" })
+        {
+            var centre = f.Engine.Find(behind)!.Get<Zorvane.Platform.Ui.UiRect>()!.ScreenCenter;
+            Assert.False(UiTestDriver.Click(f.Game.Host, behind), $"{behind} could be clicked behind the question");
+            Assert.False(UiTestDriver.ClickAt(f.Game.Host, centre), $"a click reached {behind} behind the question");
+        }
+
+        Assert.Equal(index, f.Menu.bikeSelectionPanel.currentIndex);
+        Assert.True(f.MessageShowing(Question));
+
+        f.Answer(Question, ok: false);
+        f.Game.RunFor(1);
+        Assert.False(f.MessageShowing(Question));
+        f.Click("BikeNextArrow");
+        Assert.Equal(index + 1, f.Menu.bikeSelectionPanel.currentIndex);
+    }
+
+    [Fact]
     public void ABikeBoughtWithExactlyItsPriceIsOwnedAndGoodJobShowsForThreeSeconds()
     {
         using var f = MenuFixture.Open();

@@ -117,6 +117,26 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void RateUsAndMoreGamesSayWhenTheAddressCouldNotBeOpenedAndShowIt()
+    {
+        using var f = MenuFixture.Open();
+        f.Click("RateButton");
+        Assert.True(f.MessageShowing("OnScreenMessageCenter"));
+        Assert.Equal(MainMenuUIHandler.NotOpenedHeading, f.MessageHeading("OnScreenMessageCenter"));
+        Assert.Contains(MainMenuUIHandler.StorePageAddress, f.MessageContent("OnScreenMessageCenter")!.Replace("\n", string.Empty));
+
+        // Where the desktop opens it, nothing is said.
+        f.Game.RunFor(9);
+        Assert.False(f.MessageShowing("OnScreenMessageCenter"));
+        var opened = new List<string>();
+        f.Engine.App.Opener = opened.Add;
+        f.Click("MoreGamesButton");
+        f.Game.RunFor(1);
+        Assert.False(f.MessageShowing("OnScreenMessageCenter"));
+        Assert.Equal([MainMenuUIHandler.MakerPageAddress], opened);
+    }
+
+    [Fact]
     public void UnknownButtonIndexesAndTheEquipButtonChangeNothing()
     {
         using var f = MenuFixture.Open();

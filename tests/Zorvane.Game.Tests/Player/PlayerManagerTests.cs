@@ -215,6 +215,49 @@ public class PlayerManagerTests
         Assert.Equal(PlayerManager.Player.robot, Manager.playerState);
     }
 
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("revive offer")]
+    [InlineData("failed")]
+    [InlineData("robot dead")]
+    [InlineData("bike dead")]
+    public void ASwitchIsRefusedWhileTheGameIsStoppedAfterAFailureOrWithTheActiveFormDead(string when)
+    {
+        using var game = Level();
+        var input = game.Engine.System<Zorvane.Platform.Input.InputSystem>().Scripted!;
+        var expected = PlayerManager.Player.robot;
+        switch (when)
+        {
+            case "paused":
+                Clock.TimeScale = 0;
+                break;
+            case "revive offer":
+                Clock.TimeScale = 0.00001f;
+                break;
+            case "failed":
+                Manager.TransformToBike();
+                expected = PlayerManager.Player.bike;
+                LocalGameManager.instance!.Fail(LevelFailReason.timeUp);
+                break;
+            case "robot dead":
+                RobotController.Health = 0;
+                break;
+            case "bike dead":
+                Manager.TransformToBike();
+                expected = PlayerManager.Player.bike;
+                BikeHealth.currentHealth = 0;
+                break;
+        }
+
+        input.Tap(Zorvane.Platform.Input.Key.Tab);
+        game.Step(2);
+        Manager.TransforPlayer(); // the SWITCH button's road
+        Assert.False(Manager.canSwitch);
+        Assert.Equal(expected, Manager.playerState);
+        Assert.Equal(expected == PlayerManager.Player.robot, Manager.robot!.ActiveSelf);
+        Assert.True(RobotController.Health <= 0 == (when == "robot dead"), "the robot is not brought back");
+    }
+
     [Fact]
     public void EscapeLeavesTheLevelForTheMainMenu()
     {

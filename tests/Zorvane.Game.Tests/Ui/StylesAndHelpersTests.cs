@@ -132,14 +132,18 @@ public class StylesAndHelpersTests
         Assert.Equal(["handler:0"], order);
         Assert.Equal(1, Played(h));
 
-        // A click from code sounds the same; a button that cannot be used stays silent.
+        // A click from code sounds the same, also through a plain button reference; a button that cannot be used stays silent.
         Assert.True(made!.Click());
         h.Step();
         Assert.Equal(2, Played(h));
-        made.Interactable = false;
-        Assert.False(made.Click());
+        Button plain = made;
+        Assert.True(plain.Click());
         h.Step();
-        Assert.Equal(2, Played(h));
+        Assert.Equal(3, Played(h));
+        made.Interactable = false;
+        Assert.False(plain.Click());
+        h.Step();
+        Assert.Equal(3, Played(h));
     }
 
     [Fact]

@@ -171,4 +171,90 @@ public class InputTests
         Assert.Equal(320, InputDoor.ScreenWidth);
         Assert.Same(mine, InputDoor.Scripted);
     }
+
+    [Fact]
+    public void TheHeldPointerFollowsTheGamesWishOnlyWhileTheWindowHasFocusAndTheInterfaceIgnoresIt()
+    {
+        var clicks = 0;
+        using var t = TestHost.Run(_ =>
+        {
+            var canvas = Zorvane.Platform.Ui.UiBuild.Canvas("Canvas");
+            Zorvane.Platform.Ui.UiBuild.Button(canvas, "Middle", "X", new Vector2(400, 400), onClick: () => clicks++);
+        });
+        var input = InputDoor.Scripted!;
+        var system = InputDoor.System!;
+        input.MoveMouse(new Vector2(960, 540));
+        t.Step(2);
+
+        system.WantsPointerCaptured = true;
+        Assert.False(input.PointerCaptured); // from the next frame
+        t.Step();
+        Assert.True(input.PointerCaptured);
+        Assert.True(InputDoor.PointerCaptured);
+        Assert.Equal(Vector2.Zero, InputDoor.MouseDelta); // the jump of being held is no movement
+
+        // While held, a click over a button is mouse look, not a click.
+        input.Tap(MouseButton.Left);
+        t.Step(3);
+        Assert.Equal(0, clicks);
+        Assert.Null(Zorvane.Platform.Ui.UiSystem.Of(t.Engine).PointerOver);
+
+        // Focus lost lets go; focus back holds again as long as the game still wants it.
+        input.HasFocus = false;
+        t.Step();
+        Assert.False(input.PointerCaptured);
+        input.HasFocus = true;
+        t.Step();
+        Assert.True(input.PointerCaptured);
+
+        system.WantsPointerCaptured = false;
+        t.Step();
+        Assert.False(input.PointerCaptured);
+        input.Tap(MouseButton.Left);
+        t.Step(3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ClicksThatBeginAndEndBetweenTwoFramesAreAllKept()
+    {
+        var clicks = 0;
+        using var t = TestHost.Run(_ =>
+        {
+            var canvas = Zorvane.Platform.Ui.UiBuild.Canvas("Canvas");
+            Zorvane.Platform.Ui.UiBuild.Button(canvas, "No", "NO", new Vector2(400, 200), onClick: () => clicks++);
+        });
+        var input = InputDoor.Scripted!;
+        input.MoveMouse(new Vector2(960, 540));
+        t.Step(2);
+        var seen = new List<string>();
+        void Sample() => seen.Add($"{InputDoor.WasPressed(MouseButton.Left)}/{InputDoor.WasReleased(MouseButton.Left)}");
+
+        // Two quick clicks inside one frame: press, release, press, release over the next frames.
+        input.ClickWithinOneFrame(MouseButton.Left, 2);
+        for (var i = 0; i < 5; i++)
+        {
+            t.Step();
+            Sample();
+        }
+
+        Assert.Equal(new[] { "True/False", "False/True", "True/False", "False/True", "False/False" }, seen);
+        Assert.Equal(2, clicks);
+
+        // Let go and pressed again between two frames while held: a release, then a press, then held.
+        seen.Clear();
+        input.Hold(MouseButton.Left);
+        t.Step();
+        input.ClickWithinOneFrame(MouseButton.Left);
+        for (var i = 0; i < 3; i++)
+        {
+            t.Step();
+            seen.Add($"{InputDoor.IsHeld(MouseButton.Left)}/{InputDoor.WasPressed(MouseButton.Left)}");
+        }
+
+        Assert.Equal(new[] { "False/False", "True/True", "True/False" }, seen);
+        input.Release(MouseButton.Left);
+        t.Step();
+        Assert.Equal(4, clicks);
+    }
 }

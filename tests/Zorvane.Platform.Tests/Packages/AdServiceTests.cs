@@ -100,8 +100,48 @@ public class AdServiceTests
         ads.CloseOverlay();
         Assert.Null(ads.Overlay);
         Assert.Equal(new[] { true, false }, covered);
-        Assert.True(ads.IsReady(2));
         Assert.False(ads.ShowRewardedVideo(2)); // wrong kind for the placement
+        ads.InterstitialInterval = 0;
+        Assert.True(ads.IsReady(2)); // the next one was fetched at once
+    }
+
+    [Fact]
+    public void AtMostOneInterstitialAMinuteOfRealTimeAndACappedRequestIsNotReady()
+    {
+        var (t, ads) = Start();
+        using var _ = t;
+        for (var p = 1; p <= 7; p++)
+        {
+            ads.RequestLoad(p);
+        }
+
+        Assert.Equal(60f, ads.InterstitialInterval);
+        Assert.True(ads.ShowInterstitial(1));
+        ads.View.Sync();
+        var body = Objects.Find("AdBody")!.Get<Zorvane.Platform.Ui.Label>()!.Text;
+        Assert.Equal(AdOverlayView.Creative(1), body);
+        Assert.DoesNotContain("slot", body, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("1", body);
+        t.Host.RunForReal(2f);
+        ads.CloseOverlay();
+
+        // Every interstitial placement is held back; rewarded videos are not capped.
+        Assert.All(new[] { 1, 2, 3, 4, 5, 6 }, p => Assert.False(ads.IsReady(p)));
+        Assert.False(ads.ShowInterstitial(6));
+        Assert.True(ads.IsReady(7));
+        t.Host.RunForReal(57.5f);
+        Assert.False(ads.ShowInterstitial(3));
+        t.Host.RunForReal(0.6f);
+        Assert.True(ads.IsReady(3));
+        Assert.True(ads.ShowInterstitial(3));
+        t.Host.RunForReal(2f);
+        ads.CloseOverlay();
+
+        // Settable: a test that needs adverts back to back lifts or shortens the cap.
+        ads.InterstitialInterval = 5f;
+        Assert.False(ads.IsReady(4));
+        t.Host.RunForReal(3.1f);
+        Assert.True(ads.IsReady(4));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Tests.Physics;
@@ -170,5 +171,112 @@ public sealed class MotorbikeTests
         Make.StaticBox("Wall", new Vector3(0, 3, -3), new Vector3(20, 6, 1));
         t.Step(2);
         Assert.True(rig.Transform.Position.Z > -2.5f, $"camera inside the wall: {rig.Transform.Position}");
+    }
+
+    private static MotorbikeController BikeFacing(float yawDegrees)
+    {
+        var bike = Bike(Vector3.Zero);
+        bike.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
+        return bike;
+    }
+
+    [Theory]
+    [InlineData("shop front at 30 degrees", 30f)]
+    [InlineData("shop front at 60 degrees", 60f)]
+    public void Under_full_throttle_the_bike_glances_off_a_wall_it_hits_at_a_slant(string what, float yaw)
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            Make.StaticBox("Shop", new Vector3(0, 5, 20), new Vector3(200, 10, 2));
+            bike = BikeFacing(yaw);
+        });
+        Keys.Hold(Key.W);
+        t.Host.RunFor(5f);
+        Assert.True(bike.Transform.Position.X > 25f, $"{what}: rode on along the wall, at {bike.Transform.Position}");
+        Assert.True(bike.Speed > 10f, $"{what}: kept its speed ({bike.Speed:0.0} m/s)");
+        Assert.True(bike.Transform.Position.Z < 19f, $"{what}: stayed out of the wall");
+    }
+
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("bench")]
+    public void Nosed_into_a_wall_or_a_bench_the_bike_turns_away_under_full_throttle(string what)
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            var size = what == "wall" ? new Vector3(60, 10, 2) : new Vector3(1.8f, 0.9f, 0.5f);
+            Make.StaticBox(what, new Vector3(0, size.Y / 2, 15), size);
+            bike = BikeFacing(0);
+        });
+        Keys.Hold(Key.W);
+        t.Host.RunFor(3f);
+        Assert.True(bike.Speed < 1f, "stopped against it");
+        var stuckAt = bike.Transform.Position;
+
+        Keys.Hold(Key.D);
+        t.Host.RunFor(4f);
+        Assert.True(Vector3.Distance(stuckAt, bike.Transform.Position) > 8f, $"freed itself from the {what}: {stuckAt} -> {bike.Transform.Position}");
+        Assert.True(bike.Speed > 5f, "rides away");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(50f)]
+    public void The_bike_rides_up_a_kerb_without_being_thrown_into_the_air(float yaw)
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            Make.StaticBox("Pavement", new Vector3(0, 0.075f, 40), new Vector3(200, 0.15f, 30));
+            bike = BikeFacing(yaw);
+        });
+        Keys.Hold(Key.W);
+        var highest = 0f;
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            t.Step();
+            highest = MathF.Max(highest, bike.Transform.Position.Y);
+        }
+
+        var pos = bike.Transform.Position;
+        Assert.True(pos.Z > 30f && pos.Y is > 0.1f and < 0.2f, $"on the pavement: {pos}");
+        Assert.True(highest < 0.5f, $"thrown {highest:0.00} m up by the kerb");
+        Assert.True(bike.Speed > 10f, "kept going");
+    }
+
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("crown")]
+    public void The_chase_camera_stays_out_of_a_wall_or_a_crown_behind_the_bike(string what)
+    {
+        MotorbikeController bike = null!;
+        ChaseCameraRig rig = null!;
+        BoxCollider? wall = null;
+        var crown = (Centre: new Vector3(0, 3.2f, -4f), Radius: 1.9f);
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            if (what == "wall")
+            {
+                wall = Make.StaticBox("Shop", new Vector3(0, 5, -4.5f), new Vector3(30, 10, 2));
+            }
+            else
+            {
+                new SceneObject("Crowns").Add<ViewBlockers>(v => v.Spheres.Add(crown));
+            }
+
+            bike = BikeFacing(0);
+            rig = new SceneObject("BikeCamera").Add<ChaseCameraRig>(r => r.Target = bike.Transform);
+        });
+        t.Step(3);
+        var cam = rig.Transform.Position;
+        var gap = wall is not null ? wall.DistanceTo(cam) : Vector3.Distance(cam, crown.Centre) - crown.Radius;
+        Assert.True(gap >= rig.CameraRadius - 0.01f, $"the camera is {gap:0.00} from the {what}, at {cam}");
+        Assert.True(cam.Z < 0, "still behind the bike");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Tests.Physics;
@@ -274,5 +275,91 @@ public sealed class ThirdPersonTests
         robot.CameraTransform = rig.Transform;
         t.Host.RunFor(1f);
         Assert.True(robot.Transform.Position.X > 3f, $"walked camera-forward: {robot.Transform.Position}");
+    }
+
+    [Fact]
+    public void Moving_the_mouse_or_the_stick_up_looks_up()
+    {
+        OrbitCameraRig rig = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            var robot = Robot(Vector3.Zero);
+            rig = new SceneObject("Camera").Add<OrbitCameraRig>(r => r.Target = robot.Transform);
+        });
+        Keys.MoveMouseInWindow(new Vector2(960, 540));
+        t.Step(3);
+        var before = rig.Pitch;
+        Keys.MoveMouseInWindow(new Vector2(960, 440)); // 100 px up in the window
+        t.Step();
+        Assert.Equal(before - 15f, rig.Pitch, 1);
+
+        Keys.IsGamepadConnected = true;
+        Keys.SetAxis(GamepadAxis.RightY, 1f); // stick pushed up
+        t.Step(5);
+        Assert.True(rig.Pitch < before - 15f, $"the stick up looks up: {rig.Pitch}");
+    }
+
+    [Theory]
+    [InlineData("wall behind")]
+    [InlineData("corner")]
+    [InlineData("crown")]
+    public void Walking_back_towards_the_camera_never_puts_it_inside_a_wall_or_a_crown(string what)
+    {
+        ThirdPersonController robot = null!;
+        OrbitCameraRig rig = null!;
+        var walls = new List<BoxCollider>();
+        var crown = (Centre: new Vector3(0.6f, 3.75f, -4.5f), Radius: 1.9f);
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            if (what != "crown")
+            {
+                walls.Add(Make.StaticBox("Behind", new Vector3(0, 5, -6), new Vector3(20, 10, 2)));
+            }
+
+            if (what == "corner")
+            {
+                walls.Add(Make.StaticBox("Side", new Vector3(2.2f, 5, -2), new Vector3(2, 10, 12)));
+            }
+            else if (what == "crown")
+            {
+                new SceneObject("Crowns").Add<ViewBlockers>(v => v.Spheres.Add(crown));
+            }
+
+            robot = Robot(Vector3.Zero);
+            rig = new SceneObject("Camera").Add<OrbitCameraRig>(r =>
+            {
+                r.Target = robot.Transform;
+                r.Yaw = 0;
+                r.Pitch = 10;
+            });
+        });
+        robot.CameraTransform = rig.Transform;
+        t.Step(3);
+        Keys.Hold(Key.S);
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            t.Step();
+            var cam = rig.Transform.Position;
+            foreach (var wall in walls)
+            {
+                closest = MathF.Min(closest, wall.DistanceTo(cam));
+            }
+
+            if (what == "crown")
+            {
+                closest = MathF.Min(closest, Vector3.Distance(cam, crown.Centre) - crown.Radius);
+            }
+
+            var pivot = rig.Pivot;
+            Assert.False(
+                Zorvane.Platform.Physics.Physics.LineCast(pivot, cam, out var hit, ignore: robot.Owner),
+                $"frame {frame}: {hit.Collider?.Name} stands between the robot and the camera at {cam}");
+        }
+
+        Assert.True(closest >= rig.CameraRadius - 0.01f, $"the camera came within {closest:0.00} of the {what}");
+        Assert.True(robot.Transform.Position.Z < -1.5f, $"the robot walked back: {robot.Transform.Position}");
     }
 }

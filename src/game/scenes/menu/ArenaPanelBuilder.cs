@@ -46,13 +46,19 @@ public static class ArenaPanelBuilder
 
         var side = Rect("ArenaActions", panel, Centre, new Vector2(560, 140), new Vector2(420, 563));
         Box(side, Panel, corner: 28);
-        var priceCaption = Rect("ArenaPriceCaption", side, Top, new Vector2(0, -70), new Vector2(380, 60));
+        var priceGroup = Rect("ArenaPriceGroup", side, Top, new Vector2(0, -110), new Vector2(380, 180));
+        var priceCaption = Rect("ArenaPriceCaption", priceGroup, Top, new Vector2(0, -40), new Vector2(380, 60));
         Text(priceCaption, "PRICE", 40, Ink);
-        var priceRow = Rect("ArenaPriceRow", side, Top, new Vector2(0, -150), new Vector2(380, 90));
+        var priceRow = Rect("ArenaPriceRow", priceGroup, Top, new Vector2(0, -120), new Vector2(380, 90));
         var coin = Rect("ArenaCoin", priceRow, Left, new Vector2(40, 0), new Vector2(64, 64));
         Box(coin, Rgba.White, picture: MenuArt.Coin(), blocksPointer: false);
         var priceObject = Rect("ArenaPriceText", priceRow, Left, new Vector2(90, 0), new Vector2(270, 90), pivot: Left);
         var price = Text(priceObject, "0", 64, Rgba.FromBytes(255, 214, 90), TextAlign.Left);
+        var owned = Rect("ArenaOwned", side, Top, new Vector2(0, -110), new Vector2(380, 180), active: false);
+        var ownedCaption = Rect("ArenaOwnedCaption", owned, Top, new Vector2(0, -40), new Vector2(380, 60));
+        Text(ownedCaption, "YOURS", 40, Ink);
+        var ownedText = Rect("ArenaOwnedText", owned, Top, new Vector2(0, -120), new Vector2(380, 90));
+        Text(ownedText, "UNLOCKED", 60, Good).Outline = new TextEffect(AccentDark, new Vector2(2, -2));
         var buy = Button("ArenaBuyButton", side, Bottom, new Vector2(0, 230), new Vector2(340, 120), "BUY", Cool, handler.buyButtonPressed, fontSize: 56);
         var play = Button("ArenaPlayButton", side, Bottom, new Vector2(0, 90), new Vector2(340, 120), "PLAY", Good, handler.playButtonPressed, fontSize: 56);
 
@@ -112,6 +118,8 @@ public static class ArenaPanelBuilder
         handler.allLockedImages = overlays.ToArray();
         handler.bigThumbImage = bigImage;
         handler.priceText = price;
+        handler.pricePanel = priceGroup;
+        handler.ownedPanel = owned;
         handler.buyButton = buy.Owner;
         handler.playButton = play.Owner;
         return handler;

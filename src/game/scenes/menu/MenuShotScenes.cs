@@ -14,7 +14,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "Quit"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "ArenasNoMoney", "ArenaBought", "RateUs", "Quit", "QuitYes"];
 
     public static void Register(SceneList list)
     {
@@ -83,8 +83,33 @@ public sealed class MenuShotDirector : Component
             case "Arenas":
                 Objects.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
                 break;
+            case "ArenasNoMoney":
+                Objects.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
+                Objects.FindComponent<ArenaSelectionPanelHandler>()?.buyButtonPressed();
+                break;
+            case "ArenaBought":
+                Objects.Find("ArenasButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
+                if (Objects.FindComponent<ArenaSelectionPanelHandler>() is { } arenas && Singleton<GlobalGameManager>.Instance is { } game
+                    && game.levelFactory.allLevelModelControllers.GetValueOrDefault(arenas.CurrentKey) is { } arena)
+                {
+                    game.gameStateController.addToCoins(Math.Max(0, arena.getLevelCost() - game.gameStateController.getCurrentCoins()));
+                    arenas.buyButtonPressed();
+                }
+
+                break;
+            case "RateUs":
+                menu.buttonPressed(4);
+                break;
             case "Quit":
                 menu.navigateBack();
+                break;
+            case "QuitYes":
+                // A coin change just before quitting must be in the saved game state.
+                Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(7);
+                menu.navigateBack();
+                yield return Wait.RealSeconds(0.8f);
+                DebugLog.Info("pressing YES on the quit panel");
+                Objects.Find("QuitYesButton")?.Get<Zorvane.Platform.Ui.Button>()?.Click();
                 break;
         }
 

@@ -34,6 +34,8 @@ public static class PermanentUIBuilder
             p.PlayerPower = playerPower;
         });
         root.Add<PermanentUISceneReset>();
+        Ads.AdCovers.Cover(loading);
+        Ads.AdCovers.Cover(quit);
         root.KeepAcrossScenes();
         return holder;
     }

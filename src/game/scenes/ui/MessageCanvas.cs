@@ -75,6 +75,8 @@ public static class MessageCanvas
     private static void QuestionPanel(SceneObject canvas)
     {
         var size = new Vector2(1000, 560);
+        // The shade goes first, so it lies under the question and over everything else.
+        var shade = UiBuild.Panel(canvas, "QuestionShade", new Rgba(0, 0, 0, 0));
         var panel = Frame(canvas, MessagePanelNames.CenterQuestion, size, GameStyles.Amber, GameStyles.PanelBody, VEYUIMessageType.panelMessage, blocksPointer: true, p =>
         {
             p.initialPlacement = PlacementLocation.Top;
@@ -83,6 +85,7 @@ public static class MessageCanvas
             p.startAlpha = 0;
             p.transitionDuration = 0.45f;
         });
+        shade.Add<ModalBlocker>(b => b.panel = panel.Get<VEYUIPanel>());
         Header(panel, size, 120, GameStyles.Amber);
         Text(panel, "content", string.Empty, TextStyles.ContentStyleA, new Vector2(size.X - 120, 190), new Vector2(0, 40));
         AnswerButton(panel, "OK", "ok", "OK", GameStyles.Go, new Vector2(-190, -185));

@@ -15,6 +15,19 @@ public sealed class AdOverlayView : Component
         Rgba.FromHex("#FF7A1A"), Rgba.FromHex("#1FB5A8"), Rgba.FromHex("#8A4DFF"), Rgba.FromHex("#E8364F"),
     };
 
+    // What each placement's simulated advert says, as a player would see an advert for another product.
+    private static readonly string[] Creatives =
+    {
+        "Zorvane Racing Club\nNew bikes every week",
+        "Zorvane Racing Club\nNew bikes every week",
+        "Skyline Builders\nBuild the tallest tower in town",
+        "Turbo Tyres\nGrip every corner, rain or shine",
+        "Metro Burger\nTwo burgers for the price of one",
+        "Robo Arena\nBattle robots with your friends",
+        "Coastline Hotels\nYour weekend by the sea starts here",
+        "Zorvane Racing Club\nNew bikes every week",
+    };
+
     private readonly List<SceneObject> iconViews = new();
     private AdService service = null!;
     private SceneObject canvas = null!;
@@ -82,7 +95,7 @@ public sealed class AdOverlayView : Component
             }
             else
             {
-                body.Text = $"Zorvane Racing Club\nNew bikes every week (slot {overlay.Placement})";
+                body.Text = Creative(overlay.Placement);
                 countdown.Text = overlay.CanClose ? "" : "You can close this in a moment";
                 closeText.Text = "CLOSE  X";
             }
@@ -92,6 +105,9 @@ public sealed class AdOverlayView : Component
 
         SyncIcons();
     }
+
+    /// <summary>The text of a placement's simulated interstitial.</summary>
+    public static string Creative(int placement) => Creatives[Math.Clamp(placement, 0, Creatives.Length - 1)];
 
     private void SyncIcons()
     {

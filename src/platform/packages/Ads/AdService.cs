@@ -51,6 +51,20 @@ public sealed class AdService : EngineSystem
     /// <summary>Real seconds into a video before it can be skipped (a skipped video pays nothing).</summary>
     public float SkipDelay { get; set; } = 2f;
 
+    /// <summary>
+    /// Real seconds that must pass after an interstitial appeared before the next one may show,
+    /// as ad networks cap them; until then every interstitial placement answers "not ready".
+    /// 0 lifts the cap.
+    /// </summary>
+    public float InterstitialInterval { get; set; } = 60f;
+
+    /// <summary>Real time the last interstitial appeared, or none.</summary>
+    public double? LastInterstitialAt { get; private set; }
+
+    /// <summary>True while the frequency cap holds the interstitials back.</summary>
+    public bool InterstitialsCapped =>
+        LastInterstitialAt is { } at && InterstitialInterval > 0 && Engine.Clock.RealTime - at < InterstitialInterval - 1e-9;
+
     /// <summary>Closes interstitials as soon as they can be closed (headless runs that are not about adverts).</summary>
     public bool AutoCloseInterstitials { get; set; }
 
@@ -147,7 +161,8 @@ public sealed class AdService : EngineSystem
     }
 
     public bool IsReady(int placement) =>
-        Valid(placement) && Availability != AdAvailability.Never && readyAt.TryGetValue(placement, out var at) && Engine.Clock.RealTime >= at - 1e-9;
+        Valid(placement) && Availability != AdAvailability.Never && readyAt.TryGetValue(placement, out var at) && Engine.Clock.RealTime >= at - 1e-9
+        && !(Placements[placement] == AdKind.Interstitial && InterstitialsCapped);
 
     public void ShowBanner(int placement)
     {
@@ -256,6 +271,11 @@ public sealed class AdService : EngineSystem
 
         readyAt.Remove(placement);
         history.Add($"show {placement}");
+        if (kind == AdKind.Interstitial)
+        {
+            LastInterstitialAt = Engine.Clock.RealTime;
+        }
+
         Overlay = new AdOverlay(placement, kind, Engine.Clock.RealTime, kind == AdKind.RewardedVideo ? VideoLength : 0);
         savedTimeScale = Engine.Clock.TimeScale;
         Engine.Clock.TimeScale = 0;

@@ -25,6 +25,9 @@ public sealed class ChaseCameraRig : Component
 
     public float WallMargin { get; set; } = 0.3f;
 
+    /// <summary>Room the camera needs around itself so its near view never cuts into a wall or a crown.</summary>
+    public float CameraRadius { get; set; } = 0.25f;
+
     protected internal override void OnStarted() => Snap();
 
     protected internal override void OnEnabled() => yaw = float.NaN;
@@ -54,12 +57,18 @@ public sealed class ChaseCameraRig : Component
         var offset = (back * Distance) + new Vector3(0, Height - LookHeight, 0);
         var full = offset.Length();
         var wanted = full;
-        if (Zorvane.Platform.Physics.Physics.RayCast(pivot, offset, out var hit, full + WallMargin, ignore: Target.Owner.Root))
+        var root = Target.Owner.Root;
+        if (CameraClearance.FreeDistance(pivot, offset / full, full + WallMargin + CameraRadius, root) is { } free)
         {
-            wanted = MathF.Max(0.5f, hit.Distance - WallMargin);
+            wanted = MathF.Max(0.5f, free - WallMargin - CameraRadius);
         }
 
         currentDistance = currentDistance < 0 || wanted < currentDistance || dt <= 0 ? wanted : MathUtil.MoveTowards(currentDistance, wanted, 8f * dt);
+        while (currentDistance > 0 && CameraClearance.Touches(pivot + (offset / full * currentDistance), CameraRadius, root))
+        {
+            currentDistance = MathF.Max(0, currentDistance - 0.1f);
+        }
+
         Transform.Position = pivot + (offset / full * currentDistance);
         Transform.LookAt(pivot + (Vector3.Transform(Vector3.UnitZ, rotation) * 2f));
     }

@@ -14,6 +14,9 @@ namespace Zorvane.Platform.Packages.Motorbike;
 /// </summary>
 public sealed class MotorbikeController : Component
 {
+    // Heights of the rays that look for walls ahead: the wheels' tops and the tank.
+    private static readonly float[] WallProbeHeights = [0.55f, 1.0f];
+
     private PhysicsBody? body;
     private float lean;
     private bool enginePaused;
@@ -42,6 +45,12 @@ public sealed class MotorbikeController : Component
     public float LeanAngle { get; set; } = 28f;
 
     public float Mass { get; set; } = 220f;
+
+    /// <summary>Share of the full steering the bars give at a standstill with throttle or brake held, so the rider can always turn away from what stops the bike.</summary>
+    public float StandstillSteer { get; set; } = 0.45f;
+
+    /// <summary>Metres per second the bike may rise at most; steps it rides up never throw it into the air.</summary>
+    public float MaxRise { get; set; } = 2.5f;
 
     /// <summary>The visible bike, leaned in turns; the child named "Model" when not given.</summary>
     public Transform? Model { get; set; }
@@ -229,9 +238,12 @@ public sealed class MotorbikeController : Component
             sideways *= MathF.Exp(-Grip * dt);
 
             // Turning needs speed; at speed the bars get heavier. Reversing turns the other way.
+            // Held against something, the rider still turns the bike away from it.
             var pace = MathF.Abs(s);
-            var rate = SteerRate * MathUtil.Clamp01(pace / 4f) * MathUtil.Lerp(1f, 0.55f, MathUtil.Clamp01(pace / TopSpeed));
-            var yaw = Math.Clamp(SteerInput, -1, 1) * rate * MathF.Sign(s) * dt;
+            var push = MathF.Max(throttle, brake);
+            var rate = SteerRate * MathF.Max(MathUtil.Clamp01(pace / 4f), StandstillSteer * push) * MathUtil.Lerp(1f, 0.55f, MathUtil.Clamp01(pace / TopSpeed));
+            var direction = MathF.Abs(s) > 0.3f ? MathF.Sign(s) : (brake > throttle ? -1 : 1);
+            var yaw = Math.Clamp(SteerInput, -1, 1) * rate * direction * dt;
             if (MathF.Abs(yaw) > 1e-5f)
             {
                 Transform.Rotation = Quaternion.Concatenate(Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
@@ -239,9 +251,55 @@ public sealed class MotorbikeController : Component
             }
         }
 
-        Speed = s;
         var h = (forward * s) + sideways;
-        body.Velocity = new Vector3(h.X, v.Y, h.Z);
+        if (IsGrounded && WallAhead(h, dt) is { } wall)
+        {
+            // Glance off: what drives into the wall goes, what runs along it stays, and the bike
+            // turns with the wall instead of pressing its nose into it.
+            var into = Vector3.Dot(h, wall);
+            if (into < 0)
+            {
+                var before = h.Length();
+                h -= wall * into;
+                if (h.Length() > 0.25f * before && MathF.Abs(s) > 0.5f)
+                {
+                    // Struck at a slant: the bike swings round along the wall and rides on.
+                    var along = Flat(h) * MathF.Sign(s);
+                    Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
+                    forward = Flat(Transform.Forward);
+                }
+
+                s = Vector3.Dot(h, forward);
+            }
+        }
+
+        Speed = s;
+        body.Velocity = new Vector3(h.X, MathF.Min(v.Y, MaxRise), h.Z);
+    }
+
+    // The outward normal of a wall the bike is about to run into (flat, unit), or none; the rays
+    // start at the bike's middle and look along its way.
+    private Vector3? WallAhead(Vector3 velocity, float dt)
+    {
+        var speed = velocity.Length();
+        if (speed < 0.05f)
+        {
+            return null;
+        }
+
+        var way = velocity / speed;
+        var reach = 1.05f + (speed * dt * 2f);
+        foreach (var height in WallProbeHeights)
+        {
+            if (Zorvane.Platform.Physics.Physics.RayCast(Transform.Position + new Vector3(0, height, 0), way, out var hit, reach, ignore: Owner)
+                && MathF.Abs(hit.Normal.Y) < 0.5f
+                && hit.Collider.AttachedBody is not { IsKinematic: false })
+            {
+                return Flat(hit.Normal);
+            }
+        }
+
+        return null;
     }
 
     protected internal override void OnContactBegan(Contact contact)

@@ -85,8 +85,10 @@ public sealed class OrbitCameraRig : Component
         }
         else if (ReadInput && Clock.TimeScale >= 0.01f && !Screen.PointerCaptured)
         {
-            look = Zorvane.Platform.Input.Input.MouseDelta * MouseSensitivity;
-            look += new Vector2(Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightX), Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightY)) * StickSpeed * dt;
+            // Pointer and stick up (positive y) look up, that is a smaller pitch.
+            var mouse = Zorvane.Platform.Input.Input.MouseDelta;
+            look = new Vector2(mouse.X, -mouse.Y) * MouseSensitivity;
+            look += new Vector2(Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightX), -Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightY)) * StickSpeed * dt;
             Distance = Math.Clamp(Distance - (Zorvane.Platform.Input.Input.Wheel * 0.5f), MinDistance, MaxDistance);
         }
 
@@ -95,6 +97,9 @@ public sealed class OrbitCameraRig : Component
         Pitch = Math.Clamp(Pitch + look.Y, MinPitch, MaxPitch);
         Place(dt);
     }
+
+    /// <summary>Radius of the room the camera needs around itself, so its near view never cuts into a wall.</summary>
+    public float CameraRadius { get; set; } = 0.25f;
 
     /// <summary>Puts the camera where it belongs now (also used to snap it at start).</summary>
     public void Place(float dt = 0)
@@ -107,22 +112,49 @@ public sealed class OrbitCameraRig : Component
         var rotation = MathUtil.FromEulerDegrees(new Vector3(Pitch, Yaw, 0));
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var pivot = Pivot + (right * ShoulderOffset);
-        var wanted = Distance;
         var root = Target.Owner.Root;
-        if (Zorvane.Platform.Physics.Physics.RayCast(Pivot, (pivot + (back * Distance)) - Pivot, out var hit, Vector3.Distance(Pivot, pivot + (back * Distance)) + WallMargin, ignore: root))
+
+        // The shoulder shift first: a wall at the side takes it away.
+        var shoulder = ShoulderOffset;
+        if (MathF.Abs(shoulder) > 1e-4f)
         {
-            // Pull in to just short of the wall.
-            wanted = MathF.Max(0.3f, (hit.Distance - WallMargin) * (Distance / Vector3.Distance(Pivot, pivot + (back * Distance))));
+            var side = right * MathF.Sign(shoulder);
+            var sideReach = MathF.Abs(shoulder) + CameraRadius;
+            var sideFree = Blocked(Pivot, side, sideReach, root) is { } s ? MathF.Max(0, s - CameraRadius) : MathF.Abs(shoulder);
+            shoulder = MathF.Sign(shoulder) * MathF.Min(MathF.Abs(shoulder), sideFree);
+        }
+
+        var pivot = Pivot + (right * shoulder);
+        var wanted = Distance;
+        if (Blocked(pivot, back, Distance + WallMargin + CameraRadius, root) is { } free)
+        {
+            // Pull in to just short of the wall or crown.
+            wanted = MathF.Max(MinClose, free - WallMargin - CameraRadius);
         }
 
         // Pull in at once, ease back out.
         currentDistance = currentDistance < 0 || wanted < currentDistance || dt <= 0
             ? wanted
             : MathUtil.MoveTowards(currentDistance, wanted, 6f * dt);
+
+        // Never inside anything: a spot that still touches a solid or a crown moves in until it is
+        // clear, up to the pivot itself when the target stands with its back to a wall.
+        while (currentDistance > 0 && Touches(pivot + (back * currentDistance), root))
+        {
+            currentDistance = MathF.Max(0, currentDistance - 0.1f);
+        }
+
         Transform.Position = pivot + (back * currentDistance);
         Transform.Rotation = rotation;
     }
+
+    // Closest the camera comes to the pivot.
+    private const float MinClose = 0.3f;
+
+    private static float? Blocked(Vector3 from, Vector3 direction, float reach, SceneObject root) =>
+        CameraClearance.FreeDistance(from, direction, reach, root);
+
+    private bool Touches(Vector3 spot, SceneObject root) => CameraClearance.Touches(spot, CameraRadius, root);
 
     protected internal override void OnEnabled() => quietFrames = 2;
 
