@@ -24,6 +24,16 @@ public static class DesktopHost
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args);
+        if (options.Headless)
+        {
+            return DesktopSession.RunHeadless(options);
+        }
+
+        if (DesktopSession.Prepare(options) is not { } session)
+        {
+            return 2;
+        }
+
         var scenes = GameScenes.Create(options.Dev);
         if (options.Dev)
         {
@@ -33,7 +43,8 @@ public static class DesktopHost
         using var engine = new Engine(new EngineOptions
         {
             Scenes = scenes,
-            WritableFolder = options.WritableFolder,
+            WritableFolder = session.WritableFolder,
+            Seed = session.Seed,
         });
         engine.App.Opener = SystemOpener.Open;
 
@@ -66,7 +77,9 @@ public static class DesktopHost
             audio.UseBackend(device);
         }
 
-        engine.System<InputSystem>().Source = new RaylibInput();
+        var startScene = session.StartScene ?? options.StartScene ?? scenes.NameAt(0) ?? "Start";
+        session.BeginRecording(engine.Storage.WritableFolder, startScene);
+        engine.System<InputSystem>().Source = session.Source(new RaylibInput(), engine);
         engine.System<AdService>(); // the local stand-in for the ad mediation service
         var fonts = FontSet.Load(options.FontPath);
         var cache = new GpuCache();
@@ -75,7 +88,6 @@ public static class DesktopHost
         ui.TextMeasurer = fonts;
         var uiDrawer = new UiDrawer(cache, fonts);
         var overlay = new Overlay { Visible = options.ShowOverlay };
-        var startScene = options.StartScene ?? scenes.NameAt(0) ?? "Start";
         engine.StartScene(startScene);
 
         var frames = 0;
@@ -104,7 +116,7 @@ public static class DesktopHost
             }
 
             // A long stall (window dragged, machine busy) must not become one giant game step.
-            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var dt = session.FrameSeconds(Math.Min(Raylib.GetFrameTime(), 0.1f));
             var t0 = clock.Elapsed.TotalMilliseconds;
             engine.RunFrame(dt);
             overlay.Record(dt);
@@ -148,7 +160,8 @@ public static class DesktopHost
             }
 
             if ((options.QuitAfterFrames > 0 && frames >= options.QuitAfterFrames)
-                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds))
+                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds)
+                || session.ReplayDone)
             {
                 break;
             }
@@ -162,6 +175,7 @@ public static class DesktopHost
             Console.WriteLine($"a frame on average: {parts}");
         }
 
+        session.Finish(engine);
         if (!engine.App.IsQuitting)
         {
             engine.App.Quit();
