@@ -24,6 +24,16 @@ public static class DesktopHost
     public static int Run(string[] args)
     {
         var options = DesktopOptions.Parse(args);
+        if (options.Headless)
+        {
+            return DesktopSession.RunHeadless(options);
+        }
+
+        if (DesktopSession.Prepare(options) is not { } session)
+        {
+            return 2;
+        }
+
         var scenes = GameScenes.Create(options.Dev);
         if (options.Dev)
         {
@@ -33,7 +43,8 @@ public static class DesktopHost
         using var engine = new Engine(new EngineOptions
         {
             Scenes = scenes,
-            WritableFolder = options.WritableFolder,
+            WritableFolder = session.WritableFolder,
+            Seed = session.Seed,
         });
         engine.App.Opener = SystemOpener.Open;
 
@@ -67,7 +78,9 @@ public static class DesktopHost
         }
 
         using var input = new RaylibInput();
-        engine.System<InputSystem>().Source = input;
+        var startScene = session.StartScene ?? options.StartScene ?? scenes.NameAt(0) ?? "Start";
+        session.BeginRecording(engine.Storage.WritableFolder, startScene);
+        engine.System<InputSystem>().Source = session.Source(input, engine);
         engine.System<AdService>(); // the local stand-in for the ad mediation service
         var fonts = FontSet.Load(options.FontPath);
         var cache = new GpuCache();
@@ -76,7 +89,6 @@ public static class DesktopHost
         ui.TextMeasurer = fonts;
         var uiDrawer = new UiDrawer(cache, fonts);
         var overlay = new Overlay { Visible = options.ShowOverlay };
-        var startScene = options.StartScene ?? scenes.NameAt(0) ?? "Start";
         engine.StartScene(startScene);
 
         var frames = 0;
@@ -105,7 +117,7 @@ public static class DesktopHost
             }
 
             // A long stall (window dragged, machine busy) must not become one giant game step.
-            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var dt = session.FrameSeconds(Math.Min(Raylib.GetFrameTime(), 0.1f));
             var t0 = clock.Elapsed.TotalMilliseconds;
             engine.RunFrame(dt);
             overlay.Record(dt);
@@ -149,7 +161,8 @@ public static class DesktopHost
             }
 
             if ((options.QuitAfterFrames > 0 && frames >= options.QuitAfterFrames)
-                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds))
+                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds)
+                || session.ReplayDone)
             {
                 break;
             }
@@ -162,6 +175,8 @@ public static class DesktopHost
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
         }
+
+        session.Finish(engine);
 
         // Quitting saves what is left (the game state is saved at every change, the settings here).
         if (!engine.App.IsQuitting)

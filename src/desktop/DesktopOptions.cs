@@ -35,6 +35,18 @@ internal sealed class DesktopOptions
 
     public bool ShowOverlay { get; private set; }
 
+    /// <summary>Write the session's input to this file at the end (see the input recording format).</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>Play this recorded session instead of reading the devices.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>With a replay: run it without a window, as fast as it goes, and print the outcome.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>The random seed; a fresh one when unset (a replay uses its own).</summary>
+    public int? Seed { get; private set; }
+
     /// <summary>Also register the preview, showcase and benchmark scenes (tests and level work).</summary>
     public bool Dev { get; private set; }
 
@@ -56,6 +68,15 @@ internal sealed class DesktopOptions
             {
                 case "--data-dir" when next is not null:
                     o.WritableFolder = Path.GetFullPath(next);
+                    break;
+                case "--record" when next is not null:
+                    o.RecordPath = Path.GetFullPath(next);
+                    break;
+                case "--replay" when next is not null:
+                    o.ReplayPath = Path.GetFullPath(next);
+                    break;
+                case "--seed" when next is not null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
+                    o.Seed = seed;
                     break;
                 case "--scene" when next is not null:
                     o.StartScene = next;
@@ -108,6 +129,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--dev":
                     o.Dev = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
                     break;
                 case "--report":
                     o.Report = true;

@@ -4,4 +4,7 @@ namespace Zorvane.Game;
 public static class GameInfo
 {
     public const string Title = "Zorvane";
+
+    /// <summary>The game's version; a recorded session replays only on the version it was made with.</summary>
+    public const string Version = "0.10.0";
 }

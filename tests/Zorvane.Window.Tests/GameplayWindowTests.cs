@@ -80,7 +80,7 @@ public class GameplayWindowTests
     }
 
     /// <summary>Runs the game; once its scene has loaded, presses and releases keys at the given real seconds.</summary>
-    private static GameWindow Run((double At, string Key, bool Down)[] keys, params string[] args) =>
+    internal static GameWindow Run((double At, string Key, bool Down)[] keys, params string[] args) =>
         GameWindow.Run(args, waitForLine =>
         {
             if (keys.Length == 0 || !waitForLine("scene GamePlay loaded"))
