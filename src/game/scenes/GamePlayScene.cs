@@ -4,6 +4,7 @@ using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.City;
 using Zorvane.Game.World;
 using Zorvane.Game.SceneData.Player;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;
@@ -24,6 +25,7 @@ public static class GamePlayScene
     {
         MessageCanvas.Add(city.Owner.Engine);
         new SceneObject("LocalGameManager").Add<LocalGameManager>();
+        EnemyScene.Build(city.Owner.Engine);
         var player = PlayerRig.Build(start.Position, start.Yaw);
         player.Owner.Add<FormSwitchInput>();
         var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
