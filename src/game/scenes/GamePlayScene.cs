@@ -25,8 +25,8 @@ public static class GamePlayScene
     {
         MessageCanvas.Add(city.Owner.Engine);
         new SceneObject("LocalGameManager").Add<LocalGameManager>();
-        EnemyScene.Build(city.Owner.Engine);
         var player = PlayerRig.Build(start.Position, start.Yaw);
+        WorldCharacters.Build(city, player);
         player.Owner.Add<FormSwitchInput>();
         var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));

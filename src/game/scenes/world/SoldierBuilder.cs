@@ -57,6 +57,7 @@ public static class SoldierBuilder
             a.FarDistance = 70f;
         });
 
+        root.Add<KeepApart>();
         var (barHolder, slider) = HealthBar(root);
         var headTop = figure.LimbTransform(Limb.Head)!;
         var blood = new SceneObject("BloodPoint", headTop.Owner);
