@@ -185,5 +185,42 @@ public sealed class LevelEnemyTests
         Assert.All(squad, s => Assert.False(s.Owner.ActiveSelf));
     }
 
+    [Fact]
+    public void SoldiersNeitherShootNorWalkThroughBuildings()
+    {
+        using var game = Level();
+        var layout = CityMap.instance!.Layout;
+        Vector3 a = default, b = default;
+        var building = layout.Buildings.First(f =>
+            Navigation.SampleNearestWalkable(new Vector3(f.Footprint.MinX - 4, 0, f.Footprint.Centre.Y), 1.5f, out a)
+            && Navigation.SampleNearestWalkable(new Vector3(f.Footprint.MaxX + 4, 0, f.Footprint.Centre.Y), 1.5f, out b)
+            && f.Footprint.Width > 8 && f.Height > 6);
+        var robot = Manager.robot!;
+        robot.Get<Zorvane.Platform.Physics.PhysicsBody>()!.Teleport(a, robot.Transform.Rotation);
+        game.Step(2);
+        var soldier = Spawn(b);
+        soldier.detectDistance = 200;
+        soldier.attackDistance = 200; // would shoot from anywhere it could see
+        soldier.SetTarget(robot.Transform);
+        var health = Robot.Health;
+        game.Step();
+        soldier.CheckRaycastHit();
+        Assert.False(soldier.detect);
+        soldier.LineCastTarget();
+        Assert.Equal(health, Robot.Health);
+        Assert.Equal(0, SoldierRange.Tracers());
+
+        var inside = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            game.Step();
+            var p = soldier.Transform.Position;
+            inside += layout.Buildings.Any(f => f.Footprint.Contains(p.X, p.Z)) ? 1 : 0;
+        }
+
+        Assert.Equal(0, inside);
+        Assert.True(Vector3.Distance(soldier.Transform.Position, b) > 5, "the soldier did not walk round the building");
+    }
+
     private const float PlayerRigHealth = 150f;
 }
