@@ -66,6 +66,7 @@ public sealed class LevelEnemyTests
         Assert.Equal(robotBefore - soldier.damage, Robot.Health, 3);
         Assert.Same(soldier.Transform, Robot.LastDamage!.Sender);
         Assert.Empty(log.Applied); // no "ApplyDamage" to the robot
+        Assert.Equal(PlayerHealth.DamageHeader, Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[Zorvane.Game.Ui.MessagePanelNames.Top].headingString);
 
         Manager.TransformToBike();
         game.Step(2);
@@ -98,6 +99,40 @@ public sealed class LevelEnemyTests
         Assert.NotNull(Objects.Find(EnemyEffects.SparksTemplate));
         Assert.Equal(shots + 1, audio.Started.Count(e => e.Source == "GunSound"));
         Assert.True(Manager.robot!.Get<ShooterManager>()!.HasWeapon); // the stand-in gun is in the hand
+    }
+
+    [Theory]
+    [InlineData("StandInBlaster", true, 10)]
+    [InlineData("vRPG_Launcher", true, 110)]
+    [InlineData("vRPG_Launcher", false, 10)] // the rocket's extra is for enemies only
+    public void AShotTakesTenAndARocketAHundredMoreFromAnEnemy(string weapon, bool enemy, int taken)
+    {
+        using var game = Level();
+        var soldier = Spawn(Ahead(12));
+        soldier.Enabled = false;
+        if (!enemy)
+        {
+            soldier.Owner.Tag = "Untagged";
+        }
+
+        game.Step();
+        var gun = new SceneObject(weapon);
+        var from = Camera.Main!.Transform.Position;
+        Manager.robot!.Get<RobotGunStandIn>()!.OnShot(new ShotInfo(from, soldier.Transform.Position + new Vector3(0, 1.2f, 0) - from, gun, null));
+        Assert.Equal(soldier.totalHealth - taken, soldier.currentHealth);
+    }
+
+    [Fact]
+    public void AShotThatCarriesItsOwnProjectileLeavesTheDamageToIt()
+    {
+        using var game = Level();
+        var soldier = Spawn(Ahead(12));
+        soldier.Enabled = false;
+        game.Step();
+        var from = Camera.Main!.Transform.Position;
+        Manager.robot!.Get<RobotGunStandIn>()!.OnShot(new ShotInfo(from, soldier.Transform.Position + new Vector3(0, 1.2f, 0) - from, null, new SceneObject("Rocket")));
+        Assert.Equal(soldier.totalHealth, soldier.currentHealth);
+        Assert.NotNull(Objects.Find(WorldCharacters.RobotTracerTemplate)); // still seen
     }
 
     [Fact]
