@@ -183,6 +183,9 @@ public sealed class LevelEnemyTests
         var civilians = Objects.FindComponents<CivilianAiController>();
         Assert.InRange(civilians.Count, 4, WorldCharacters.CivilianCount);
         Assert.All(civilians, c => Assert.True(Navigation.Area!.IsWalkable(c.Transform.Position)));
+        static Rgba Colour(SceneObject root, string limb) =>
+            root.FindDescendant(limb)!.GetAllInChildren<MeshRenderer>().First().Material!.Color;
+        Assert.All(civilians, c => Assert.NotEqual(Colour(c.Owner, "Torso"), Colour(c.Owner, "UpperLegL"))); // shirt and trousers
         Assert.Equal([EnemyScene.TrooperTemplate, EnemyScene.GunmanTemplate], EnemyContainer.enemyContainer!.enemies);
     }
 
