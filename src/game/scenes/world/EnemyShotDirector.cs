@@ -64,6 +64,34 @@ public sealed class EnemyShotDirector : Component
 
                 CallLater(KillFirst, 0.8f);
                 break;
+            case EnemyShotMoment.RobotFire:
+                Soldier(robot.Transform, 12f, 3f, s => s.detectDistance = 0);
+                if (rig is not null)
+                {
+                    rig.Pitch = 2f;
+                    rig.Distance = 4.5f;
+                }
+
+                CallLater(() =>
+                {
+                    // Held fire, as the left button gives it: the robot aims and its gun goes off.
+                    if (robot.Get<ThirdPersonController>() is { } c)
+                    {
+                        c.ReadInput = false;
+                        c.FireHeld = true;
+                    }
+                }, 0.6f);
+                CallLater(() =>
+                {
+                    // Slowed, with shots close together, some flash and tracer is always in the air.
+                    if (robot.Get<ShooterManager>() is { } shooter)
+                    {
+                        shooter.FireInterval = 0.05f;
+                    }
+
+                    Slow();
+                }, 1.0f);
+                break;
             case EnemyShotMoment.Portrait:
                 Soldier(robot.Transform, 4f, -32f, s => s.detectDistance = 0, EnemyScene.TrooperTemplate);
                 Soldier(robot.Transform, 4f, 32f, s => s.detectDistance = 0, EnemyScene.GunmanTemplate);
