@@ -95,7 +95,8 @@ public sealed class LevelEnemyTests
 
         Assert.Equal(soldier.totalHealth - RobotGunStandIn.ShotDamage, soldier.currentHealth);
         Assert.NotNull(Objects.Find(WorldCharacters.RobotTracerTemplate));
-        Assert.NotNull(Objects.Find(WorldCharacters.RobotFlashTemplate));
+        var flash = Objects.Find(WorldCharacters.RobotFlashTemplate)!;
+        Assert.True(flash.Transform.Position.Y > Manager.robot!.Transform.Position.Y + 1.2f, $"the first shot left from the hip at {flash.Transform.Position}"); // arm still down
         Assert.NotNull(Objects.Find(EnemyEffects.SparksTemplate));
         Assert.Equal(shots + 1, audio.Started.Count(e => e.Source == "GunSound"));
         Assert.True(Manager.robot!.Get<ShooterManager>()!.HasWeapon); // the stand-in gun is in the hand
