@@ -62,9 +62,9 @@ internal sealed class SoldiersBenchmark : IBenchmark
         return Clock.GameTime - start;
     }
 
-    private static List<HumanoidAi> Spawn(int count, Vector3 around, float detect)
+    private static List<Enemy> Spawn(int count, Vector3 around, float detect)
     {
-        var squad = new List<HumanoidAi>();
+        var squad = new List<Enemy>();
         var rng = new Random(5);
         while (squad.Count < count)
         {
@@ -79,7 +79,7 @@ internal sealed class SoldiersBenchmark : IBenchmark
             var copy = EnemyContainer.enemyContainer!.SpawnEnemy("Enemies")!;
             copy.Transform.Position = at;
             copy.SetActive(true);
-            var soldier = copy.Get<HumanoidAi>()!;
+            var soldier = copy.Get<Enemy>()!;
             soldier.detectDistance = Math.Max(soldier.detectDistance, detect);
             squad.Add(soldier);
         }
@@ -107,8 +107,8 @@ internal sealed class SoldiersBenchmark : IBenchmark
         }
 
         sw.Stop();
-        var chasing = squad.Count(s => s.animMechanim?.GetBool(VeyConstantManager.walk) == true);
-        var shooting = squad.Count(s => s.animMechanim?.GetBool(VeyConstantManager.shoot) == true);
+        var chasing = squad.Count(s => s.agent is { IsStopped: false });
+        var shooting = squad.Count(s => s.shot);
         return (sw.Elapsed.TotalMilliseconds / frames, chasing, shooting);
     }
 }

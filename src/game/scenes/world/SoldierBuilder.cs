@@ -73,6 +73,12 @@ public static class SoldierBuilder
                 e.animType = Enemy.AnimationType.Legacy;
                 e.animData = data;
             });
+            root.Add<RifleGrip>(g =>
+            {
+                g.leftGrip = rifle.LeftGrip;
+                g.rightGrip = rifle.RightGrip;
+            });
+            root.Add<EnemyBarFollower>();
         }
         else
         {
