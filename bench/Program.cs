@@ -1,4 +1,10 @@
 using Zorvane.Bench;
+using Zorvane.Bench.Crowd;
+
+if (args.Length > 1 && args[0] == "crowd-window")
+{
+    return CrowdBenchmark.RunWindow(args);
+}
 
 // Prints one figure a line. Each benchmark is a small class in this folder.
 var benches = new IBenchmark[]
@@ -8,6 +14,7 @@ var benches = new IBenchmark[]
     new GameplayBenchmark(),
     new PhysicsBenchmark(),
     new DataBenchmark(),
+    new CrowdBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;
@@ -21,3 +28,5 @@ foreach (var bench in benches)
         }
     }
 }
+
+return 0;

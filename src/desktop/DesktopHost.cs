@@ -21,11 +21,15 @@ public static class DesktopHost
     public const int MinWidth = 320;
     public const int MinHeight = 200;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>Runs with extra scenes registered after the game's own (the benchmark's populations).</summary>
+    public static int Run(string[] args, Action<SceneList>? moreScenes)
     {
         var options = DesktopOptions.Parse(args);
         var scenes = GameScenes.Create();
         DesktopScenes.Register(scenes);
+        moreScenes?.Invoke(scenes);
         using var engine = new Engine(new EngineOptions
         {
             Scenes = scenes,
@@ -81,6 +85,8 @@ public static class DesktopHost
         var parts = new FrameParts();
         double measureFrom = 0;
         var measured = 0;
+        var frameTimes = new List<double>(4096);
+        var lastFrameEnd = 0.0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -127,18 +133,21 @@ public static class DesktopHost
             cache.EndFrame();
             var t5 = clock.Elapsed.TotalMilliseconds;
             overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
-            if (frames >= 30)
+            var warm = options.WarmupSeconds > 0 ? clock.Elapsed.TotalSeconds >= options.WarmupSeconds : frames >= 30;
+            if (warm && measureFrom > 0)
             {
                 parts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
+                frameTimes.Add(t5 - lastFrameEnd);
             }
 
+            lastFrameEnd = t5;
             frames++;
-            if (frames == 30)
+            if (warm && measureFrom == 0)
             {
                 measureFrom = clock.Elapsed.TotalSeconds; // the first frames upload everything
                 measured = 0;
             }
-            else if (frames > 30)
+            else if (warm)
             {
                 measured++;
             }
@@ -156,6 +165,7 @@ public static class DesktopHost
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
+            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak");
         }
 
         if (!engine.App.IsQuitting)
@@ -169,6 +179,18 @@ public static class DesktopHost
         engine.Dispose(); // closes the sound device before the window goes
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static string FrameTimes(List<double> times)
+    {
+        if (times.Count == 0)
+        {
+            return "none measured";
+        }
+
+        var s = times.Order().ToArray();
+        double At(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
+        return $"median {At(0.5):0.00} ms, p95 {At(0.95):0.00} ms, p99 {At(0.99):0.00} ms, worst {s[^1]:0.00} ms over {s.Length} frames";
     }
 
     /// <summary>Where a frame's time goes, summed over the measured frames.</summary>

@@ -67,6 +67,9 @@ public sealed class NavAgent : Component
 
     public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Invalid;
 
+    /// <summary>True while a path is asked for but not planned yet (the planner serves a few a frame).</summary>
+    public bool PathPending { get; private set; }
+
     /// <summary>The agent's current velocity.</summary>
     public Vector3 Velocity { get; private set; }
 

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Zorvane.Game.SceneData;
+using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
+
+namespace Zorvane.Bench.Crowd;
+
+/// <summary>
+/// The gameplay scene with 150, 500 and 1,000 walkers (40 cars and 10 chasers each time),
+/// headless and in the real window at 1280 x 720, as frame-time percentiles. Headless runs
+/// warm up until two windows of 120 frames agree within 5 % (and at least 600 frames), so the
+/// figures measure compiled, settled code; the window runs measure after their first 4 seconds.
+/// </summary>
+internal sealed class CrowdBenchmark : IBenchmark
+{
+    public string Name => "crowd";
+
+    /// <summary>Runs the window half in this process: "crowd-window PEDESTRIANS [desktop options]".</summary>
+    public static int RunWindow(string[] args)
+    {
+        CrowdScene.Pedestrians = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+        return Zorvane.Desktop.DesktopHost.Run(["--scene", CrowdScene.Name, .. args[2..]], CrowdScene.Register);
+    }
+
+    public IEnumerable<string> Run()
+    {
+        DebugLog.EchoToConsole = false;
+        foreach (var n in new[] { 0, 150, 500, 1000, 2000, 3000 })
+        {
+            yield return Headless(n);
+        }
+
+        foreach (var n in new[] { 0, 150, 500, 1000 })
+        {
+            yield return InWindow(n);
+        }
+    }
+
+    private static string Headless(int pedestrians)
+    {
+        CrowdScene.Pedestrians = pedestrians;
+        CrowdScene.Cars = pedestrians == 0 ? 0 : 40;
+        CrowdScene.Chasers = pedestrians == 0 ? 0 : 10;
+        var scenes = GameScenes.Create();
+        CrowdScene.Register(scenes);
+        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = scenes, LogToFile = false, Seed = 19 });
+        var sw = Stopwatch.StartNew();
+        host.Start(CrowdScene.Name);
+        host.Step(1);
+        var first = sw.Elapsed.TotalMilliseconds;
+
+        // Warm: the worst frame of the first 10 seconds of play (the loading screen hides nothing here).
+        var early = new List<double>();
+        for (var i = 0; i < 600; i++)
+        {
+            early.Add(Frame(host, sw));
+        }
+
+        var warm = 600;
+        var last = Median(Window(host, sw, 120));
+        while (warm < 6000)
+        {
+            var now = Median(Window(host, sw, 120));
+            warm += 120;
+            if (Math.Abs(now - last) <= last * 0.05)
+            {
+                break;
+            }
+
+            last = now;
+        }
+
+        GC.Collect();
+        var times = new double[600];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < times.Length; i++)
+        {
+            times[i] = Frame(host, sw);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var renderers = host.Engine.FindSystem<RenderWorld>()?.Renderers.Count ?? 0;
+        return $"crowd headless, {pedestrians} walkers + {CrowdScene.Cars} cars + {CrowdScene.Chasers} chasers: {Percentiles(times)}; "
+            + $"{allocated / (double)times.Length:F0} B allocated a frame; first frame {first:F0} ms, worst of the first 600 {early.Max():F1} ms, "
+            + $"warmed {warm} frames; {host.Engine.AllObjects().Count()} objects, {renderers} renderers; peak working set {peak:F0} MB (process so far)";
+    }
+
+    private static double Frame(HeadlessHost host, Stopwatch sw)
+    {
+        var t = sw.Elapsed.TotalMilliseconds;
+        host.Step(1);
+        return sw.Elapsed.TotalMilliseconds - t;
+    }
+
+    private static double[] Window(HeadlessHost host, Stopwatch sw, int frames)
+    {
+        var t = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            t[i] = Frame(host, sw);
+        }
+
+        return t;
+    }
+
+    private static double Median(double[] t)
+    {
+        var s = t.Order().ToArray();
+        return s[s.Length / 2];
+    }
+
+    public static string Percentiles(IReadOnlyCollection<double> times)
+    {
+        var s = times.Order().ToArray();
+        double At(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
+        return $"median {At(0.5):F2} ms, p95 {At(0.95):F2} ms, p99 {At(0.99):F2} ms, worst {s[^1]:F2} ms";
+    }
+
+    private static string InWindow(int pedestrians)
+    {
+        var self = typeof(CrowdBenchmark).Assembly.Location;
+        string[] run = ["dotnet", self, "crowd-window", pedestrians.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "0", "--no-vsync", "--quit-after", "14", "--warmup", "4", "--report", "--data-dir", BenchFolder.Fresh()];
+        var code = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. run], out var output)
+            : Exec(run[0], run[1..], out output);
+        var lines = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal) || l.StartsWith("a frame", StringComparison.Ordinal) || l.StartsWith("frame times", StringComparison.Ordinal)).ToList();
+        return code != 0 || lines.Count == 0
+            ? $"crowd window, {pedestrians} walkers: the game did not report (exit {code}):\n{output}"
+            : $"crowd window 1280x720, {pedestrians} walkers + 40 cars + 10 chasers:\n  " + string.Join("\n  ", lines);
+    }
+
+    private static int Exec(string exe, string[] args, out string output)
+    {
+        var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        var err = p.StandardError.ReadToEndAsync();
+        output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        output += err.Result;
+        return p.ExitCode;
+    }
+}
