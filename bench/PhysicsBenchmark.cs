@@ -71,7 +71,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 }
             }
         });
-        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = list, LogToFile = false });
+        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = list, LogToFile = false, FrameStep = 0.02f });
         var load = Stopwatch.StartNew();
         host.Start("Bench");
         host.Step(2); // the colliders join the world at the first step
@@ -118,7 +118,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             }
 
             stepWatch.Start();
-            world.OnPhysicsStepForBench(0.02f);
+            host.Step(1); // one frame of 0.02 s is one physics step
             stepWatch.Stop();
 
             rayWatch.Start();
@@ -155,7 +155,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         engine.StartScene("Empty");
         unload.Stop();
         yield return $"scene with {counts.Statics} static colliders: built and joined {load.Elapsed.TotalMilliseconds:F0} ms, unloaded {unload.Elapsed.TotalMilliseconds:F0} ms";
-        yield return $"physics step, {counts.Statics} static colliders + {counts.Triggers} triggers + {counts.Bodies} bodies: {stepWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
+        yield return $"physics step (a frame of one step), {counts.Statics} static colliders + {counts.Triggers} triggers + {counts.Bodies} bodies: {stepWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
         yield return $"physics queries, 40 ray casts (120 m) + 2 overlap spheres (20 m): {rayWatch.Elapsed.TotalMilliseconds / steps:F3} ms ({hits * 100.0 / (steps * 40):F0} % of rays hit)";
         yield return $"path search across a 1200 x 1200 m grid (random ends, partial allowed): {pathWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
     }

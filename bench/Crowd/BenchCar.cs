@@ -93,6 +93,8 @@ internal sealed class BenchCar : Component
         p.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Primitive(shape);
+            r.LowDetailMesh = Primitives.LowDetail(shape);
+            r.HiddenPastFog = true;
             r.Material = material;
         });
     }

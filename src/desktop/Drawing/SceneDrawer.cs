@@ -22,6 +22,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// </summary>
     private const int TrianglesPerFlush = 3000;
 
+    /// <summary>
+    /// Most hand-overs in one frame: each costs the software renderer a fixed setup, so a crowd
+    /// of small batches must not make hundreds of them; big frames hand over in larger parts.
+    /// </summary>
+    private const int MaxFlushesPerFrame = 8;
+
     private static readonly Rgba DefaultSky = Rgba.FromBytes(92, 150, 220);
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
     private readonly GpuCache cache;
@@ -67,13 +73,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Begin3D(cam);
         SetFrameUniforms(cam, world.Sun);
         Gather(world, cam);
+        var opaque = 0;
+        foreach (var b in used)
+        {
+            if (!b.Material.IsTransparent)
+            {
+                opaque += b.Mesh.TriangleCount * b.Count;
+            }
+        }
+
+        var flushEvery = Math.Max(TrianglesPerFlush, opaque / MaxFlushesPerFrame);
         var sent = 0;
         foreach (var b in used)
         {
             if (!b.Material.IsTransparent)
             {
                 DrawBatch(b);
-                if (Triangles - sent >= TrianglesPerFlush)
+                if (Triangles - sent >= flushEvery)
                 {
                     // A software renderer fills what it was handed while the rest is being sent.
                     sent = Triangles;
@@ -211,6 +227,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var halfH = MathF.Atan(MathF.Tan(halfV) * cam.Aspect);
         var (sinV, cosV, sinH, cosH) = (MathF.Sin(halfV), MathF.Cos(halfV), MathF.Sin(halfH), MathF.Cos(halfH));
         var renderers = world.Renderers;
+        var fogEnd = cam.FogEnd;
         Live = renderers.Count;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -230,6 +247,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 || (MathF.Abs(Vector3.Dot(d, right)) * cosH) - (z * sinH) > radius)
             {
                 continue;
+            }
+
+            if (r.HiddenPastFog || r.LowDetailMesh is not null)
+            {
+                var distance = d.Length();
+                if (r.HiddenPastFog && distance - radius > fogEnd)
+                {
+                    continue; // wholly in full fog: it would be drawn in the fog's own colour
+                }
+
+                if (r.LowDetailMesh is { VertexCount: > 0 } low && distance > r.LowDetailDistance)
+                {
+                    mesh = low;
+                }
             }
 
             if (!batches.TryGetValue((mesh, material), out var b))

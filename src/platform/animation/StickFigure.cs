@@ -38,6 +38,14 @@ public sealed class StickFigureStyle
 /// </summary>
 public sealed class StickFigure : Component
 {
+    /// <summary>Past this distance a figure is drawn with low-detail limbs.</summary>
+    public const float LowDetailDistance = 28f;
+
+    // Figures of one colour share one material, so the host draws all their limbs together.
+    private static readonly Dictionary<Rgba, Material> Palette = new();
+
+    static StickFigure() => StaticState.OnReset(() => Palette.Clear());
+
     private readonly Transform?[] limbs = new Transform?[Pose.LimbCount];
     private readonly Quaternion[] rest = new Quaternion[Pose.LimbCount];
     private Vector3 hipsRest;
@@ -56,7 +64,7 @@ public sealed class StickFigure : Component
     public static StickFigure Build(SceneObject root, StickFigureStyle? style = null)
     {
         style ??= new StickFigureStyle();
-        var body = style.Material ?? new Material("stick figure", style.Color);
+        var body = style.Material ?? PaletteMaterial(style.Color);
         var headMat = style.HeadMaterial ?? body;
         var t = style.Thickness;
         var legHalf = style.LegLength / 2;
@@ -91,6 +99,21 @@ public sealed class StickFigure : Component
         figure.found = false;
         figure.Find();
         return figure;
+    }
+
+    /// <summary>
+    /// The shared material of figures of that colour (change a single figure's look through its
+    /// renderers' own materials, which leaves the others alone).
+    /// </summary>
+    public static Material PaletteMaterial(Rgba color)
+    {
+        if (!Palette.TryGetValue(color, out var m))
+        {
+            m = new Material("stick figure", color);
+            Palette[color] = m;
+        }
+
+        return m;
     }
 
     public Transform? LimbTransform(Limb limb)
@@ -245,6 +268,9 @@ public sealed class StickFigure : Component
         v.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Primitive(shape);
+            r.LowDetailMesh = Primitives.LowDetail(shape);
+            r.LowDetailDistance = LowDetailDistance;
+            r.HiddenPastFog = true;
             r.Material = material;
         });
     }

@@ -88,9 +88,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         RaiseTriggers();
     }
 
-    /// <summary>One step outside the frame loop, for the benchmark runner.</summary>
-    internal void OnPhysicsStepForBench(float step) => OnPhysicsStep(step);
-
     // --- registration -----------------------------------------------------------------
 
     internal void Enlist(Collider c)

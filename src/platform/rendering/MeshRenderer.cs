@@ -12,6 +12,15 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Drawn instead of <see cref="Mesh"/> beyond <see cref="LowDetailDistance"/> from the camera; none keeps the full mesh.</summary>
+    public Mesh? LowDetailMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which the low-detail mesh is drawn.</summary>
+    public float LowDetailDistance { get; set; } = 30f;
+
+    /// <summary>Not drawn at all once wholly inside the camera's full fog (small things: figures, cars, props).</summary>
+    public bool HiddenPastFog { get; set; }
+
     /// <summary>The material drawn with, possibly shared with other renderers.</summary>
     public Material? Material
     {
