@@ -6,6 +6,17 @@ if (args.Length > 1 && args[0] == "crowd-window")
     return CrowdBenchmark.RunWindow(args);
 }
 
+// "crowd-headless 150 1000": only those headless crowd runs.
+if (args.Length > 1 && args[0] == "crowd-headless")
+{
+    foreach (var line in CrowdBenchmark.HeadlessOnly(args[1..]))
+    {
+        Console.WriteLine(line);
+    }
+
+    return 0;
+}
+
 // Prints one figure a line. Each benchmark is a small class in this folder.
 var benches = new IBenchmark[]
 {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Bench.Crowd;
@@ -20,6 +21,15 @@ internal sealed class CrowdBenchmark : IBenchmark
     {
         CrowdScene.Pedestrians = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
         return Zorvane.Desktop.DesktopHost.Run(["--scene", CrowdScene.Name, .. args[2..]], CrowdScene.Register);
+    }
+
+    public static IEnumerable<string> HeadlessOnly(string[] counts)
+    {
+        DebugLog.EchoToConsole = false;
+        foreach (var n in counts)
+        {
+            yield return Headless(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     public IEnumerable<string> Run()
@@ -71,7 +81,11 @@ internal sealed class CrowdBenchmark : IBenchmark
         }
 
         GC.Collect();
+        using var trace = AllocationTrace.Wanted ? new AllocationTrace() : null;
+        trace?.Start();
         var times = new double[600];
+        var searchedBefore = host.Engine.System<NavigationSystem>().Planner.Searched;
+        var reusedBefore = host.Engine.System<NavigationSystem>().Planner.Reused;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < times.Length; i++)
         {
@@ -79,11 +93,14 @@ internal sealed class CrowdBenchmark : IBenchmark
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var planner = host.Engine.System<NavigationSystem>().Planner;
+        var plans = $"{(planner.Searched - searchedBefore) / (double)times.Length:F1} path searches and {(planner.Reused - reusedBefore) / (double)times.Length:F1} reuses a frame, {planner.Waiting} waiting at the end";
+        var traced = trace is null ? string.Empty : $"; allocated types: {trace.Report()}";
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var renderers = host.Engine.FindSystem<RenderWorld>()?.Renderers.Count ?? 0;
         return $"crowd headless, {pedestrians} walkers + {CrowdScene.Cars} cars + {CrowdScene.Chasers} chasers: {Percentiles(times)}; "
-            + $"{allocated / (double)times.Length:F0} B allocated a frame; first frame {first:F0} ms, worst of the first 600 {early.Max():F1} ms, "
-            + $"warmed {warm} frames; {host.Engine.AllObjects().Count()} objects, {renderers} renderers; peak working set {peak:F0} MB (process so far)";
+            + $"{allocated / (double)times.Length:F0} B allocated a frame; {plans}; first frame {first:F0} ms, worst of the first 600 {early.Max():F1} ms, "
+            + $"warmed {warm} frames; {host.Engine.AllObjects().Count()} objects, {renderers} renderers; peak working set {peak:F0} MB (process so far){traced}";
     }
 
     private static double Frame(HeadlessHost host, Stopwatch sw)

@@ -426,7 +426,7 @@ public sealed partial class Engine
 
     /// <summary>The first active object with that tag, or none.</summary>
     public SceneObject? FindWithTag(string tag) =>
-        tag == SceneObject.Untagged ? AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.CompareTag(tag)) : FirstIndexed(tag, tag: true, includeInactive: false);
+        tag == SceneObject.Untagged ? ScanForTag(tag).FirstOrDefault() : FirstIndexed(tag, tag: true, includeInactive: false);
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
@@ -441,12 +441,15 @@ public sealed partial class Engine
         if (tag == SceneObject.Untagged)
         {
             results.Clear();
-            results.AddRange(AllObjects().Where(o => o.ActiveInHierarchy && o.CompareTag(tag)));
+            results.AddRange(ScanForTag(tag));
             return;
         }
 
         AllIndexedWithTag(tag, results);
     }
+
+    // Untagged objects are too many to index; asking for them walks the hierarchy.
+    private IEnumerable<SceneObject> ScanForTag(string tag) => AllObjects().Where(o => o.ActiveInHierarchy && o.CompareTag(tag));
 
     /// <summary>The first live component of the type on an active object (or any object), or none.</summary>
     public T? FindComponent<T>(bool includeInactive = false)

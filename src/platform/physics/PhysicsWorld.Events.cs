@@ -12,6 +12,12 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, (Collider A, Collider B)> triggerPairs = new();
     private Dictionary<long, (Collider A, Collider B)> triggerPairsNow = new();
 
+    // Reused each step, so a step without news allocates nothing.
+    private readonly List<ContactPoint> ended = new();
+    private readonly List<ContactPoint> began = new();
+    private readonly List<(Collider, Collider)> exited = new();
+    private readonly List<(Collider, Collider)> entered = new();
+
     private void RaiseContacts()
     {
         // Resting bodies are not tested again until they wake; their contacts still hold.
@@ -23,7 +29,8 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var ended = new List<ContactPoint>();
+        ended.Clear();
+        began.Clear();
         foreach (var (key, c) in touching)
         {
             if (!touchingNow.ContainsKey(key))
@@ -32,7 +39,6 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var began = new List<ContactPoint>();
         foreach (var (key, c) in touchingNow)
         {
             if (!touching.ContainsKey(key))
@@ -106,7 +112,8 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var exited = new List<(Collider, Collider)>();
+        exited.Clear();
+        entered.Clear();
         foreach (var (key, pair) in triggerPairs)
         {
             if (!triggerPairsNow.ContainsKey(key))
@@ -115,7 +122,6 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var entered = new List<(Collider, Collider)>();
         foreach (var (key, pair) in triggerPairsNow)
         {
             if (!triggerPairs.ContainsKey(key))
