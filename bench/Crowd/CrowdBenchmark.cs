@@ -20,7 +20,7 @@ internal sealed class CrowdBenchmark : IBenchmark
     public static int RunWindow(string[] args)
     {
         CrowdScene.Pedestrians = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
-        return Zorvane.Desktop.DesktopHost.Run(["--scene", CrowdScene.Name, .. args[2..]], CrowdScene.Register);
+        return Zorvane.Desktop.DesktopHost.Run(["--scene", CrowdScene.Loading, .. args[2..]], CrowdScene.Register);
     }
 
     public static IEnumerable<string> HeadlessOnly(string[] counts)
@@ -99,7 +99,7 @@ internal sealed class CrowdBenchmark : IBenchmark
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var renderers = host.Engine.FindSystem<RenderWorld>()?.Renderers.Count ?? 0;
         return $"crowd headless, {pedestrians} walkers + {CrowdScene.Cars} cars + {CrowdScene.Chasers} chasers: {Percentiles(times)}; "
-            + $"{allocated / (double)times.Length:F0} B allocated a frame; {plans}; first frame {first:F0} ms, worst of the first 600 {early.Max():F1} ms, "
+            + $"{allocated / (double)times.Length:F0} B allocated a frame; {plans}; first frame {first:F0} ms, worst of the first 600 {early.Max():F1} ms (the first five {string.Join(" ", early.Take(5).Select(t => t.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}), "
             + $"warmed {warm} frames; {host.Engine.AllObjects().Count()} objects, {renderers} renderers; peak working set {peak:F0} MB (process so far){traced}";
     }
 
@@ -137,11 +137,11 @@ internal sealed class CrowdBenchmark : IBenchmark
     private static string InWindow(int pedestrians)
     {
         var self = typeof(CrowdBenchmark).Assembly.Location;
-        string[] run = ["dotnet", self, "crowd-window", pedestrians.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "0", "--no-vsync", "--quit-after", "14", "--warmup", "4", "--report", "--data-dir", BenchFolder.Fresh()];
+        string[] run = ["dotnet", self, "crowd-window", pedestrians.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "0", "--no-vsync", "--quit-after", "18", "--warmup", "8", "--report", "--data-dir", BenchFolder.Fresh()];
         var code = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             ? Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. run], out var output)
             : Exec(run[0], run[1..], out output);
-        var lines = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal) || l.StartsWith("a frame", StringComparison.Ordinal) || l.StartsWith("frame times", StringComparison.Ordinal)).ToList();
+        var lines = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal) || l.StartsWith("a frame", StringComparison.Ordinal) || l.StartsWith("frame times", StringComparison.Ordinal) || l.StartsWith("early frames", StringComparison.Ordinal)).ToList();
         return code != 0 || lines.Count == 0
             ? $"crowd window, {pedestrians} walkers: the game did not report (exit {code}):\n{output}"
             : $"crowd window 1280x720, {pedestrians} walkers + 40 cars + 10 chasers:\n  " + string.Join("\n  ", lines);

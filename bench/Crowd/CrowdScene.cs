@@ -28,7 +28,19 @@ internal static class CrowdScene
 
     public static int Chasers { get; set; } = 10;
 
-    public static void Register(SceneList list) => list.Register(Name, Build);
+    /// <summary>A plain waiting screen that opens the crowd after a few seconds, as the game's first screens open a level.</summary>
+    public const string Loading = "CrowdLoading";
+
+    public static void Register(SceneList list)
+    {
+        list.Register(Name, Build);
+        list.Register(Loading, _ =>
+        {
+            var eye = new SceneObject("Eye") { Tag = Camera.MainTag };
+            eye.Add<Camera>();
+            eye.Add<OpenAfter>();
+        });
+    }
 
     private static void Build(Scene scene)
     {
@@ -73,5 +85,18 @@ internal static class CrowdScene
             p.DefaultClip = p.AddClip("walk", StickPoses.Walk, StickPoses.WalkCycle);
         });
         return figure;
+    }
+
+    /// <summary>Loads the crowd scene after three seconds of the waiting screen.</summary>
+    private sealed class OpenAfter : Component
+    {
+        protected override void OnFrame()
+        {
+            if (Clock.GameTime > 3)
+            {
+                Owner.Engine.Scenes.Load(CrowdScene.Name);
+                Enabled = false;
+            }
+        }
     }
 }

@@ -21,12 +21,16 @@ public static class DesktopHost
     public const int MinWidth = 320;
     public const int MinHeight = 200;
 
+    /// <summary>The opening seconds whose worst frame the report names (where unwarmed code shows).</summary>
+    private const double EarlySeconds = 5;
+
     public static int Run(string[] args) => Run(args, null);
 
     /// <summary>Runs with extra scenes registered after the game's own (the benchmark's populations).</summary>
     public static int Run(string[] args, Action<SceneList>? moreScenes)
     {
         var options = DesktopOptions.Parse(args);
+        CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         var scenes = GameScenes.Create();
         DesktopScenes.Register(scenes);
         moreScenes?.Invoke(scenes);
@@ -87,6 +91,14 @@ public static class DesktopHost
         var measured = 0;
         var frameTimes = new List<double>(4096);
         var lastFrameEnd = 0.0;
+        var earlyWorst = 0.0;
+        var slowEarly = new List<string>();
+        Scene? earlyScene = null;
+        Scene? steppedScene = null;
+        var calmFrames = 0;
+        var earlyFrom = 0.0;
+        long allocatedAtMeasure = 0;
+        var collectionsAtMeasure = 0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -107,6 +119,19 @@ public static class DesktopHost
 
             // A long stall (window dragged, machine busy) must not become one giant game step.
             var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            if (engine.Scenes.Active != steppedScene)
+            {
+                steppedScene = engine.Scenes.Active;
+                calmFrames = 3;
+            }
+
+            if (calmFrames > 0)
+            {
+                // A load and the starts after it are not game time to catch up with.
+                calmFrames--;
+                dt = Math.Min(dt, 1 / 30f);
+            }
+
             var t0 = clock.Elapsed.TotalMilliseconds;
             engine.RunFrame(dt);
             overlay.Record(dt);
@@ -140,10 +165,28 @@ public static class DesktopHost
                 frameTimes.Add(t5 - lastFrameEnd);
             }
 
+            if (engine.Scenes.Active != earlyScene)
+            {
+                // A new scene: its first frame is the load; the ones after it are watched.
+                earlyScene = engine.Scenes.Active;
+                earlyFrom = clock.Elapsed.TotalSeconds;
+                lastFrameEnd = t5;
+            }
+            else if (clock.Elapsed.TotalSeconds - earlyFrom < EarlySeconds)
+            {
+                earlyWorst = Math.Max(earlyWorst, t5 - lastFrameEnd);
+                if (t5 - lastFrameEnd > 50 && slowEarly.Count < 8)
+                {
+                    slowEarly.Add($"#{frames} {t5 - lastFrameEnd:0} ms (game {t1 - t0:0}, 3D {t2 - t1:0}, present {t5 - t4:0})");
+                }
+            }
+
             lastFrameEnd = t5;
             frames++;
             if (warm && measureFrom == 0)
             {
+                allocatedAtMeasure = GC.GetAllocatedBytesForCurrentThread();
+                collectionsAtMeasure = GC.CollectionCount(0);
                 measureFrom = clock.Elapsed.TotalSeconds; // the first frames upload everything
                 measured = 0;
             }
@@ -165,7 +208,8 @@ public static class DesktopHost
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
-            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak");
+            Console.WriteLine($"early frames over 50 ms: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
+            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; worst frame after a scene's first in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak");
         }
 
         if (!engine.App.IsQuitting)

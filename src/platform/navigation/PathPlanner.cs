@@ -23,8 +23,8 @@ public sealed class PathPlanner
         }
     }
 
-    /// <summary>Cells the searches of one frame may look at before further requests wait (about 2 ms of planning).</summary>
-    public int CellsPerFrame { get; set; } = 40_000;
+    /// <summary>Cells the searches of one frame may look at before further requests wait (about 2 ms of planning on a slow machine).</summary>
+    public int CellsPerFrame { get; set; } = 6_000;
 
     /// <summary>Ends this close (metres) to those of a recent path share its corners.</summary>
     public float ReuseDistance { get; set; } = 1.5f;

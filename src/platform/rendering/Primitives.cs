@@ -27,7 +27,7 @@ public static class Primitives
         new(() => Get(PrimitiveShape.Cube)),
         new(() => BuildRound("Sphere (low)", 0f, 8, 6)),
         new(() => BuildCylinder("Cylinder (low)", 8)),
-        new(() => BuildRound("Capsule (low)", 0.5f, 8, 4)),
+        new(() => BuildRound("Capsule (low)", 0.5f, 6, 4)),
         new(() => Get(PrimitiveShape.Plane)),
         new(() => Get(PrimitiveShape.Quad)),
     ];
