@@ -237,7 +237,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
 
-            var m = r.Transform.WorldMatrix;
+            var m = r.WorldMatrix;
             var d = Vector3.Transform(mesh.BoundsCenter, m) - eye;
             var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
             var radius = mesh.BoundsRadius * scale;

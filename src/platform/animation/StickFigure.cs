@@ -234,12 +234,11 @@ public sealed class StickFigure : Component
             return;
         }
 
-        var v = new SceneObject(limb.Name + "Mesh", limb);
-        v.Transform.LocalPosition = offset;
-        v.Transform.LocalScale = scale;
-        v.Add<MeshRenderer>(r =>
+        // The limb carries its own mesh, shifted and scaled: no object of its own to move.
+        limb.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Primitive(shape);
+            r.MeshOffset = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(offset);
             r.LowDetailMesh = Primitives.LowDetail(shape);
             r.LowDetailDistance = LowDetailDistance;
             r.HiddenPastFog = true;
