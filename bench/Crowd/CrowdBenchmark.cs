@@ -9,8 +9,10 @@ namespace Zorvane.Bench.Crowd;
 /// <summary>
 /// The gameplay scene with 150, 500 and 1,000 walkers (40 cars and 10 chasers each time),
 /// headless and in the real window at 1280 x 720, as frame-time percentiles. Headless runs
-/// warm up until two windows of 120 frames agree within 5 % (and at least 600 frames), so the
-/// figures measure compiled, settled code; the window runs measure after their first 4 seconds.
+/// play 600 frames (their worst is the early figure), then warm until steady (see
+/// <see cref="Steady"/>) before the 600 measured frames; window runs open the level from a
+/// three-second waiting screen, as the game opens a level from its menus, and measure from
+/// the eighth second (the worst frame of the level's first seconds is reported apart).
 /// </summary>
 internal sealed class CrowdBenchmark : IBenchmark
 {
@@ -66,20 +68,7 @@ internal sealed class CrowdBenchmark : IBenchmark
             early.Add(Frame(host, sw));
         }
 
-        var warm = 600;
-        var last = Median(Window(host, sw, 120));
-        while (warm < 6000)
-        {
-            var now = Median(Window(host, sw, 120));
-            warm += 120;
-            if (Math.Abs(now - last) <= last * 0.05)
-            {
-                break;
-            }
-
-            last = now;
-        }
-
+        var warm = 600 + Steady.Warm(() => host.Step(1));
         GC.Collect();
         using var trace = AllocationTrace.Wanted ? new AllocationTrace() : null;
         trace?.Start();
@@ -108,23 +97,6 @@ internal sealed class CrowdBenchmark : IBenchmark
         var t = sw.Elapsed.TotalMilliseconds;
         host.Step(1);
         return sw.Elapsed.TotalMilliseconds - t;
-    }
-
-    private static double[] Window(HeadlessHost host, Stopwatch sw, int frames)
-    {
-        var t = new double[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            t[i] = Frame(host, sw);
-        }
-
-        return t;
-    }
-
-    private static double Median(double[] t)
-    {
-        var s = t.Order().ToArray();
-        return s[s.Length / 2];
     }
 
     public static string Percentiles(IReadOnlyCollection<double> times)
