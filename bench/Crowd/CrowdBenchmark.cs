@@ -122,6 +122,10 @@ internal sealed class CrowdBenchmark : IBenchmark
     private static int Exec(string exe, string[] args, out string output)
     {
         var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+
+        // The runtime settings of the desktop build (its runtimeconfig), which this process does not share.
+        info.Environment["DOTNET_TC_QuickJit"] = "0";
+        info.Environment["DOTNET_GCConserveMemory"] = "7";
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);

@@ -123,6 +123,10 @@ public static class DesktopHost
             {
                 steppedScene = engine.Scenes.Active;
                 calmFrames = 3;
+
+                // What building the scene left behind goes now, inside the load, not as a pause in play.
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             }
 
             if (calmFrames > 0)
@@ -209,7 +213,7 @@ public static class DesktopHost
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
             Console.WriteLine($"early frames over 50 ms: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
-            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; worst frame after a scene's first in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak");
+            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; worst frame after a scene's first in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
         }
 
         if (!engine.App.IsQuitting)
