@@ -25,8 +25,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>
     /// Most hand-overs in one frame: each costs the software renderer a fixed setup, so a crowd
     /// of small batches must not make hundreds of them; big frames hand over in larger parts.
+    /// The city alone (40-55 thousand triangles) still hands over every few thousand; never
+    /// handing over cost the city about half as much again, a crowd of 500 about as much.
     /// </summary>
-    private const int MaxFlushesPerFrame = 8;
+    private const int MaxFlushesPerFrame = 16;
 
     private static readonly Rgba DefaultSky = Rgba.FromBytes(92, 150, 220);
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
