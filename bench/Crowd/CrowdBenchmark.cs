@@ -72,7 +72,7 @@ internal sealed class CrowdBenchmark : IBenchmark
         GC.Collect();
         using var trace = AllocationTrace.Wanted ? new AllocationTrace() : null;
         trace?.Start();
-        var times = new double[600];
+        var times = new double[AllocationTrace.Wanted ? 6000 : 600];
         var searchedBefore = host.Engine.System<NavigationSystem>().Planner.Searched;
         var reusedBefore = host.Engine.System<NavigationSystem>().Planner.Reused;
         var before = GC.GetAllocatedBytesForCurrentThread();

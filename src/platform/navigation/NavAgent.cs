@@ -25,7 +25,7 @@ public enum NavPathStatus
 public sealed class NavAgent : Component
 {
     private const float CornerReach = 0.15f;
-    private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> corners = new(32);
     private int nextCorner;
     private Vector3 destination;
     private Vector3 plannedFor;

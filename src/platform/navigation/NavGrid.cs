@@ -21,8 +21,8 @@ public sealed class NavGrid
     private readonly int[] parent;
     private readonly int[] stamp;
     private readonly PriorityQueue<int, float> open = new();
-    private readonly List<int> cells = new();
-    private readonly List<Vector3> corners = new();
+    private readonly List<int> cells = new(1024);
+    private readonly List<Vector3> corners = new(256);
     private int generation;
 
     /// <summary>A grid covering [minX, maxX] × [minZ, maxZ] with its ground at <paramref name="height"/>.</summary>

@@ -121,6 +121,6 @@ public sealed class PathPlanner
         public Vector3 To;
         public double At;
         public bool Partial;
-        public readonly List<Vector3> Corners = new();
+        public readonly List<Vector3> Corners = new(32);
     }
 }
