@@ -6,10 +6,10 @@ if (args.Length > 1 && args[0] == "crowd-window")
     return CrowdBenchmark.RunWindow(args);
 }
 
-// "crowd-headless 150 1000": only those headless crowd runs.
-if (args.Length > 1 && args[0] == "crowd-headless")
+// "crowd-headless 150 1000" or "crowd-windows 0 150": only those crowd runs.
+if (args.Length > 1 && args[0] is "crowd-headless" or "crowd-windows")
 {
-    foreach (var line in CrowdBenchmark.HeadlessOnly(args[1..]))
+    foreach (var line in args[0] == "crowd-headless" ? CrowdBenchmark.HeadlessOnly(args[1..]) : CrowdBenchmark.WindowOnly(args[1..]))
     {
         Console.WriteLine(line);
     }

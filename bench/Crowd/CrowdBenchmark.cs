@@ -22,6 +22,8 @@ internal sealed class CrowdBenchmark : IBenchmark
     public static int RunWindow(string[] args)
     {
         CrowdScene.Pedestrians = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+        CrowdScene.Cars = CrowdScene.Pedestrians == 0 ? 0 : 40;
+        CrowdScene.Chasers = CrowdScene.Pedestrians == 0 ? 0 : 10;
         return Zorvane.Desktop.DesktopHost.Run(["--scene", CrowdScene.Loading, .. args[2..]], CrowdScene.Register);
     }
 
@@ -33,6 +35,10 @@ internal sealed class CrowdBenchmark : IBenchmark
             yield return Headless(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>Only the window runs, for those walker counts.</summary>
+    public static IEnumerable<string> WindowOnly(string[] counts) =>
+        counts.Select(n => InWindow(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)));
 
     public IEnumerable<string> Run()
     {
@@ -113,10 +119,10 @@ internal sealed class CrowdBenchmark : IBenchmark
         var code = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             ? Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. run], out var output)
             : Exec(run[0], run[1..], out output);
-        var lines = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal) || l.StartsWith("a frame", StringComparison.Ordinal) || l.StartsWith("frame times", StringComparison.Ordinal) || l.StartsWith("early frames", StringComparison.Ordinal)).ToList();
+        var lines = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal) || l.StartsWith("a frame", StringComparison.Ordinal) || l.StartsWith("frame times", StringComparison.Ordinal) || l.StartsWith("frames over", StringComparison.Ordinal)).ToList();
         return code != 0 || lines.Count == 0
             ? $"crowd window, {pedestrians} walkers: the game did not report (exit {code}):\n{output}"
-            : $"crowd window 1280x720, {pedestrians} walkers + 40 cars + 10 chasers:\n  " + string.Join("\n  ", lines);
+            : $"crowd window 1280x720, {(pedestrians == 0 ? "the city alone" : $"{pedestrians} walkers + 40 cars + 10 chasers")}:\n  " + string.Join("\n  ", lines);
     }
 
     private static int Exec(string exe, string[] args, out string output)

@@ -94,6 +94,8 @@ public static class DesktopHost
         var earlyWorst = 0.0;
         var slowEarly = new List<string>();
         Scene? earlyScene = null;
+        var firstOfScene = false;
+        var firstFrame = 0.0;
         Scene? steppedScene = null;
         var calmFrames = 0;
         var earlyFrom = 0.0;
@@ -171,10 +173,16 @@ public static class DesktopHost
 
             if (engine.Scenes.Active != earlyScene)
             {
-                // A new scene: its first frame is the load; the ones after it are watched.
+                // A new scene: the frame that built it is the load; the one after is its first, the rest are watched.
                 earlyScene = engine.Scenes.Active;
                 earlyFrom = clock.Elapsed.TotalSeconds;
                 lastFrameEnd = t5;
+                firstOfScene = true;
+            }
+            else if (firstOfScene)
+            {
+                firstOfScene = false;
+                firstFrame = t5 - lastFrameEnd;
             }
             else if (clock.Elapsed.TotalSeconds - earlyFrom < EarlySeconds)
             {
@@ -212,8 +220,8 @@ public static class DesktopHost
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
-            Console.WriteLine($"early frames over 50 ms: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
-            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; worst frame after a scene's first in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
+            Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
+            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
         }
 
         if (!engine.App.IsQuitting)
