@@ -24,7 +24,20 @@ internal sealed class CrowdBenchmark : IBenchmark
         CrowdScene.Pedestrians = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
         CrowdScene.Cars = CrowdScene.Pedestrians == 0 ? 0 : 40;
         CrowdScene.Chasers = CrowdScene.Pedestrians == 0 ? 0 : 10;
-        return Zorvane.Desktop.DesktopHost.Run(["--scene", CrowdScene.Loading, .. args[2..]], CrowdScene.Register);
+        using var trace = AllocationTrace.Wanted ? new AllocationTrace() : null;
+        if (trace is not null)
+        {
+            // Past the load: what a steady frame allocates.
+            _ = Task.Delay(10_000).ContinueWith(_ => trace.Start(), TaskScheduler.Default);
+        }
+
+        var code = Zorvane.Desktop.DesktopHost.Run(["--scene", CrowdScene.Loading, .. args[2..]], CrowdScene.Register);
+        if (trace is not null)
+        {
+            Console.WriteLine($"allocated types after the tenth second: {trace.Report()}");
+        }
+
+        return code;
     }
 
     public static IEnumerable<string> HeadlessOnly(string[] counts)

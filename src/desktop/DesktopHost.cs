@@ -87,9 +87,10 @@ public static class DesktopHost
         var nextResize = 0;
         var clock = Stopwatch.StartNew();
         var parts = new FrameParts();
+        var slowParts = new FrameParts();
         double measureFrom = 0;
         var measured = 0;
-        var frameTimes = new List<double>(4096);
+        var frameTimes = new List<double>(1 << 16); // room for minutes of measuring without growing
         var lastFrameEnd = 0.0;
         var earlyWorst = 0.0;
         var slowEarly = new List<string>();
@@ -169,6 +170,10 @@ public static class DesktopHost
             {
                 parts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
                 frameTimes.Add(t5 - lastFrameEnd);
+                if (t5 - lastFrameEnd > 25)
+                {
+                    slowParts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
+                }
             }
 
             if (engine.Scenes.Active != earlyScene)
@@ -220,6 +225,7 @@ public static class DesktopHost
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
+            Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
             Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
             Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
         }
@@ -255,13 +261,15 @@ public static class DesktopHost
         private readonly double[] sums = new double[5];
         private int frames;
 
-        public void Add(params double[] ms)
-        {
-            for (var i = 0; i < sums.Length; i++)
-            {
-                sums[i] += ms[i];
-            }
+        public int Count => frames;
 
+        public void Add(double game, double world, double layout, double ui, double present)
+        {
+            sums[0] += game;
+            sums[1] += world;
+            sums[2] += layout;
+            sums[3] += ui;
+            sums[4] += present;
             frames++;
         }
 

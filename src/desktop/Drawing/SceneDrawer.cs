@@ -201,8 +201,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var color = sun is null ? new Rgba(1f, 0.96f, 0.88f) : sun.Color;
         var intensity = sun?.Intensity ?? 1f;
         var ambient = sun?.Ambient ?? new Rgba(0.42f, 0.46f, 0.55f);
-        foreach (var p in new[] { shader.Single, shader.Instanced })
+        for (var i = 0; i < 2; i++)
         {
+            var p = i == 0 ? shader.Single : shader.Instanced;
             p.Set(p.SunDirection, dir);
             p.Set(p.SunColor, new Vector3(color.R, color.G, color.B) * intensity);
             p.Set(p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
