@@ -70,6 +70,31 @@ public sealed class ParticleSystem : EngineSystem
         Born += n;
     }
 
+    /// <summary>Sends out one particle of the effect with the given velocity (a tracer aimed at its end).</summary>
+    public void EmitOne(ParticleEffect effect, Vector3 position, Vector3 velocity)
+    {
+        if (count >= Capacity || !IsFinite(position) || !IsFinite(velocity))
+        {
+            return;
+        }
+
+        if (count == pool.Length)
+        {
+            Array.Resize(ref pool, Math.Min(Capacity, pool.Length * 2));
+        }
+
+        ref var p = ref pool[count++];
+        p.Position = position;
+        p.Velocity = velocity;
+        p.Age = 0;
+        p.Life = MathF.Max(0.02f, Engine.Random.Range(effect.LifetimeMin, effect.LifetimeMax));
+        p.SizeFactor = 1;
+        p.Effect = effect;
+        p.Color = effect.StartColor;
+        p.Size = effect.StartSize;
+        Born++;
+    }
+
     /// <summary>Removes every live particle (a scene change).</summary>
     public void Clear()
     {
