@@ -22,6 +22,7 @@ public static class GameScenes
         {
             MessagePreviewScenes.Register(list);
             Menu.MenuShotScenes.Register(list);
+            Player.CombatShotScenes.Register(list);
         }
 
         return list;

@@ -27,6 +27,9 @@ public sealed class ParticleMaterial
     /// <summary>A thin bright streak that adds light.</summary>
     public static ParticleMaterial Streak => Stock.Value.Streak;
 
+    /// <summary>The streak again, but covering: tracers and flames that must read over bright streets.</summary>
+    public static ParticleMaterial Bolt => Stock.Value.Bolt;
+
     /// <summary>A soft lumpy puff that covers.</summary>
     public static ParticleMaterial Puff => Stock.Value.Puff;
 
@@ -38,10 +41,11 @@ public sealed class ParticleMaterial
 
     public override string ToString() => Name;
 
-    private static readonly Lazy<(ParticleMaterial Glow, ParticleMaterial Streak, ParticleMaterial Puff, ParticleMaterial Drop, ParticleMaterial Ring)> Stock = new(() => (
+    private static readonly Lazy<(ParticleMaterial Glow, ParticleMaterial Streak, ParticleMaterial Puff, ParticleMaterial Drop, ParticleMaterial Ring, ParticleMaterial Bolt)> Stock = new(() => (
         new ParticleMaterial("particle glow", ParticleTextures.Glow(), ParticleBlend.Additive),
         new ParticleMaterial("particle streak", ParticleTextures.Streak(), ParticleBlend.Additive),
         new ParticleMaterial("particle puff", ParticleTextures.Puff(), ParticleBlend.Alpha),
         new ParticleMaterial("particle drop", ParticleTextures.Drop(), ParticleBlend.Alpha),
-        new ParticleMaterial("particle ring", ParticleTextures.Ring(), ParticleBlend.Alpha)));
+        new ParticleMaterial("particle ring", ParticleTextures.Ring(), ParticleBlend.Alpha),
+        new ParticleMaterial("particle bolt", ParticleTextures.Streak(), ParticleBlend.Alpha)));
 }

@@ -7,7 +7,7 @@ internal static class ParticleTextures
 {
     private const int Size = 64;
 
-    public static Texture Glow() => Radial("glow", r => Smooth(1 - r) * Smooth(1 - r));
+    public static Texture Glow() => Radial("glow", r => MathF.Pow(Smooth(1 - r), 1.5f));
 
     public static Texture Drop() => Radial("drop", r => Smooth(Math.Clamp((1 - r) * 4, 0, 1)));
 

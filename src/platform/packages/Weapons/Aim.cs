@@ -24,9 +24,17 @@ public static class Aim
         return false;
     }
 
-    /// <summary>The main camera's position and forward; the shooter's eyes when there is no camera.</summary>
+    /// <summary>
+    /// The shooter's aim source (its shooter manager's, when one is set), else the main camera's
+    /// position and forward; the shooter's eyes when there is no camera.
+    /// </summary>
     public static (Vector3 Origin, Vector3 Direction) FromCamera(SceneObject? shooter)
     {
+        if (shooter?.Get<Packages.ThirdPerson.ShooterManager>()?.AimSource is { Owner.IsAlive: true } source)
+        {
+            return (source.Position, source.Forward);
+        }
+
         if (Camera.Main is { } cam)
         {
             return (cam.Transform.Position, cam.Transform.Forward);

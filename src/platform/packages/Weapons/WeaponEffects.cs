@@ -8,9 +8,17 @@ public static class WeaponEffects
 {
     public static readonly ParticleEffect MuzzleFlash = new()
     {
-        Name = "muzzle flash", Material = ParticleMaterial.Glow, Burst = 6, LifetimeMin = 0.04f, LifetimeMax = 0.08f,
-        SpeedMin = 0.5f, SpeedMax = 4f, Spread = 22, StartColor = Rgba.FromBytes(255, 236, 160), EndColor = Rgba.FromBytes(255, 120, 20, 0),
-        StartSize = 0.32f, EndSize = 0.12f, SizeSpread = 0.3f,
+        Name = "muzzle flash", Material = ParticleMaterial.Glow, Burst = 8, LifetimeMin = 0.06f, LifetimeMax = 0.1f,
+        SpeedMin = 0.5f, SpeedMax = 5f, Spread = 20, StartColor = Rgba.FromBytes(255, 244, 190), EndColor = Rgba.FromBytes(255, 120, 20, 0),
+        StartSize = 0.55f, EndSize = 0.2f, SizeSpread = 0.3f,
+    };
+
+    /// <summary>The flame tongue of a shot, covering so it reads over bright streets.</summary>
+    public static readonly ParticleEffect MuzzleFlame = new()
+    {
+        Name = "muzzle flame", Material = ParticleMaterial.Bolt, Facing = ParticleFacing.Velocity, Burst = 4, LifetimeMin = 0.05f, LifetimeMax = 0.09f,
+        SpeedMin = 6f, SpeedMax = 12f, Spread = 12, StartColor = Rgba.FromBytes(255, 214, 90), EndColor = Rgba.FromBytes(255, 110, 20, 0),
+        StartSize = 0.16f, EndSize = 0.08f, Stretch = 0.035f,
     };
 
     public static readonly ParticleEffect MuzzleSparks = new()
@@ -23,16 +31,16 @@ public static class WeaponEffects
     /// <summary>A bright streak that runs from the muzzle to the hit in its lifetime.</summary>
     public static readonly ParticleEffect Tracer = new()
     {
-        Name = "tracer", Material = ParticleMaterial.Streak, Facing = ParticleFacing.Velocity, LifetimeMin = 0.1f, LifetimeMax = 0.1f,
-        Spread = 0, StartColor = Rgba.FromBytes(255, 240, 170), EndColor = Rgba.FromBytes(255, 180, 60, 80),
-        StartSize = 0.07f, EndSize = 0.05f, Stretch = 0.012f,
+        Name = "tracer", Material = ParticleMaterial.Bolt, Facing = ParticleFacing.Velocity, LifetimeMin = 0.12f, LifetimeMax = 0.12f,
+        Spread = 0, StartColor = Rgba.FromBytes(255, 246, 190), EndColor = Rgba.FromBytes(255, 190, 70, 120),
+        StartSize = 0.12f, EndSize = 0.09f, Stretch = 0.02f,
     };
 
     public static readonly ParticleEffect ImpactSparks = new()
     {
-        Name = "impact sparks", Material = ParticleMaterial.Streak, Facing = ParticleFacing.Velocity, Burst = 9, LifetimeMin = 0.15f, LifetimeMax = 0.35f,
+        Name = "impact sparks", Material = ParticleMaterial.Streak, Facing = ParticleFacing.Velocity, Burst = 12, LifetimeMin = 0.15f, LifetimeMax = 0.35f,
         SpeedMin = 3f, SpeedMax = 9f, Spread = 70, Gravity = 1.2f, StartColor = Rgba.FromBytes(255, 230, 140), EndColor = Rgba.FromBytes(255, 90, 10, 0),
-        StartSize = 0.05f, EndSize = 0.025f, Stretch = 0.03f,
+        StartSize = 0.08f, EndSize = 0.04f, Stretch = 0.035f,
     };
 
     public static readonly ParticleEffect ImpactDust = new()
@@ -107,6 +115,7 @@ public static class WeaponEffects
     {
         var rot = MathUtil.LookRotation(direction, Vector3.UnitY);
         Particles?.Emit(MuzzleFlash, at, rot, (int)(MuzzleFlash.Burst * scale));
+        Particles?.Emit(MuzzleFlame, at, rot, (int)(MuzzleFlame.Burst * scale));
         Particles?.Emit(MuzzleSparks, at, rot, MuzzleSparks.Burst);
     }
 

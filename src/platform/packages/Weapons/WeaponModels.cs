@@ -53,16 +53,17 @@ public static class WeaponModels
                 Box(root, "Grip", new(0, -0.035f, -0.03f), new(0.04f, 0.09f, 0.05f), c.Wood, Tilt(-20));
                 return Muzzle(root, new(0, 0.075f, 0.65f));
             case WeaponKind.RocketLauncher:
-                Tube(root, "Tube", new(0, 0.1f, 0.12f), 0.13f, 0.55f, c.Olive);
-                Tube(root, "RearFlare", new(0, 0.1f, -0.42f), 0.16f, 0.04f, c.Dark);
-                Tube(root, "FrontRing", new(0, 0.1f, 0.64f), 0.15f, 0.03f, c.Dark);
-                Tube(root, "Warhead", new(0, 0.1f, 0.72f), 0.1f, 0.06f, c.Rocket);
-                Box(root, "WarheadTip", new(0, 0.1f, 0.8f), new(0.07f, 0.07f, 0.06f), c.Rocket, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4));
-                Box(root, "Grip", new(0, -0.02f, 0.0f), new(0.04f, 0.12f, 0.05f), c.Dark, Tilt(-10));
-                Box(root, "FrontGrip", new(0, -0.02f, 0.28f), new(0.04f, 0.1f, 0.045f), c.Dark);
-                Box(root, "Sight", new(-0.09f, 0.2f, 0.2f), new(0.04f, 0.07f, 0.12f), c.Dark);
-                Box(root, "Stripe", new(0, 0.1f, 0.45f), new(0.135f, 0.135f, 0.04f), c.Accent);
-                return Muzzle(root, new(0, 0.1f, 0.85f));
+                // Gripped a third of the way along, so the tube rests over the shoulder.
+                Tube(root, "Tube", new(0, 0.12f, 0.3f), 0.13f, 0.55f, c.Olive);
+                Tube(root, "RearFlare", new(0, 0.12f, -0.24f), 0.16f, 0.04f, c.Dark);
+                Tube(root, "FrontRing", new(0, 0.12f, 0.82f), 0.15f, 0.03f, c.Dark);
+                Tube(root, "Warhead", new(0, 0.12f, 0.9f), 0.1f, 0.06f, c.Rocket);
+                Box(root, "WarheadTip", new(0, 0.12f, 0.98f), new(0.07f, 0.07f, 0.06f), c.Rocket, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4));
+                Box(root, "Grip", new(0, 0.0f, 0.0f), new(0.04f, 0.12f, 0.05f), c.Dark, Tilt(-10));
+                Box(root, "FrontGrip", new(0, 0.0f, 0.36f), new(0.04f, 0.1f, 0.045f), c.Dark);
+                Box(root, "Sight", new(-0.09f, 0.22f, 0.38f), new(0.04f, 0.07f, 0.12f), c.Dark);
+                Box(root, "Stripe", new(0, 0.12f, 0.63f), new(0.135f, 0.135f, 0.04f), c.Accent);
+                return Muzzle(root, new(0, 0.12f, 1.03f));
             default:
                 // Held at the handle, the bat leans forward and up from the fist.
                 var bat = new SceneObject("BatBody", root);
