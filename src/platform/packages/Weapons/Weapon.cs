@@ -33,6 +33,9 @@ public sealed class Weapon : Component
 
     public Vector3 MuzzlePosition => (Muzzle ?? Transform).Position;
 
+    /// <summary>Who carries it: the weapon's own solid parts never meet the holder's.</summary>
+    public SceneObject? Holder { get; set; }
+
     /// <summary>Raised with the aim point of every shot fired.</summary>
     public event Action<Vector3>? Fired;
 
@@ -99,6 +102,19 @@ public sealed class Weapon : Component
         if (Ammo < 0)
         {
             Ammo = Spec.Magazine;
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (Holder is null || Get<Collider>() is not { } own)
+        {
+            return;
+        }
+
+        foreach (var c in Holder.GetAllInChildren<Collider>(includeInactive: true))
+        {
+            Zorvane.Platform.Physics.Physics.IgnoreCollision(own, c);
         }
     }
 

@@ -24,6 +24,7 @@ public static class WeaponFactory
         {
             w.Spec = spec;
             w.Muzzle = muzzle;
+            w.Holder = holder;
         });
         if (kind == WeaponKind.Bat)
         {
@@ -35,19 +36,12 @@ public static class WeaponFactory
             });
             // A solid, hand-carried body, so what it touches feels the bat.
             var body = root.FindDescendant("BatBody")!;
-            var collider = root.Add<BoxCollider>(b =>
+            root.Add<BoxCollider>(b =>
             {
                 b.Size = new Vector3(0.16f, 0.16f, 0.85f);
                 b.Center = Vector3.Transform(new Vector3(0, 0.45f, 0), body.Transform.LocalRotation);
             });
             root.Add<PhysicsBody>(b => b.IsKinematic = true);
-            if (holder is not null)
-            {
-                foreach (var c in holder.GetAllInChildren<Collider>(includeInactive: true))
-                {
-                    Zorvane.Platform.Physics.Physics.IgnoreCollision(collider, c);
-                }
-            }
         }
         else
         {
