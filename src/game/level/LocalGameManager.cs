@@ -30,6 +30,9 @@ public sealed class LocalGameManager : Component
 
     public bool isRevived { get; private set; }
 
+    /// <summary>Enemies killed in this level; counted by each enemy's death.</summary>
+    public int totalEnemiesKilled { get; set; }
+
     /// <summary>How many failures were reported in this scene.</summary>
     public int failures { get; private set; }
 
