@@ -30,6 +30,7 @@ public static class GamePlayScene
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
         new SceneObject("SceneExit").Add<GamePlaySceneExit>();
+        World.CityLifeBuilder.Build(city, player);
         return player;
     }
 }

@@ -35,6 +35,58 @@ public sealed class PedestrianSpawner : Component
     /// <summary>Seconds of game time between refill attempts.</summary>
     public float RefillInterval { get; set; } = 0.25f;
 
+    /// <summary>At start, spread the whole pool over the walkable area around the spawner.</summary>
+    public bool PopulateOnStart { get; set; }
+
+    /// <summary>Radius of the first crowd, metres.</summary>
+    public float PopulateRadius { get; set; } = 130f;
+
+    /// <summary>Least distance between two people of the first crowd, metres.</summary>
+    public float PopulateSpacing { get; set; } = 4f;
+
+    /// <summary>
+    /// Spreads inactive pedestrians of the pool over the walkable area within
+    /// <see cref="PopulateRadius"/> (the first crowd of a level; not bound by the clear radius
+    /// of <see cref="Place"/>). Returns how many were placed.
+    /// </summary>
+    public int Populate()
+    {
+        var placed = new List<Vector3>();
+        var c = CityLifeController.Current;
+        var around = Transform.Position;
+        var count = 0;
+        foreach (var p in Pool)
+        {
+            if (!p.IsAlive || p.ActiveSelf || (c is not null && c.LivePedestrians >= TargetCount))
+            {
+                continue;
+            }
+
+            for (var attempt = 0; attempt < 12; attempt++)
+            {
+                var o = Rng.InsideUnitCircle() * PopulateRadius;
+                if (!Navigation.Navigation.SampleNearestWalkable(around + new Vector3(o.X, 0, o.Y), SearchDistance, out var point, AreaMask)
+                    || placed.Any(q => Vector3.DistanceSquared(q, point) < PopulateSpacing * PopulateSpacing))
+                {
+                    continue;
+                }
+
+                placed.Add(point);
+                p.Transform.SetPositionAndRotation(point, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Range(0f, MathF.Tau)));
+                if (c is not null)
+                {
+                    c.LivePedestrians++;
+                }
+
+                p.SetActive(true);
+                count++;
+                break;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>
     /// Places the pedestrian at the nearest walkable pedestrian point to a random point within
     /// <see cref="SpawnRadius"/>, unless someone tagged "Human" or "Vehicle" is within
@@ -63,6 +115,14 @@ public sealed class PedestrianSpawner : Component
 
         pedestrian.SetActive(true);
         return true;
+    }
+
+    protected internal override void OnStarted()
+    {
+        if (PopulateOnStart)
+        {
+            Populate();
+        }
     }
 
     protected internal override void OnFrame()

@@ -70,12 +70,12 @@ public sealed class PedestrianWalker : Component
             }
         }
 
-        if (now >= nextLook && city is not null)
+        if (city is not null && (OnCrossing || now >= nextLook))
         {
-            // Once on the crossing keep going; before it, wait while a car comes.
+            // Before the crossing wait while a car comes; on it, never step into a car.
             nextLook = now + 0.2f;
             var ahead = here + (Flat(a.Velocity.LengthSquared() > 0.01f ? a.Velocity : Transform.Forward) * 1.2f);
-            waitingAtKerb = !OnCrossing && city.OnRoad(ahead) && CarComing(city, ahead);
+            waitingAtKerb = city.OnRoad(ahead) && (OnCrossing ? CarAt(city, ahead) : CarComing(city, ahead));
         }
 
         a.IsStopped = waitingAtKerb;
@@ -115,6 +115,23 @@ public sealed class PedestrianWalker : Component
             var d = at - car.Transform.Position;
             d.Y = 0;
             if (d.LengthSquared() < 36f || (d.LengthSquared() < r2 && Vector3.Dot(d, car.Heading) > 0 && car.Speed > 0.5f))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool CarAt(CityLifeController city, Vector3 at)
+    {
+        foreach (var car in city.Cars)
+        {
+            var d = at - car.Transform.Position;
+            var f = car.Heading;
+            var side = MathF.Abs((d.X * f.Z) - (d.Z * f.X));
+            var along = MathF.Abs((d.X * f.X) + (d.Z * f.Z));
+            if (along < (car.Length * 0.5f) + 0.7f && side < (car.Width * 0.5f) + 0.7f)
             {
                 return true;
             }

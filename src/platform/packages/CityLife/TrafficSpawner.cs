@@ -37,6 +37,9 @@ public sealed class TrafficSpawner : Component
     /// <summary>Gap kept to what stands ahead, bumper to obstacle, metres.</summary>
     public float SafeGap { get; set; } = 2.2f;
 
+    /// <summary>At start, put every car of the pool on the road (<see cref="Scatter"/>).</summary>
+    public bool ScatterOnStart { get; set; }
+
     /// <summary>Puts every car of the pool on a random free place of the network (near the player when known).</summary>
     public void Scatter()
     {
@@ -46,6 +49,14 @@ public sealed class TrafficSpawner : Component
             {
                 TryRespawn(car, requireUnseen: false, 0, float.PositiveInfinity);
             }
+        }
+    }
+
+    protected internal override void OnStarted()
+    {
+        if (ScatterOnStart)
+        {
+            Scatter();
         }
     }
 
