@@ -72,10 +72,19 @@ public static class CityLifeCars
         Renderer(shell, "Trim", CityLifeCarMeshes.Trim(kind), palette.WreckTrim);
         var fire = new SceneObject("Fire", wreck);
         fire.Transform.LocalPosition = new Vector3(0, size.Y * 0.8f, size.Z * 0.22f);
-        Renderer(fire, "Flame", Primitives.Get(PrimitiveShape.Sphere), palette.Fire).Transform.LocalScale = new Vector3(0.9f, 0.7f, 0.9f);
-        var smoke = Renderer(fire, "Smoke", Primitives.Get(PrimitiveShape.Sphere), palette.Smoke);
-        smoke.Transform.LocalPosition = new Vector3(0.1f, 0.9f, -0.2f);
-        smoke.Transform.LocalScale = new Vector3(1.4f, 1.1f, 1.4f);
+        foreach (var (at, scale) in new[] { (new Vector3(0, 0, 0), 0.8f), (new Vector3(0.35f, -0.1f, -0.4f), 0.55f), (new Vector3(-0.3f, 0.05f, 0.3f), 0.5f) })
+        {
+            var flame = Renderer(fire, "Flame", Primitives.Get(PrimitiveShape.Sphere), palette.Fire);
+            flame.Transform.LocalPosition = at;
+            flame.Transform.LocalScale = new Vector3(scale, scale * 1.3f, scale);
+        }
+
+        foreach (var (at, scale) in new[] { (new Vector3(0.1f, 1.0f, -0.2f), 1.3f), (new Vector3(-0.2f, 2.0f, -0.6f), 1.8f), (new Vector3(0.2f, 3.1f, -1.1f), 2.3f) })
+        {
+            var smoke = Renderer(fire, "Smoke", Primitives.Get(PrimitiveShape.Sphere), palette.Smoke);
+            smoke.Transform.LocalPosition = at;
+            smoke.Transform.LocalScale = new Vector3(scale);
+        }
         wreck.Add<BoxCollider>(c =>
         {
             c.Size = size with { Y = size.Y * 0.85f };
@@ -95,8 +104,8 @@ public static class CityLifeCars
         foreach (var (x, list, mat) in new[] { (-0.38f, red, palette.RedLamp), (-0.16f, red, palette.RedLamp), (0.16f, blue, palette.BlueLamp), (0.38f, blue, palette.BlueLamp) })
         {
             var lamp = Renderer(bar, "Lamp", Primitives.Get(PrimitiveShape.Cube), mat);
-            lamp.Transform.LocalPosition = new Vector3(x, 0.06f, 0);
-            lamp.Transform.LocalScale = new Vector3(0.2f, 0.13f, 0.24f);
+            lamp.Transform.LocalPosition = new Vector3(x, 0.09f, 0);
+            lamp.Transform.LocalScale = new Vector3(0.21f, 0.18f, 0.3f);
             list.Add(lamp);
         }
 

@@ -46,7 +46,7 @@ public sealed class CityLifePalette
         BlueLamp = new Material("Life lamp blue", Rgba.FromBytes(50, 110, 255)) { Unlit = true };
         Glow = new Material("Life glow", Rgba.FromBytes(255, 200, 90)) { Unlit = true };
         Fire = new Material("Life fire", Rgba.FromBytes(255, 130, 30)) { Unlit = true };
-        Smoke = new Material("Life smoke", Rgba.FromBytes(70, 70, 74));
+        Smoke = new Material("Life smoke", Rgba.FromBytes(60, 60, 64, 150));
     }
 
     /// <summary>The palette of the running scene; made once per scene build.</summary>

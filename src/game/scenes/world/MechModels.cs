@@ -119,8 +119,8 @@ public static class MechModels
             Piece(turret, "Brake", PrimitiveShape.Cylinder, new Vector3(x, 0.05f, 2.9f), new Vector3(0.24f, 0.12f, 0.24f), look.Steel, AlongZ);
             var f = new SceneObject("Flash", turret, active: false);
             f.Transform.LocalPosition = new Vector3(x, 0.05f, 3.2f);
-            Piece(f, "Ball", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.55f, 0.55f, 0.9f), look.Flash);
-            Piece(f, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.3f), look.FlashCore);
+            Piece(f, "Ball", PrimitiveShape.Sphere, new Vector3(0, 0, 0.3f), new Vector3(0.9f, 0.9f, 1.5f), look.Flash);
+            Piece(f, "Core", PrimitiveShape.Sphere, new Vector3(0, 0, 0.2f), new Vector3(0.5f), look.FlashCore);
             flashes.Add(f);
         }
 

@@ -40,6 +40,41 @@ public sealed class TrafficSpawner : Component
     /// <summary>At start, put every car of the pool on the road (<see cref="Scatter"/>).</summary>
     public bool ScatterOnStart { get; set; }
 
+    /// <summary>Puts the car at rest on the lane point nearest to the point, facing along that lane.</summary>
+    public bool PlaceNear(TrafficCar car, Vector3 point, Vector3? facing = null)
+    {
+        if (Network is null)
+        {
+            return false;
+        }
+
+        LaneNetwork.Lane? best = null;
+        var bestS = 0f;
+        var bestD = float.MaxValue;
+        foreach (var lane in Network.Lanes)
+        {
+            if (facing is { } f && Vector3.Dot(lane.Direction, f) < 0.7f)
+            {
+                continue;
+            }
+
+            var s = Math.Clamp(Vector3.Dot(point - lane.From, lane.Direction), 0, lane.Length);
+            var d = Vector3.DistanceSquared(lane.PointAt(s) with { Y = point.Y }, point);
+            if (d < bestD)
+            {
+                (best, bestS, bestD) = (lane, s, d);
+            }
+        }
+
+        if (best is null)
+        {
+            return false;
+        }
+
+        car.PlaceOn(best, bestS);
+        return true;
+    }
+
     /// <summary>Puts every car of the pool on a random free place of the network (near the player when known).</summary>
     public void Scatter()
     {
