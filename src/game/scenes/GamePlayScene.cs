@@ -33,6 +33,7 @@ public static class GamePlayScene
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
         CombatRig.Build(player, hud);
         new SceneObject("SceneExit").Add<GamePlaySceneExit>();
+        World.CityLifeBuilder.Build(city, player);
         return player;
     }
 }

@@ -24,6 +24,7 @@ public static class GameScenes
             Menu.MenuShotScenes.Register(list);
             Player.CombatShotScenes.Register(list);
             World.EnemyShotScenes.Register(list);
+            World.CityLifeShotScenes.Register(list);
         }
 
         return list;
