@@ -29,6 +29,7 @@ public static class CombatRig
             i.screen = screen;
             i.user = user;
         });
+        robot.Add<StandInGunRetirement>();
         return effects;
     }
 
