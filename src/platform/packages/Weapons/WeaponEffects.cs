@@ -59,9 +59,9 @@ public static class WeaponEffects
 
     public static readonly ParticleEffect Fireball = new()
     {
-        Name = "fireball", Material = ParticleMaterial.Glow, Burst = 34, LifetimeMin = 0.35f, LifetimeMax = 0.8f,
+        Name = "fireball", Material = ParticleMaterial.Glow, Burst = 40, LifetimeMin = 0.35f, LifetimeMax = 0.8f,
         SpeedMin = 2f, SpeedMax = 9f, Radius = 0.6f, Gravity = -0.25f, Drag = 3f,
-        StartColor = Rgba.FromBytes(255, 230, 140), EndColor = Rgba.FromBytes(230, 60, 10, 0), StartSize = 2.2f, EndSize = 3.6f, SizeSpread = 0.35f,
+        StartColor = Rgba.FromBytes(255, 230, 140), EndColor = Rgba.FromBytes(230, 60, 10, 0), StartSize = 2.6f, EndSize = 4f, SizeSpread = 0.35f,
     };
 
     public static readonly ParticleEffect Smoke = new()
@@ -160,6 +160,6 @@ public static class WeaponEffects
         p.Emit(Fireball, at, up, (int)(Fireball.Burst * scale));
         p.Emit(Debris, at, up, (int)(Debris.Burst * scale));
         p.Emit(GroundDust, at with { Y = MathF.Max(0.1f, at.Y - 0.8f) }, Quaternion.Identity, GroundDust.Burst);
-        p.Emit(ShockRing, at with { Y = MathF.Max(0.08f, at.Y - 0.9f) }, Quaternion.Identity, 1);
+        p.Emit(ShockRing, at with { Y = MathF.Max(0.15f, at.Y - 0.9f) }, Quaternion.Identity, 1);
     }
 }
