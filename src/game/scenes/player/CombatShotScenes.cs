@@ -20,6 +20,7 @@ public static class CombatShotScenes
     public const string FirePrefix = "CombatShot-Fire";
     public const string Explosion = "CombatShot-Explosion";
     public const string ShockWave = "CombatShot-ShockWave";
+    public const string Bench = "CombatShot-Bench";
 
     public static void Register(SceneList list)
     {
@@ -32,6 +33,12 @@ public static class CombatShotScenes
 
         list.Register(Explosion, _ => Build(CombatShotDirector.Shot.Explosion, 3));
         list.Register(ShockWave, _ => Build(CombatShotDirector.Shot.ShockWave, 0));
+        list.Register(Bench, _ =>
+        {
+            var city = CityBuilder.Build();
+            var player = GamePlayScene.BuildLevel(city, city.Layout.DefaultStart);
+            player.Owner.Add<CombatLoad>();
+        });
     }
 
     private static void Build(CombatShotDirector.Shot shot, int weapon)

@@ -59,21 +59,21 @@ public static class WeaponEffects
 
     public static readonly ParticleEffect Fireball = new()
     {
-        Name = "fireball", Material = ParticleMaterial.Glow, Burst = 40, LifetimeMin = 0.35f, LifetimeMax = 0.8f,
+        Name = "fireball", Material = ParticleMaterial.Glow, Burst = 28, LifetimeMin = 0.35f, LifetimeMax = 0.8f,
         SpeedMin = 2f, SpeedMax = 9f, Radius = 0.6f, Gravity = -0.25f, Drag = 3f,
         StartColor = Rgba.FromBytes(255, 230, 140), EndColor = Rgba.FromBytes(230, 60, 10, 0), StartSize = 2.6f, EndSize = 4f, SizeSpread = 0.35f,
     };
 
     public static readonly ParticleEffect Smoke = new()
     {
-        Name = "smoke", Material = ParticleMaterial.Puff, Burst = 20, LifetimeMin = 1.6f, LifetimeMax = 2.8f,
+        Name = "smoke", Material = ParticleMaterial.Puff, Burst = 14, LifetimeMin = 1.4f, LifetimeMax = 2.4f,
         SpeedMin = 1f, SpeedMax = 4.5f, Radius = 1f, Gravity = -0.12f, Drag = 1.2f,
         StartColor = Rgba.FromBytes(70, 64, 60, 220), EndColor = Rgba.FromBytes(120, 118, 116, 0), StartSize = 2f, EndSize = 5.5f, SizeSpread = 0.3f,
     };
 
     public static readonly ParticleEffect Debris = new()
     {
-        Name = "debris sparks", Material = ParticleMaterial.Streak, Facing = ParticleFacing.Velocity, Burst = 30, LifetimeMin = 0.5f, LifetimeMax = 1.1f,
+        Name = "debris sparks", Material = ParticleMaterial.Streak, Facing = ParticleFacing.Velocity, Burst = 20, LifetimeMin = 0.5f, LifetimeMax = 1.1f,
         SpeedMin = 8f, SpeedMax = 20f, Spread = 180, Gravity = 1.5f, StartColor = Rgba.FromBytes(255, 210, 120), EndColor = Rgba.FromBytes(255, 80, 10, 0),
         StartSize = 0.09f, EndSize = 0.05f, Stretch = 0.03f,
     };
@@ -89,7 +89,7 @@ public static class WeaponEffects
     /// <summary>Dust kicked out flat along the ground, for jumps, landings and blasts.</summary>
     public static readonly ParticleEffect GroundDust = new()
     {
-        Name = "ground dust", Material = ParticleMaterial.Puff, Burst = 18, LifetimeMin = 0.6f, LifetimeMax = 1.1f,
+        Name = "ground dust", Material = ParticleMaterial.Puff, Burst = 12, LifetimeMin = 0.6f, LifetimeMax = 1.1f,
         SpeedMin = 3f, SpeedMax = 6f, Radius = 0.5f, FlatRing = true, Drag = 2.5f, Gravity = -0.03f,
         StartColor = Rgba.FromBytes(196, 184, 160, 200), EndColor = Rgba.FromBytes(196, 184, 160, 0), StartSize = 0.6f, EndSize = 1.8f, SizeSpread = 0.3f,
     };
