@@ -107,14 +107,17 @@ public sealed class Weapon : Component
 
     protected internal override void OnEnabled()
     {
-        if (Holder is null || Get<Collider>() is not { } own)
+        if (Holder is null || Owner.GetInChildren<Collider>(includeInactive: true) is not { } own)
         {
             return;
         }
 
         foreach (var c in Holder.GetAllInChildren<Collider>(includeInactive: true))
         {
-            Zorvane.Platform.Physics.Physics.IgnoreCollision(own, c);
+            if (!c.Owner.IsDescendantOf(Owner))
+            {
+                Zorvane.Platform.Physics.Physics.IgnoreCollision(own, c);
+            }
         }
     }
 
