@@ -152,7 +152,7 @@ public sealed class CombatShotDirector : Component
             {
                 if (controller.Attack() && Clock.GameTime > until)
                 {
-                    yield return Wait.Seconds(0.24f);
+                    yield return Wait.Seconds(0.3f);
                     Freeze();
                     yield break;
                 }
