@@ -42,6 +42,7 @@ public sealed class WeaponUser : Component
         if (melee is not null)
         {
             melee.AttackStarted += OnSwing;
+            melee.Hit += DamageContract.Report;
         }
     }
 
@@ -56,6 +57,7 @@ public sealed class WeaponUser : Component
         if (melee is not null)
         {
             melee.AttackStarted -= OnSwing;
+            melee.Hit -= DamageContract.Report;
         }
     }
 
