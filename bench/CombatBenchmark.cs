@@ -17,9 +17,11 @@ internal sealed class CombatBenchmark : IBenchmark
     public IEnumerable<string> Run()
     {
         DebugLog.EchoToConsole = false;
-        var plain = Headless(GamePlayScene.Name, out _);
+        // Once over first so neither measurement pays for the code's first compilation.
+        Headless(CombatShotScenes.Bench, out _);
+        var plain = Headless(CombatShotScenes.BenchIdle, out _);
         var loaded = Headless(CombatShotScenes.Bench, out var load);
-        yield return $"combat headless: {loaded:F3} ms a frame with {load}; plain gameplay {plain:F3} ms ({loaded / plain:F2} x)";
+        yield return $"combat headless: {loaded:F3} ms a frame with {load}; the same level without it {plain:F3} ms ({loaded / plain:F2} x)";
         foreach (var line in InWindow())
         {
             yield return line;
@@ -79,7 +81,7 @@ internal sealed class CombatBenchmark : IBenchmark
             yield break;
         }
 
-        foreach (var scene in new[] { GamePlayScene.Name, CombatShotScenes.Bench })
+        foreach (var scene in new[] { CombatShotScenes.BenchIdle, CombatShotScenes.Bench })
         {
             string[] game = [dll, "--dev", "--scene", scene, "--size", "1280x720", "--fps", "0", "--no-vsync", "--quit-after", "10", "--report", "--data-dir", BenchFolder.Fresh()];
             var code = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -94,7 +96,7 @@ internal sealed class CombatBenchmark : IBenchmark
 
             foreach (var f in figures)
             {
-                yield return $"combat window 1280x720, {(scene == GamePlayScene.Name ? "plain gameplay" : "combat load")}: {f}";
+                yield return $"combat window 1280x720, {(scene == CombatShotScenes.BenchIdle ? "the level without the load" : "combat load")}: {f}";
             }
         }
     }

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
+using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Particles;
 
 namespace Zorvane.Game.SceneData.Player;
 
 /// <summary>
-/// The combat benchmark's load, kept up every frame in front of the robot: fires and smoke
-/// holding about 200 particles, 20 rocket explosions going off in turn, and 50 of the robot's
-/// aimed projectiles in flight.
+/// The combat benchmark's load, kept up every frame in front of the robot: fires holding about
+/// 200 particles, 20 rocket explosions alive at once (bursting above the street, so the
+/// city's people and cars stay the same for the comparison), and 50 of the robot's aimed
+/// projectiles in flight (aimed at the sky, so each flies its full range).
 /// </summary>
 public sealed class CombatLoad : Component
 {
@@ -40,6 +42,14 @@ public sealed class CombatLoad : Component
             SpeedMin = 0.5f, SpeedMax = 1.5f, Spread = 25, Gravity = -0.2f, StartColor = Rgba.FromBytes(255, 200, 90), EndColor = Rgba.FromBytes(200, 50, 10, 0),
             StartSize = 0.8f, EndSize = 0.3f,
         };
+        if (PlayerManager.instance?.robot?.Get<ShooterManager>() is { } shooter && robot is not null)
+        {
+            var aim = new SceneObject("BenchAim", Owner);
+            aim.Transform.Position = robot.Position + new Vector3(0, 1.6f, 0);
+            aim.Transform.LookAt(aim.Transform.Position + (robot.Forward * 10f) + new Vector3(0, 6f, 0));
+            shooter.AimSource = aim.Transform;
+        }
+
         fires = Enumerable.Range(0, 4).Select(i =>
         {
             var o = new SceneObject("BenchFire", Owner);
@@ -75,7 +85,7 @@ public sealed class CombatLoad : Component
         if (blasts.Count < Explosions && Clock.FrameCount % 12 == 0)
         {
             var at = robot.Position + (robot.Forward * Rng.Range(20f, 60f)) + (robot.Right * Rng.Range(-8f, 8f));
-            blasts.Add(Explosion.Spawn(rocket, at with { Y = 0.6f }, robot.Owner));
+            blasts.Add(Explosion.Spawn(rocket, at with { Y = 14f }, robot.Owner));
         }
     }
 }

@@ -21,6 +21,7 @@ public static class CombatShotScenes
     public const string Explosion = "CombatShot-Explosion";
     public const string ShockWave = "CombatShot-ShockWave";
     public const string Bench = "CombatShot-Bench";
+    public const string BenchIdle = "CombatShot-BenchIdle";
 
     public static void Register(SceneList list)
     {
@@ -38,6 +39,11 @@ public static class CombatShotScenes
             var city = CityBuilder.Build();
             var player = GamePlayScene.BuildLevel(city, city.Layout.DefaultStart);
             player.Owner.Add<CombatLoad>();
+        });
+        list.Register(BenchIdle, _ =>
+        {
+            var city = CityBuilder.Build();
+            GamePlayScene.BuildLevel(city, city.Layout.DefaultStart);
         });
     }
 
