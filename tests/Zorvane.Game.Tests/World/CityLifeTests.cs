@@ -190,6 +190,34 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void ACarBrakesForThePlayerStandingInItsLaneAndDrivesOnWhenTheWayIsClear()
+    {
+        using var game = Level();
+        var traffic = Objects.FindComponent<TrafficSpawner>()!;
+        var robot = PlayerManager.instance!.robot!;
+        robot.Get<Zorvane.Platform.Packages.ThirdPerson.ThirdPersonController>()!.ReadInput = false;
+        var car = traffic.Pool[12];
+        var lane = traffic.Network!.Lanes.First(l => l.Stops.Count > 3);
+        var from = lane.PointAt(lane.Stops[1].Exit + 6f);
+        foreach (var other in traffic.Pool.Where(c => c != car))
+        {
+            other.Owner.SetActive(false);
+        }
+
+        traffic.PlaceNear(car, from, lane.Direction);
+        robot.Transform.Position = from + (lane.Direction * 30f);
+        game.RunFor(8f);
+        Assert.Equal("player", car.Holding);
+        Assert.True(car.Speed < 0.1f);
+        var gap = Vector3.Distance(car.Transform.Position, robot.Transform.Position) - (car.Length * 0.5f);
+        Assert.InRange(gap, 1f, 5f);
+
+        robot.Transform.Position += new Vector3(0, 0, 0) + (Vector3.Cross(lane.Direction, Vector3.UnitY) * 8f);
+        game.RunFor(3f);
+        Assert.True(car.Speed > 3f, "the car does not drive on");
+    }
+
+    [Fact]
     public void TheScatterPutsTemplateZeroBesidePointsThreeTimesInTenAndTemplateOneOnEveryFourthMiss()
     {
         SceneObject[] points = [];
