@@ -218,6 +218,24 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void CarsLeftFarBehindAreBroughtBackAroundThePlayerOutOfSight()
+    {
+        using var game = Level();
+        var traffic = Objects.FindComponent<TrafficSpawner>()!;
+        var robot = PlayerManager.instance!.robot!;
+        robot.Get<Zorvane.Platform.Packages.ThirdPerson.ThirdPersonController>()!.ReadInput = false;
+        var layout = CityMap.instance!.Layout;
+        var far = layout.DefaultStart.Position.X > 0 ? layout.Bounds.MinX + 40f : layout.Bounds.MaxX - 40f;
+        robot.Transform.Position = new Vector3(far, 0, layout.Bounds.Centre.Y);
+        game.Step(1);
+        var near = traffic.Pool.Count(c => Vector3.Distance(c.Transform.Position, robot.Transform.Position) < traffic.RecycleDistance);
+        game.RunFor(3f);
+        var after = traffic.Pool.Count(c => Vector3.Distance(c.Transform.Position, robot.Transform.Position) < traffic.RecycleDistance);
+        Assert.True(after >= 30 && after > near, $"{near} cars near before, {after} after");
+        Assert.All(traffic.Pool, c => Assert.True(c.Lane is not null && c.Owner.ActiveSelf));
+    }
+
+    [Fact]
     public void TheScatterPutsTemplateZeroBesidePointsThreeTimesInTenAndTemplateOneOnEveryFourthMiss()
     {
         SceneObject[] points = [];
