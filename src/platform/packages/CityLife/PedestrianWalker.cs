@@ -56,7 +56,13 @@ public sealed class PedestrianWalker : Component
     {
         if (agent is not { IsActiveAndEnabled: true } a)
         {
-            animator?.SetBool(WalkBool, false);
+            // Down (or held): whatever it plays now, say a fall, is worth seeing at any distance.
+            if (animator is not null)
+            {
+                animator.SetBool(WalkBool, false);
+                animator.Enabled = true;
+            }
+
             return;
         }
 
