@@ -189,13 +189,15 @@ public static class MechModels
             c.Size = new Vector3(10f, 9f, 52f);
             c.Center = new Vector3(0, 3f, 0);
         });
-        return root.Add<MechEnemyAi>(m =>
+        var ship = root.Add<MechEnemyAi>(m =>
         {
             m.isAlive = true;
             m.health = new Health { totalHealth = 600, currentHealth = 600 };
             m.modelType = MechEnemyAi.ModelType.battleship;
             m.aiType = MechEnemyAi.AiType.Stationary;
         });
+        root.Add<MechSinking>(s => s.ship = ship);
+        return ship;
     }
 
     /// <summary>Water and a stone quay off the south edge of the city; returns the mooring point.</summary>
