@@ -206,7 +206,7 @@ public static class MechModels
         var look = MechLook.Make();
         var root = new SceneObject("Harbour");
         var waterCentre = new Vector3(0, 0.04f, bounds.MinZ - 100f);
-        Piece(root, "Water", PrimitiveShape.Cube, waterCentre, new Vector3(bounds.Width + 200f, 0.06f, 170f), look.Water);
+        Piece(root, "Water", PrimitiveShape.Cube, waterCentre, new Vector3(bounds.Width + 900f, 0.06f, 170f), look.Water);
         Piece(root, "Quay", PrimitiveShape.Cube, new Vector3(0, 0.4f, bounds.MinZ - 15f), new Vector3(bounds.Width + 200f, 0.8f, 1.6f), look.Stone);
         foreach (var x in new[] { -60f, -20f, 20f, 60f })
         {
