@@ -112,17 +112,47 @@ public class DestroyableStaticObjectTests
     }
 
     [Fact]
-    public void TwoStrikesFourSecondsApartRemoveThePropEightSecondsAfterTheFirstAndPayOnce()
+    public void TwoContactsFourSecondsApartRemoveThePropEightSecondsAfterTheFirstAndPayOnce()
     {
         using var game = Level();
         var coins = game.State.getCurrentCoins();
-        var prop = Prop(game, Robot + new Vector3(6, 0, 0));
-        prop.hitByBullet(Vector3.UnitX);
-        game.RunFor(4f);
-        prop.hitByBullet(-Vector3.UnitZ);
-        game.RunFor(3.9f);
+        var prop = Prop(game, Robot + new Vector3(6, 0, 6), "Prop Bench");
+        double? first = null;
+        var recording = game.Engine.System<Zorvane.Platform.Audio.AudioSystem>().Recording!;
+        int Knocks() => recording.Started.Count(e => e.Clip.Contains("knock", StringComparison.OrdinalIgnoreCase));
+        int Throw()
+        {
+            // A bullet-tagged ball thrown at the prop from two metres.
+            using (game.Engine.BeginConstruction())
+            {
+                var ball = new SceneObject("Ball") { Tag = "Bullet" };
+                ball.Transform.Position = prop.Transform.Position + new Vector3(-2.2f, 0.6f, 0);
+                ball.Add<SphereCollider>(c => c.Radius = 0.15f);
+                ball.Add<PhysicsBody>(b =>
+                {
+                    b.Mass = 1f;
+                    b.UseGravity = false;
+                    b.Velocity = new Vector3(14f, 0, 0);
+                });
+            }
+
+            var before = Knocks();
+            for (var i = 0; i < 40 && Knocks() == before; i++)
+            {
+                game.Step(1);
+            }
+
+            return Knocks() - before;
+        }
+
+        Assert.True(Throw() > 0, "the first ball missed");
+        Assert.True(prop.isStruck);
+        first = Clock.GameTime;
+        game.RunFor(4f - (float)(Clock.GameTime - first.Value));
+        Assert.True(Throw() > 0, "the second ball missed");
+        game.RunFor(7.8f - (float)(Clock.GameTime - first.Value));
         Assert.True(prop.IsAlive);
-        game.RunFor(0.2f);
+        game.RunFor(0.5f);
         Assert.False(prop.IsAlive);
         game.RunFor(4.5f);
         Assert.Equal(coins + 50, game.State.getCurrentCoins());
