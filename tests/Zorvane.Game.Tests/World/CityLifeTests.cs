@@ -236,6 +236,27 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void AWaypointIsHiddenInPlayAndATimedObjectGoesAfterItsLifetime()
+    {
+        MeshRenderer? marker = null;
+        SceneObject? timed = null;
+        using var game = GameTestHost.Create(scenes: [("Bits", _ =>
+        {
+            var w = new SceneObject("Waypoint");
+            marker = w.Add<MeshRenderer>(r => r.Mesh = Mesh.Primitive(PrimitiveShape.Cube));
+            w.Add<Waypoint>();
+            timed = new SceneObject("Timed");
+            timed.Add<DestroyByTimeExtended>(d => d.lifeTime = 1.5f);
+        })]).Start("Bits");
+        game.Step(1);
+        Assert.False(marker!.Enabled);
+        game.RunFor(1.4f);
+        Assert.True(timed!.IsAlive);
+        game.RunFor(0.2f);
+        Assert.False(timed.IsAlive);
+    }
+
+    [Fact]
     public void TheScatterPutsTemplateZeroBesidePointsThreeTimesInTenAndTemplateOneOnEveryFourthMiss()
     {
         SceneObject[] points = [];
