@@ -179,6 +179,3 @@ public static class PropsBuilder
         }
     }
 }
-
-/// <summary>The props of a level: the scatter and its templates.</summary>
-public sealed record PropsSet(AliveCityManager Scatter, Template[] Templates);
