@@ -257,6 +257,21 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void RetryingALevelStartsTheCityLifeAfresh()
+    {
+        using var game = Level();
+        game.RunFor(2f);
+        game.Engine.StartScene(SceneNames.GamePlay);
+        game.Step(3);
+        var city = CityLifeController.Current!;
+        Assert.Equal(Objects.FindComponent<PedestrianSpawner>()!.Pool.Count(p => p.ActiveSelf), city.LivePedestrians);
+        Assert.Equal(40, city.Cars.Count);
+        Assert.All(city.Cars, c => Assert.True(c.IsAlive));
+        Assert.All(city.Walkers, w => Assert.True(w.IsAlive));
+        game.RunFor(2f);
+    }
+
+    [Fact]
     public void TheScatterPutsTemplateZeroBesidePointsThreeTimesInTenAndTemplateOneOnEveryFourthMiss()
     {
         SceneObject[] points = [];
