@@ -53,6 +53,7 @@ public class CityLifeTests
         var city = CityLifeController.Current!;
         var cam = MainCamera();
         var npc = city.Walkers[0].Get<DestroyNPCObject>()!;
+        npc.clearDistance = 150f; // the component's own default
         npc.Get<NavAgent>()!.Enabled = false; // stands where it is put
         var player = city.Player!.Position;
         var ahead = player + (Vector3.Normalize(cam.Transform.Forward with { Y = 0 }) * 200f);

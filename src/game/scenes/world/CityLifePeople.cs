@@ -97,6 +97,7 @@ public static class CityLifePeople
             d.myRoot = root;
             d.myBody = shirtPiece.Get<MeshRenderer>();
             d.human = true;
+            d.clearDistance = 215f; // past the spawner's 200 m, so a newly placed pedestrian is not taken away at once
         });
         return root;
     }
