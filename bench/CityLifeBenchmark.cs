@@ -30,6 +30,8 @@ internal sealed class CityLifeBenchmark : IBenchmark
         var full = Frame(host);
         yield return $"citylife frame, headless: {full:F3} ms (goal 1 ms)";
 
+        // From here on parts are switched off one after another; the spawner must not refill.
+        Objects.FindComponent<PedestrianSpawner>()!.Enabled = false;
         var walkers = city.Walkers.Select(w => w.Owner).ToList();
         foreach (var (part, off) in new (string, Action<SceneObject>)[]
         {
