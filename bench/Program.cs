@@ -10,6 +10,7 @@ var benches = new IBenchmark[]
     new DataBenchmark(),
     new SoldiersBenchmark(),
     new CombatBenchmark(),
+    new CityLifeBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

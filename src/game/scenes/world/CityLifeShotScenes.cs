@@ -15,7 +15,7 @@ public static class CityLifeShotScenes
 {
     public const string Prefix = "LifeShot-";
 
-    public static readonly string[] Sights = ["Street", "Police", "Prop", "Wreck", "AntiAircraft", "Bench"];
+    public static readonly string[] Sights = ["Street", "Police", "Prop", "Wreck", "AntiAircraft", "Harbour", "Bench"];
 
     public static void Register(SceneList list)
     {
@@ -31,6 +31,16 @@ public static class CityLifeShotScenes
         if (sight == "AntiAircraft")
         {
             BuildGunSight(city);
+            return;
+        }
+
+        if (sight == "Harbour")
+        {
+            var ship = MechBuilder.Place(MechEnemyAi.ModelType.battleship, MechModels.Harbour(city.Layout.Bounds), 90f, null);
+            var eye = new SceneObject("ShotCamera") { Tag = Camera.MainTag };
+            eye.Add<Camera>(CityBuilder.ApplyFog);
+            eye.Transform.Position = ship.Transform.Position + new Vector3(-40f, 14f, 30f);
+            eye.Transform.LookAt(ship.Transform.Position + new Vector3(0, 4f, 0));
             return;
         }
 

@@ -189,13 +189,15 @@ public static class MechModels
             c.Size = new Vector3(10f, 9f, 52f);
             c.Center = new Vector3(0, 3f, 0);
         });
-        return root.Add<MechEnemyAi>(m =>
+        var ship = root.Add<MechEnemyAi>(m =>
         {
             m.isAlive = true;
             m.health = new Health { totalHealth = 600, currentHealth = 600 };
             m.modelType = MechEnemyAi.ModelType.battleship;
             m.aiType = MechEnemyAi.AiType.Stationary;
         });
+        root.Add<MechSinking>(s => s.ship = ship);
+        return ship;
     }
 
     /// <summary>Water and a stone quay off the south edge of the city; returns the mooring point.</summary>
@@ -204,7 +206,7 @@ public static class MechModels
         var look = MechLook.Make();
         var root = new SceneObject("Harbour");
         var waterCentre = new Vector3(0, 0.04f, bounds.MinZ - 100f);
-        Piece(root, "Water", PrimitiveShape.Cube, waterCentre, new Vector3(bounds.Width + 200f, 0.06f, 170f), look.Water);
+        Piece(root, "Water", PrimitiveShape.Cube, waterCentre, new Vector3(bounds.Width + 900f, 0.06f, 170f), look.Water);
         Piece(root, "Quay", PrimitiveShape.Cube, new Vector3(0, 0.4f, bounds.MinZ - 15f), new Vector3(bounds.Width + 200f, 0.8f, 1.6f), look.Stone);
         foreach (var x in new[] { -60f, -20f, 20f, 60f })
         {
