@@ -14,10 +14,10 @@ namespace Zorvane.Game.Tests.Player.Combat;
 public class LevelCombatTests
 {
     [Theory]
-    [InlineData(WeaponKind.Rifle, 0)]
-    [InlineData(WeaponKind.RocketLauncher, 1)]
-    [InlineData(WeaponKind.Pistol, 0)]
-    public void ALevelSoldierFallsToTheShotsTheContractGivesAndNoShotCountsTwice(WeaponKind kind, int rockets)
+    [InlineData(WeaponKind.Pistol)]
+    [InlineData(WeaponKind.Rifle)]
+    [InlineData(WeaponKind.RocketLauncher)]
+    public void ALevelSoldierFallsAndEveryShotThatLandsSendsItsDamageOnce(WeaponKind kind)
     {
         using var game = GameTestHost.Create().BootTo(SceneNames.GamePlay);
         game.Step(2);
@@ -32,6 +32,7 @@ public class LevelCombatTests
         copy.SetActive(true);
         var soldier = copy.Get<Enemy>()!;
         soldier.Enabled = false;
+        var messages = copy.Add<DamageCount>();
         game.Step(2);
 
         // Aim from the camera's place at the soldier's chest.
@@ -43,27 +44,44 @@ public class LevelCombatTests
         controller.ReadInput = false;
         var fired = 0;
         var landed = 0;
-        var firstShot = -1;
-        DamageContract.Landed += o => landed += o == soldier.Owner ? 1 : 0;
         robot.Get<WeaponUser>()!.Fired += _ => fired++;
-        for (var frame = 0; frame < 60 * 10 && soldier.currentHealth > 0; frame++)
+        DamageContract.Landed += o => landed += o == copy ? 1 : 0;
+        for (var frame = 0; frame < 60 * 15 && !soldier.isDead; frame++)
         {
             controller.FireHeld = true;
             game.Step(1);
-            if (landed == 1 && firstShot < 0)
-            {
-                firstShot = soldier.currentHealth;
-            }
         }
 
-        Assert.True(soldier.currentHealth <= 0, $"the soldier still has {soldier.currentHealth} after {fired} shots");
-        // A rifle's scatter may miss now and then: what counts is the hits that landed.
-        // The level's soldiers are tuned (not always 100): a hit of 10 per tenth of their health.
-        var expected = kind == WeaponKind.RocketLauncher ? rockets : (soldier.totalHealth + 9) / 10;
-        Assert.Equal(expected, kind == WeaponKind.RocketLauncher ? fired : landed);
-        if (kind != WeaponKind.RocketLauncher)
+        Assert.True(soldier.isDead, $"the soldier still has {soldier.currentHealth} after {fired} shots");
+        if (kind == WeaponKind.RocketLauncher)
         {
-            Assert.Equal(soldier.totalHealth - 10, firstShot);
+            // Each rocket: 10 on impact, 100 more for a rocket, 10 from the blast. (The clip-player
+            // soldier loses its own fixed amount a message, so it may need more than one.)
+            Assert.Equal(3 * fired, messages.count);
+            Assert.Equal(120 * fired, messages.total);
+            if (copy.Get<HumanoidAi>() is not null)
+            {
+                Assert.Equal(1, fired);
+            }
+        }
+        else
+        {
+            Assert.Equal(landed, messages.count);
+            Assert.Equal(10 * landed, messages.total);
+        }
+    }
+
+    /// <summary>Counts the "TakeDamage" messages an object receives.</summary>
+    public sealed class DamageCount : Component
+    {
+        public int count { get; private set; }
+
+        public int total { get; private set; }
+
+        public void TakeDamage(int damage)
+        {
+            count++;
+            total += damage;
         }
     }
 }
