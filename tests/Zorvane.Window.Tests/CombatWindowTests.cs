@@ -20,7 +20,8 @@ public class CombatWindowTests
 
     private static Png Shot(string scene)
     {
-        var run = GameWindow.Run("--scene", "CombatShot-" + scene, "--shot", $"3.5:{{dir}}/{scene}.png", "--quit-after", "3.8");
+        // The scene holds still once its moment has come (about 2 s after loading); a busy machine loads slowly.
+        var run = GameWindow.Run("--scene", "CombatShot-" + scene, "--shot", $"7:{{dir}}/{scene}.png", "--quit-after", "7.3");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Empty(run.ErrorLines);
         var png = Png.Load(run.Shot(scene + ".png"));

@@ -8,15 +8,15 @@ public static class WeaponEffects
 {
     public static readonly ParticleEffect MuzzleFlash = new()
     {
-        Name = "muzzle flash", Material = ParticleMaterial.Glow, Burst = 8, LifetimeMin = 0.06f, LifetimeMax = 0.1f,
-        SpeedMin = 0.5f, SpeedMax = 5f, Spread = 20, StartColor = Rgba.FromBytes(255, 244, 190), EndColor = Rgba.FromBytes(255, 120, 20, 0),
-        StartSize = 0.55f, EndSize = 0.2f, SizeSpread = 0.3f,
+        Name = "muzzle flash", Material = ParticleMaterial.Glow, Burst = 5, LifetimeMin = 0.08f, LifetimeMax = 0.12f,
+        SpeedMin = 0.5f, SpeedMax = 5f, Spread = 20, StartColor = Rgba.FromBytes(255, 206, 110, 150), EndColor = Rgba.FromBytes(255, 110, 20, 0),
+        StartSize = 0.36f, EndSize = 0.16f, SizeSpread = 0.3f,
     };
 
     /// <summary>The flame tongue of a shot, covering so it reads over bright streets.</summary>
     public static readonly ParticleEffect MuzzleFlame = new()
     {
-        Name = "muzzle flame", Material = ParticleMaterial.Bolt, Facing = ParticleFacing.Velocity, Burst = 4, LifetimeMin = 0.05f, LifetimeMax = 0.09f,
+        Name = "muzzle flame", Material = ParticleMaterial.Bolt, Facing = ParticleFacing.Velocity, Burst = 4, LifetimeMin = 0.07f, LifetimeMax = 0.1f,
         SpeedMin = 6f, SpeedMax = 12f, Spread = 12, StartColor = Rgba.FromBytes(255, 214, 90), EndColor = Rgba.FromBytes(255, 110, 20, 0),
         StartSize = 0.16f, EndSize = 0.08f, Stretch = 0.035f,
     };
@@ -114,6 +114,8 @@ public static class WeaponEffects
     public static void Muzzle(Vector3 at, Vector3 direction, float scale = 1)
     {
         var rot = MathUtil.LookRotation(direction, Vector3.UnitY);
+        // Just clear of the barrel's end, so the gun never hides the flash's heart.
+        at += Vector3.Normalize(direction.LengthSquared() > 1e-8f ? direction : Vector3.UnitZ) * 0.05f;
         Particles?.Emit(MuzzleFlash, at, rot, (int)(MuzzleFlash.Burst * scale));
         Particles?.Emit(MuzzleFlame, at, rot, (int)(MuzzleFlame.Burst * scale));
         Particles?.Emit(MuzzleSparks, at, rot, MuzzleSparks.Burst);

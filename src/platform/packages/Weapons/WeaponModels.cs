@@ -46,7 +46,7 @@ public static class WeaponModels
                 Box(root, "Magazine", new(0, -0.05f, 0.13f), new(0.04f, 0.13f, 0.065f), c.Steel, Tilt(12));
                 Box(root, "Sight", new(0, 0.125f, 0.12f), new(0.03f, 0.04f, 0.1f), c.Dark);
                 Box(root, "Lens", new(0, 0.125f, 0.175f), new(0.024f, 0.028f, 0.01f), c.Glass);
-                return Muzzle(root, new(0, 0.07f, 0.58f));
+                return Muzzle(root, new(0, 0.07f, 0.72f));
             case WeaponKind.Shotgun:
                 Tube(root, "Barrel", new(0, 0.075f, 0.33f), 0.035f, 0.32f, c.Steel);
                 Tube(root, "Tube", new(0, 0.035f, 0.3f), 0.03f, 0.26f, c.Dark);
