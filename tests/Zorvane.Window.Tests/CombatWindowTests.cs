@@ -56,7 +56,7 @@ public class CombatWindowTests
     {
         var png = Shot("Fire" + weapon);
         Assert.True(png.Share(0.2, 0.25, 0.4, 0.8, RobotRed) > 0.08, "the robot stands at the left");
-        Assert.True(png.Share(0.3, 0.3, 0.65, 0.6, Flash) > 0.004, "a muzzle flash in front of the gun");
+        Assert.True(png.Share(0.3, 0.3, 0.65, 0.6, Flash) > 0.007, "a muzzle flash in front of the gun");
     }
 
     [WindowFact]
