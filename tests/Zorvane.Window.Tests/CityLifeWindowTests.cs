@@ -82,10 +82,10 @@ public class CityLifeWindowTests
     public void ARooftopGunSwingsUpAndFires()
     {
         var run = Shots("LifeShot-AntiAircraft", (2.6, "g1"), (2.9, "g2"), (3.2, "g3"));
-        var flames = new[] { "g1", "g2", "g3" }.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.3, 0, 0.8, 0.6, Flame)).ToArray();
+        var flames = new[] { "g1", "g2", "g3" }.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.3, 0, 0.8, 0.75, Flame)).ToArray();
         Assert.True(flames.Max() > 0.0005, $"the gun never fires: {string.Join(", ", flames)}");
         var png = Png.Load(run.Shot("g2.png"));
         static bool Armour((byte R, byte G, byte B) c) => c.G > c.B + 6 && c.G >= c.R && c.G is > 50 and < 170;
-        Assert.True(png.Share(0.45, 0.45, 0.62, 0.7, Armour) > 0.1, "no gun on the roof");
+        Assert.True(png.Share(0.5, 0.7, 0.6, 0.82, Armour) > 0.1, "no gun on the roof");
     }
 }

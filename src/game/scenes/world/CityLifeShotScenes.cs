@@ -77,7 +77,7 @@ public static class CityLifeShotScenes
         MechBuilder.Place(MechEnemyAi.ModelType.antiAircraft, roof, 0, target.Transform);
         var cam = new SceneObject("ShotCamera") { Tag = Camera.MainTag };
         cam.Add<Camera>(CityBuilder.ApplyFog);
-        cam.Transform.Position = roof + new Vector3(-9f, 5f, -7f);
-        cam.Transform.LookAt(roof + new Vector3(1f, 2.5f, 2f));
+        cam.Transform.Position = roof + new Vector3(-9f, 4f, -8f);
+        cam.Transform.LookAt(roof + new Vector3(2f, 6f, 4f));
     }
 }
