@@ -27,6 +27,8 @@ var benches = new IBenchmark[]
     new DataBenchmark(),
     new SoldiersBenchmark(),
     new CrowdBenchmark(),
+    new CombatBenchmark(),
+    new CityLifeBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

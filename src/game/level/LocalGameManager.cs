@@ -36,6 +36,9 @@ public sealed class LocalGameManager : Component
     /// <summary>How many failures were reported in this scene.</summary>
     public int failures { get; private set; }
 
+    /// <summary>Props destroyed in this level (each also paid its coins).</summary>
+    public int totalCarsDestroyed { get; set; }
+
     /// <summary>The scene the failed level returns to.</summary>
     public string menuScene { get; set; } = "MainMenu";
 

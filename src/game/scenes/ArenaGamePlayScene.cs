@@ -13,6 +13,7 @@ public static class ArenaGamePlayScene
     public static void Build(Scene scene)
     {
         var city = CityBuilder.Build();
-        GamePlayScene.BuildLevel(city, city.Layout.PlazaStart);
+        var player = GamePlayScene.BuildLevel(city, city.Layout.PlazaStart);
+        World.MechBuilder.PlaceArenaSet(city, player);
     }
 }

@@ -32,7 +32,9 @@ public static class GamePlayScene
         var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
+        CombatRig.Build(player, hud);
         new SceneObject("SceneExit").Add<GamePlaySceneExit>();
+        World.CityLifeBuilder.Build(city, player);
         return player;
     }
 }

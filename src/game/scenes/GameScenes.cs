@@ -22,7 +22,9 @@ public static class GameScenes
         {
             MessagePreviewScenes.Register(list);
             Menu.MenuShotScenes.Register(list);
+            Player.CombatShotScenes.Register(list);
             World.EnemyShotScenes.Register(list);
+            World.CityLifeShotScenes.Register(list);
         }
 
         return list;
