@@ -1,5 +1,6 @@
 using Zorvane.Game.Core;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.Level;
 using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
 
@@ -13,6 +14,8 @@ public static class ArenaGamePlayScene
     public static void Build(Scene scene)
     {
         var city = CityBuilder.Build();
-        GamePlayScene.BuildLevel(city, city.Layout.PlazaStart);
+        var plan = LevelPlay.Plan(city.Layout, LevelPlay.ArenaSection);
+        var player = GamePlayScene.BuildLevel(city, plan.Start(city.Layout.PlazaStart));
+        LevelPlay.Build(plan, city, player);
     }
 }
