@@ -5,6 +5,7 @@ using Zorvane.Game.SceneData.City;
 using Zorvane.Game.SceneData.Level;
 using Zorvane.Game.World;
 using Zorvane.Game.SceneData.Player;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;
@@ -28,6 +29,7 @@ public static class GamePlayScene
         MessageCanvas.Add(city.Owner.Engine);
         new SceneObject("LocalGameManager").Add<LocalGameManager>();
         var player = PlayerRig.Build(start.Position, start.Yaw);
+        WorldCharacters.Build(city, player);
         player.Owner.Add<FormSwitchInput>();
         var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));

@@ -60,11 +60,6 @@ public static class LevelPlay
         LevelHud.Build(level, hud ?? new SceneObject("NoHud"));
         LevelPanels.Build(level);
         new SceneObject("GuidanceArrowHolder").Add<KilometersHandler>();
-        if (EnemyContainer.enemyContainer is null && Objects.FindComponent<EnemyContainer>(includeInactive: true) is null)
-        {
-            new SceneObject("EnemyContainer").Add<EnemyContainer>();
-        }
-
         if (plan.Mission is null)
         {
             new SceneObject("MissionDataFault").Add<MissionDataFault>(f => f.errors = plan.Data.Errors.ToList());
