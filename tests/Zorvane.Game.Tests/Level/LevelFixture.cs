@@ -1,0 +1,42 @@
+using Zorvane.Game.Core;
+using Zorvane.Game.Data;
+using Zorvane.Game.Level;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.Ads;
+
+namespace Zorvane.Game.Tests.Level;
+
+/// <summary>A level scene on the headless host at a chosen level, with the ad service answering at once.</summary>
+internal static class LevelFixture
+{
+    public static GameTestHost Play(int level = 0, string scene = SceneNames.GamePlay, AdAvailability ads = AdAvailability.Instant, string? writableFolder = null, Action<GameTestHost>? before = null)
+    {
+        var game = GameTestHost.Create(writableFolder: writableFolder, setup: [e => Ads(e, ads)]);
+        before?.Invoke(game);
+        Settings(game, level);
+        game.Start(scene);
+        return game;
+    }
+
+    private static void Ads(Engine engine, AdAvailability ads)
+    {
+        var service = engine.System<AdService>();
+        service.Availability = ads;
+        service.AutoCloseInterstitials = true;
+        service.Initialize(true);
+    }
+
+    private static void Settings(GameTestHost game, int level) => Platform.Settings.SetInt(SettingsKeys.CurrentLevel, level);
+
+    public static LocalGameManager Level => LocalGameManager.instance ?? throw new InvalidOperationException("no level controller");
+
+    public static UIManager Ui => UIManager.instance ?? throw new InvalidOperationException("no UI manager");
+
+    public static Transform Robot => Zorvane.Game.Player.PlayerManager.instance!.robot!.Transform;
+
+    public static Platform.Packages.ThirdPerson.ThirdPersonController RobotController =>
+        Zorvane.Game.Player.PlayerManager.instance!.robot!.Get<Platform.Packages.ThirdPerson.ThirdPersonController>()!;
+
+    public static SemiMission Mission =>
+        MegaMissionManager.megaMission?.missions[0].currentMission ?? throw new InvalidOperationException("no mission for the level");
+}
