@@ -17,7 +17,7 @@ public sealed class ArrowScript : Component
     public SceneObject? target { get; set; }
 
     /// <summary>Metres above the active form the arrow floats; below 0 it stays where it is put.</summary>
-    public float followHeight { get; set; } = 3.2f;
+    public float followHeight { get; set; } = 2.75f;
 
     protected override void OnLateFrame()
     {
@@ -53,12 +53,17 @@ public sealed class ArrowScript : Component
         }
     }
 
+    /// <summary>Degrees the nose is raised, so the arrow's face shows to a camera at its height.</summary>
+    public float tilt { get; set; } = 28f;
+
+    // Turns about the vertical to the point, nose raised by the tilt.
     private void Face(Vector3 point)
     {
         var d = point - Transform.Position;
+        d.Y = 0;
         if (d.LengthSquared() > 1e-6f)
         {
-            Transform.LookAt(point);
+            Transform.Rotation = MathUtil.LookRotation(d, Vector3.UnitY) * MathUtil.FromEulerDegrees(new Vector3(-tilt, 0, 0));
         }
     }
 }

@@ -51,7 +51,7 @@ public sealed class MinimapMarkers : Component
             enemies.AddRange(Objects.FindAllWithTag("Enemy"));
         }
 
-        var half = layer.Get<UiRect>()?.SizeDelta * 0.5f ?? new Vector2(100);
+        var half = (minimap.mapImage?.Rect.SizeDelta ?? new Vector2(200)) * 0.5f;
         shownEnemies = 0;
         foreach (var e in enemies)
         {

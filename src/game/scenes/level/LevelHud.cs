@@ -49,7 +49,7 @@ public static class LevelHud
         var side = Rgba.FromBytes(200, 120, 10);
         // Pointing along +z: a head of two triangles and a shaft, given a little thickness.
         Vector2[] outline = [new(0, 1.2f), new(0.75f, 0.25f), new(0.28f, 0.25f), new(0.28f, -0.9f), new(-0.28f, -0.9f), new(-0.28f, 0.25f), new(-0.75f, 0.25f)];
-        const float h = 0.12f;
+        const float h = 0.16f;
         Vector3 Top(Vector2 p) => new(p.X, h, p.Y);
         Vector3 Bottom(Vector2 p) => new(p.X, -h, p.Y);
         b.AddTriangle(Top(outline[0]), Top(outline[1]), Top(outline[6]), face);
@@ -67,6 +67,7 @@ public static class LevelHud
 
         var mesh = b.ToMesh("guidance arrow");
         var shape = new SceneObject("ArrowShape", arrow);
+        shape.Transform.LocalScale = new Vector3(0.55f);
         shape.Add<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
@@ -104,11 +105,11 @@ public static class LevelHud
     {
         var holder = new SceneObject("Countdown", canvas);
         holder.Add<UiRect>(r => r.FillParent());
-        var timer = Rect("Timer", holder, Top, new Vector2(0, -36), new Vector2(300, 104), active: false, pivot: Top);
+        var timer = Rect("Timer", holder, TopLeft, new Vector2(40, -128), new Vector2(250, 92), active: false, pivot: TopLeft);
         Box(timer, Rgba.FromBytes(230, 80, 60), corner: 30, blocksPointer: false);
-        var inner = Rect("TimerBody", timer, Centre, Vector2.Zero, new Vector2(288, 92));
+        var inner = Rect("TimerBody", timer, Centre, Vector2.Zero, new Vector2(238, 80));
         Box(inner, Body, corner: 26, blocksPointer: false);
-        var label = TextChild("TimerText", inner, "0:00", 64, Ink, inset: 4);
+        var label = TextChild("TimerText", inner, "0:00", 58, Ink, inset: 4);
         timer.Add<TimeScript>(t => t.timerText = label);
         holder.Add<TimeManager>(m => m.timer = timer);
     }
