@@ -42,8 +42,11 @@ public sealed class GoalZone : Component
     /// <summary>Share of the capture done, 0 to 1 (1 once a reach zone is reached).</summary>
     public float Share => done ? 1f : captureSeconds > 0 ? Math.Clamp(progress / captureSeconds, 0f, 1f) : 0f;
 
-    /// <summary>The HUD ring that fills while capturing; shown only while the player is inside.</summary>
+    /// <summary>The HUD bar that fills while capturing.</summary>
     public Image? progressRing { get; set; }
+
+    /// <summary>The HUD panel of that bar, shown only while the player is inside a capture zone.</summary>
+    public SceneObject? progressPanel { get; set; }
 
     /// <summary>The visible column and ring, hidden once the zone is done.</summary>
     public SceneObject? beacon { get; set; }
@@ -122,7 +125,7 @@ public sealed class GoalZone : Component
 
     private void ShowRing(bool on)
     {
-        if (progressRing?.Owner.Parent is { } holder && holder.ActiveSelf != on)
+        if (progressPanel is { } holder && holder.ActiveSelf != on)
         {
             holder.SetActive(on);
         }

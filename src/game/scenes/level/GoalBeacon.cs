@@ -32,7 +32,8 @@ public static class GoalBeacon
         disc.Add<MeshRenderer>(r =>
         {
             r.Mesh = Primitives.Get(PrimitiveShape.Cylinder);
-            r.Material = new Material("goal floor", new Rgba(colour.R, colour.G, colour.B, 0.28f)) { Unlit = true };
+            var light = Rgba.Lerp(colour, Rgba.White, 0.45f);
+            r.Material = new Material("goal floor", new Rgba(light.R, light.G, light.B, 0.22f)) { Unlit = true };
         });
 
         var ring = new SceneObject("Ring", beacon);

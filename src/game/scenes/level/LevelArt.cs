@@ -4,14 +4,13 @@ using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.SceneData.Level;
 
-/// <summary>Pictures of level play drawn in code: stars, minimap dots, the capture ring, the pause sign.</summary>
+/// <summary>Pictures of level play drawn in code: stars and minimap dots.</summary>
 public static class LevelArt
 {
     private static readonly Lazy<Texture> GoldStar = new(() => Star("StarGold", Rgba.FromBytes(255, 206, 40), Rgba.FromBytes(178, 110, 10)));
     private static readonly Lazy<Texture> EmptyStar = new(() => Star("StarEmpty", Rgba.FromBytes(58, 64, 84), Rgba.FromBytes(30, 34, 48)));
     private static readonly Lazy<Texture> EnemyDotPicture = new(() => Dot("EnemyDot", Rgba.FromBytes(236, 52, 52), Rgba.FromBytes(60, 8, 8)));
     private static readonly Lazy<Texture> GoalDotPicture = new(() => Ring("GoalDot", 64, 0.62f, Rgba.FromBytes(60, 255, 170), Rgba.FromBytes(8, 50, 30)));
-    private static readonly Lazy<Texture> RingPicture = new(() => Ring("CaptureRing", 256, 0.78f, Rgba.White, Rgba.Clear));
 
     public static Texture StarFull => GoldStar.Value;
 
@@ -20,9 +19,6 @@ public static class LevelArt
     public static Texture EnemyDot => EnemyDotPicture.Value;
 
     public static Texture GoalDot => GoalDotPicture.Value;
-
-    /// <summary>A white ring; tinted and filled radially by the capture progress.</summary>
-    public static Texture CaptureRing => RingPicture.Value;
 
     /// <summary>A five-pointed star with a darker rim.</summary>
     public static Texture Star(string name, Rgba face, Rgba rim)

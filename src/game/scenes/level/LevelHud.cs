@@ -116,16 +116,23 @@ public static class LevelHud
 
     private static void CaptureRing(SceneObject canvas)
     {
-        var holder = Rect("CaptureRing", canvas, Centre, new Vector2(0, 230), new Vector2(190, 190), active: false);
-        var back = Rect("RingBack", holder, Centre, Vector2.Zero, new Vector2(190, 190));
-        Box(back, new Rgba(0.05f, 0.08f, 0.12f, 0.6f), picture: LevelArt.CaptureRing, blocksPointer: false);
-        var fill = Rect("RingFill", holder, Centre, Vector2.Zero, new Vector2(190, 190));
-        var image = Box(fill, Rgba.FromBytes(60, 255, 170), picture: LevelArt.CaptureRing, blocksPointer: false);
-        image.FillMethod = FillMethod.Radial360;
+        var holder = Rect("CaptureRing", canvas, Centre, new Vector2(0, 250), new Vector2(560, 96), active: false);
+        Box(holder, Rgba.FromBytes(255, 170, 40), corner: 26, blocksPointer: false);
+        var body = Rect("CaptureBody", holder, Centre, Vector2.Zero, new Vector2(548, 84));
+        Box(body, Body, corner: 22, blocksPointer: false);
+        var caption = Rect("CaptureCaption", body, Left, new Vector2(24, 0), new Vector2(150, 60), pivot: Left);
+        Text(caption, "HOLD", 40, Ink, TextAlign.Left);
+        var back = Rect("CaptureBarBack", body, Right, new Vector2(-24, 0), new Vector2(350, 36), pivot: Right);
+        Box(back, Rgba.FromBytes(50, 58, 80), corner: 10, blocksPointer: false);
+        var fill = Rect("CaptureBarFill", back, Centre, Vector2.Zero, new Vector2(350, 36));
+        var image = Box(fill, Rgba.FromBytes(255, 190, 60), corner: 10, blocksPointer: false);
+        image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0;
-        var caption = Rect("RingCaption", holder, Centre, Vector2.Zero, new Vector2(150, 60));
-        Text(caption, "HOLD", 36, Ink);
-        holder.Add<CaptureRingLink>(l => l.ring = image);
+        canvas.Add<CaptureRingLink>(l =>
+        {
+            l.ring = image;
+            l.panel = holder;
+        });
     }
 
     private static void Markers(SceneObject gameplayHud)
@@ -159,11 +166,14 @@ public static class LevelHud
     {
         public Image? ring { get; set; }
 
+        public SceneObject? panel { get; set; }
+
         protected override void OnStarted()
         {
             foreach (var g in GoalZone.All)
             {
                 g.progressRing ??= ring;
+                g.progressPanel ??= panel;
             }
         }
     }
