@@ -9,10 +9,11 @@ namespace Zorvane.Game.Tests.Level;
 /// <summary>A level scene on the headless host at a chosen level, with the ad service answering at once.</summary>
 internal static class LevelFixture
 {
-    public static GameTestHost Play(int level = 0, string scene = SceneNames.GamePlay, AdAvailability ads = AdAvailability.Instant, string? writableFolder = null, Action<GameTestHost>? before = null)
+    public static GameTestHost Play(int level = 0, string scene = SceneNames.GamePlay, AdAvailability ads = AdAvailability.Instant, int unlocked = 0, int rate = 0)
     {
-        var game = GameTestHost.Create(writableFolder: writableFolder, setup: [e => Ads(e, ads)]);
-        before?.Invoke(game);
+        var game = GameTestHost.Create(setup: [e => Ads(e, ads)]);
+        Platform.Settings.SetInt(SettingsKeys.TotalUnlockedLevels, unlocked);
+        Platform.Settings.SetInt(SettingsKeys.Rate, rate);
         Settings(game, level);
         game.Start(scene);
         return game;
@@ -27,6 +28,16 @@ internal static class LevelFixture
     }
 
     private static void Settings(GameTestHost game, int level) => Platform.Settings.SetInt(SettingsKeys.CurrentLevel, level);
+
+    /// <summary>Runs until the level's mission has started (2 s after the level start).</summary>
+    public static SemiMission Started(GameTestHost game)
+    {
+        game.RunFor(LocalGameManager.MissionStartDelay + 0.05f);
+        return Mission;
+    }
+
+    /// <summary>The text the right-edge progress panel shows now.</summary>
+    public static string Progress => Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[Zorvane.Game.Ui.MessagePanelNames.EdgeRight].headingText?.Text ?? string.Empty;
 
     public static LocalGameManager Level => LocalGameManager.instance ?? throw new InvalidOperationException("no level controller");
 

@@ -58,6 +58,8 @@ public static class LevelPlay
         level.environment = city.Owner;
         var hud = Objects.Find(Player.GameplayHud.CanvasName, includeInactive: true);
         LevelHud.Build(level, hud ?? new SceneObject("NoHud"));
+        // A won mission must not be failed by its clock running on behind the closing text.
+        level.OnEnd += () => TimeManager.instance?.TurnOff();
         LevelPanels.Build(level);
         new SceneObject("GuidanceArrowHolder").Add<KilometersHandler>();
         if (plan.Mission is null)
