@@ -7,7 +7,7 @@ public class LevelWindowTests
         c => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < tolerance;
 
     private static readonly Func<(byte R, byte G, byte B), bool> ArrowYellow = c => c.R > 220 && c.G is > 150 and < 225 && c.B < 80;
-    private static readonly Func<(byte R, byte G, byte B), bool> MapRed = c => c.R > 190 && c.G < 80 && c.B < 80;
+    private static readonly Func<(byte R, byte G, byte B), bool> MapRed = c => c.R > 190 && c.G < 80 && c.B is > 80 and < 150;
     private static readonly Func<(byte R, byte G, byte B), bool> StarGold = c => c.R > 230 && c.G > 180 && c.B < 110;
     private static readonly Func<(byte R, byte G, byte B), bool> DialogBody = Near(21, 27, 44, 30);
 

@@ -106,7 +106,7 @@ public static class LevelHud
         var holder = new SceneObject("Countdown", canvas);
         holder.Add<UiRect>(r => r.FillParent());
         var timer = Rect("Timer", holder, TopLeft, new Vector2(40, -128), new Vector2(250, 92), active: false, pivot: TopLeft);
-        Box(timer, Rgba.FromBytes(230, 80, 60), corner: 30, blocksPointer: false);
+        Box(timer, Amber, corner: 30, blocksPointer: false);
         var inner = Rect("TimerBody", timer, Centre, Vector2.Zero, new Vector2(238, 80));
         Box(inner, Body, corner: 26, blocksPointer: false);
         var label = TextChild("TimerText", inner, "0:00", 58, Ink, inset: 4);
