@@ -43,7 +43,7 @@ public static class LevelHud
     public static SceneObject Arrow()
     {
         var arrow = new SceneObject("GuidanceArrow");
-        arrow.Add<ArrowScript>();
+        var script = arrow.Add<ArrowScript>();
         var b = new MeshBuilder();
         var face = Rgba.FromBytes(255, 200, 40);
         var side = Rgba.FromBytes(200, 120, 10);
@@ -73,6 +73,8 @@ public static class LevelHud
             r.Mesh = mesh;
             r.Material = new Material("guidance arrow") { Unlit = true, DoubleSided = true, EmissionColor = new Rgba(0.35f, 0.22f, 0.02f) };
         });
+        script.shape = shape;
+        shape.SetActive(false);
         return arrow;
     }
 
