@@ -29,6 +29,7 @@ var benches = new IBenchmark[]
     new CrowdBenchmark(),
     new CombatBenchmark(),
     new CityLifeBenchmark(),
+    new LevelBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

@@ -2,6 +2,7 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.Level;
 using Zorvane.Game.World;
 using Zorvane.Game.SceneData.Player;
 using Zorvane.Game.SceneData.World;
@@ -17,7 +18,9 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         var city = CityBuilder.Build();
-        BuildLevel(city, city.Layout.DefaultStart);
+        var plan = LevelPlay.Plan(city.Layout, LevelPlay.CampaignSection);
+        var player = BuildLevel(city, plan.Start(city.Layout.DefaultStart));
+        LevelPlay.Build(plan, city, player);
     }
 
     /// <summary>Everything of a level scene but the city, with the robot starting at the point.</summary>
@@ -33,8 +36,8 @@ public static class GamePlayScene
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
         CombatRig.Build(player, hud);
-        new SceneObject("SceneExit").Add<GamePlaySceneExit>();
         World.CityLifeBuilder.Build(city, player);
+        new SceneObject("LevelKeys").Add<LevelPauseInput>();
         return player;
     }
 }

@@ -23,6 +23,7 @@ public static class GameScenes
             MessagePreviewScenes.Register(list);
             Menu.MenuShotScenes.Register(list);
             Player.CombatShotScenes.Register(list);
+            Level.LevelShotScenes.Register(list);
             World.EnemyShotScenes.Register(list);
             World.CityLifeShotScenes.Register(list);
         }

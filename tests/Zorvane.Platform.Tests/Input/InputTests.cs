@@ -29,6 +29,25 @@ public class InputTests
     }
 
     [Fact]
+    public void LosingTheWindowsFocusIsReportedInOneFrameOnly()
+    {
+        using var t = TestHost.Run(_ => { });
+        var input = InputDoor.Scripted!;
+        var seen = new List<bool>();
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        input.HasFocus = false;
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        input.HasFocus = true;
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        Assert.Equal(new[] { false, true, false, false }, seen);
+    }
+
+    [Fact]
     public void TapHoldsForExactlyOneSampledFrame()
     {
         using var t = TestHost.Run(_ => { });
