@@ -19,12 +19,12 @@ internal sealed class GameplayBenchmark : IBenchmark
         sw.Stop();
         yield return $"gameplay scene load and first frame: {sw.Elapsed.TotalMilliseconds:F0} ms";
 
-        host.Step(120); // warm up
+        var warmed = Steady.Warm(() => host.Step(1));
         const int frames = 600;
         sw.Restart();
         host.Step(frames);
         sw.Stop();
-        yield return $"gameplay frame, headless: {sw.Elapsed.TotalMilliseconds / frames:F3} ms";
+        yield return $"gameplay frame, headless: {sw.Elapsed.TotalMilliseconds / frames:F3} ms (after {warmed} frames of warming to a steady state)";
         foreach (var line in InWindow())
         {
             yield return line;

@@ -28,12 +28,12 @@ internal sealed class LoopBenchmark : IBenchmark
             spinners[i].CallLater(() => { }, 10_000f);
         }
 
-        host.Step(120); // warm up
+        var warmed = Steady.Warm(() => host.Step(1));
         const int frames = 600;
         var sw = Stopwatch.StartNew();
         host.Step(frames);
         sw.Stop();
-        yield return $"loop frame, 10000 per-frame hooks + 1000 routines + 1000 delayed calls: {sw.Elapsed.TotalMilliseconds / frames:F3} ms";
+        yield return $"loop frame, 10000 per-frame hooks + 1000 routines + 1000 delayed calls: {sw.Elapsed.TotalMilliseconds / frames:F3} ms (after {warmed} frames of warming to a steady state)";
     }
 
     private static IEnumerator<Wait?> Ticking()

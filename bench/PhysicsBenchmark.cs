@@ -71,7 +71,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 }
             }
         });
-        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = list, LogToFile = false });
+        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = list, LogToFile = false, FrameStep = 0.02f });
         var load = Stopwatch.StartNew();
         host.Start("Bench");
         host.Step(2); // the colliders join the world at the first step
@@ -118,7 +118,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             }
 
             stepWatch.Start();
-            world.OnPhysicsStepForBench(0.02f);
+            host.Step(1); // one frame of 0.02 s is one physics step
             stepWatch.Stop();
 
             rayWatch.Start();
@@ -155,8 +155,76 @@ internal sealed class PhysicsBenchmark : IBenchmark
         engine.StartScene("Empty");
         unload.Stop();
         yield return $"scene with {counts.Statics} static colliders: built and joined {load.Elapsed.TotalMilliseconds:F0} ms, unloaded {unload.Elapsed.TotalMilliseconds:F0} ms";
-        yield return $"physics step, {counts.Statics} static colliders + {counts.Triggers} triggers + {counts.Bodies} bodies: {stepWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
+        yield return $"physics step (a frame of one step), {counts.Statics} static colliders + {counts.Triggers} triggers + {counts.Bodies} bodies: {stepWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
         yield return $"physics queries, 40 ray casts (120 m) + 2 overlap spheres (20 m): {rayWatch.Elapsed.TotalMilliseconds / steps:F3} ms ({hits * 100.0 / (steps * 40):F0} % of rays hit)";
         yield return $"path search across a 1200 x 1200 m grid (random ends, partial allowed): {pathWatch.Elapsed.TotalMilliseconds / steps:F3} ms";
+        foreach (var n in new[] { 10, 150, 1500 })
+        {
+            yield return RayCostAmong(n);
+        }
+    }
+
+    /// <summary>
+    /// One 30 m ray cast near ten bodies, with the rest of that many bodies elsewhere in the
+    /// city (more than 60 m off): what a query costs should depend on what is near it.
+    /// </summary>
+    private static string RayCostAmong(int count)
+    {
+        var rng = new Random(11);
+        var list = new SceneList();
+        list.Register("Field", _ =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var o = new SceneObject("Body " + i);
+                var near = i < 10;
+                var x = near ? rng.Next(-20, 20) : rng.Next(60, 300) * (rng.Next(2) * 2 - 1);
+                o.Transform.Position = new Vector3(x, 1, near ? rng.Next(-20, 20) : rng.Next(-300, 300));
+                o.Add<BoxCollider>(c => c.Size = new Vector3(2, 2, 2));
+                o.Add<PhysicsBody>(b => b.UseGravity = false);
+            }
+        });
+        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = list, LogToFile = false, FrameStep = 0.02f });
+        host.Start("Field");
+        host.Step(2);
+        var world = PhysicsWorld.For(host.Engine);
+        var bodies = host.Engine.FindComponents<PhysicsBody>();
+        const int rays = 20_000;
+        var hits = 0;
+        var time = new Stopwatch();
+        long bytes = 0;
+        for (var round = 0; round < 6; round++)
+        {
+            // Some bodies moved by game code between queries, as a frame does.
+            for (var i = 0; i < Math.Min(10, bodies.Count); i++)
+            {
+                bodies[((round * 10) + i) % bodies.Count].Transform.Position += new Vector3(0.1f, 0, 0);
+            }
+
+            var measure = round > 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (measure)
+            {
+                time.Start();
+            }
+
+            for (var r = 0; r < rays; r++)
+            {
+                var origin = new Vector3(rng.Next(-25, 0), 1, rng.Next(-25, 25));
+                if (world.RayCast(origin, new Vector3(1, 0, 0.3f), out _, 30))
+                {
+                    hits++;
+                }
+            }
+
+            if (measure)
+            {
+                time.Stop();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        var per = time.Elapsed.TotalMilliseconds * 1000 / (5.0 * rays);
+        return $"ray cast (30 m) near 10 bodies, {count} in all: {per:F2} µs, {bytes / (5.0 * rays):F1} B a query, {hits * 100.0 / (6.0 * rays):F0} % hit";
     }
 }

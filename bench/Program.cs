@@ -1,4 +1,21 @@
 using Zorvane.Bench;
+using Zorvane.Bench.Crowd;
+
+if (args.Length > 1 && args[0] == "crowd-window")
+{
+    return CrowdBenchmark.RunWindow(args);
+}
+
+// "crowd-headless 150 1000" or "crowd-windows 0 150": only those crowd runs.
+if (args.Length > 1 && args[0] is "crowd-headless" or "crowd-windows")
+{
+    foreach (var line in args[0] == "crowd-headless" ? CrowdBenchmark.HeadlessOnly(args[1..]) : CrowdBenchmark.WindowOnly(args[1..]))
+    {
+        Console.WriteLine(line);
+    }
+
+    return 0;
+}
 
 // Prints one figure a line. Each benchmark is a small class in this folder.
 var benches = new IBenchmark[]
@@ -9,6 +26,7 @@ var benches = new IBenchmark[]
     new PhysicsBenchmark(),
     new DataBenchmark(),
     new CityLifeBenchmark(),
+    new CrowdBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;
@@ -22,3 +40,5 @@ foreach (var bench in benches)
         }
     }
 }
+
+return 0;

@@ -21,15 +21,23 @@ public static class DesktopHost
     public const int MinWidth = 320;
     public const int MinHeight = 200;
 
-    public static int Run(string[] args)
+    /// <summary>The opening seconds whose worst frame the report names (where unwarmed code shows).</summary>
+    private const double EarlySeconds = 5;
+
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>Runs with extra scenes registered after the game's own (the benchmark's populations).</summary>
+    public static int Run(string[] args, Action<SceneList>? moreScenes)
     {
         var options = DesktopOptions.Parse(args);
+        CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         var scenes = GameScenes.Create(options.Dev);
         if (options.Dev)
         {
             DesktopScenes.Register(scenes);
         }
 
+        moreScenes?.Invoke(scenes);
         using var engine = new Engine(new EngineOptions
         {
             Scenes = scenes,
@@ -83,8 +91,21 @@ public static class DesktopHost
         var nextResize = 0;
         var clock = Stopwatch.StartNew();
         var parts = new FrameParts();
+        var slowParts = new FrameParts();
         double measureFrom = 0;
         var measured = 0;
+        var frameTimes = new List<double>(1 << 16); // room for minutes of measuring without growing
+        var lastFrameEnd = 0.0;
+        var earlyWorst = 0.0;
+        var slowEarly = new List<string>();
+        Scene? earlyScene = null;
+        var firstOfScene = false;
+        var firstFrame = 0.0;
+        Scene? steppedScene = null;
+        var calmFrames = 0;
+        var earlyFrom = 0.0;
+        long allocatedAtMeasure = 0;
+        var collectionsAtMeasure = 0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -105,6 +126,23 @@ public static class DesktopHost
 
             // A long stall (window dragged, machine busy) must not become one giant game step.
             var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            if (engine.Scenes.Active != steppedScene)
+            {
+                steppedScene = engine.Scenes.Active;
+                calmFrames = 3;
+
+                // What building the scene left behind goes now, inside the load, not as a pause in play.
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
+
+            if (calmFrames > 0)
+            {
+                // A load and the starts after it are not game time to catch up with.
+                calmFrames--;
+                dt = Math.Min(dt, 1 / 30f);
+            }
+
             var t0 = clock.Elapsed.TotalMilliseconds;
             engine.RunFrame(dt);
             overlay.Record(dt);
@@ -131,18 +169,49 @@ public static class DesktopHost
             cache.EndFrame();
             var t5 = clock.Elapsed.TotalMilliseconds;
             overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
-            if (frames >= 30)
+            var warm = options.WarmupSeconds > 0 ? clock.Elapsed.TotalSeconds >= options.WarmupSeconds : frames >= 30;
+            if (warm && measureFrom > 0)
             {
                 parts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
+                frameTimes.Add(t5 - lastFrameEnd);
+                if (t5 - lastFrameEnd > 25)
+                {
+                    slowParts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
+                }
             }
 
-            frames++;
-            if (frames == 30)
+            if (engine.Scenes.Active != earlyScene)
             {
+                // A new scene: the frame that built it is the load; the one after is its first, the rest are watched.
+                earlyScene = engine.Scenes.Active;
+                earlyFrom = clock.Elapsed.TotalSeconds;
+                lastFrameEnd = t5;
+                firstOfScene = true;
+            }
+            else if (firstOfScene)
+            {
+                firstOfScene = false;
+                firstFrame = t5 - lastFrameEnd;
+            }
+            else if (clock.Elapsed.TotalSeconds - earlyFrom < EarlySeconds)
+            {
+                earlyWorst = Math.Max(earlyWorst, t5 - lastFrameEnd);
+                if (t5 - lastFrameEnd > 50 && slowEarly.Count < 8)
+                {
+                    slowEarly.Add($"#{frames} {t5 - lastFrameEnd:0} ms (game {t1 - t0:0}, 3D {t2 - t1:0}, present {t5 - t4:0})");
+                }
+            }
+
+            lastFrameEnd = t5;
+            frames++;
+            if (warm && measureFrom == 0)
+            {
+                allocatedAtMeasure = GC.GetAllocatedBytesForCurrentThread();
+                collectionsAtMeasure = GC.CollectionCount(0);
                 measureFrom = clock.Elapsed.TotalSeconds; // the first frames upload everything
                 measured = 0;
             }
-            else if (frames > 30)
+            else if (warm)
             {
                 measured++;
             }
@@ -160,6 +229,9 @@ public static class DesktopHost
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
+            Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
+            Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
+            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
         }
 
         if (!engine.App.IsQuitting)
@@ -175,19 +247,33 @@ public static class DesktopHost
         return 0;
     }
 
+    private static string FrameTimes(List<double> times)
+    {
+        if (times.Count == 0)
+        {
+            return "none measured";
+        }
+
+        var s = times.Order().ToArray();
+        double At(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
+        return $"median {At(0.5):0.00} ms, p95 {At(0.95):0.00} ms, p99 {At(0.99):0.00} ms, worst {s[^1]:0.00} ms over {s.Length} frames";
+    }
+
     /// <summary>Where a frame's time goes, summed over the measured frames.</summary>
     private sealed class FrameParts
     {
         private readonly double[] sums = new double[5];
         private int frames;
 
-        public void Add(params double[] ms)
-        {
-            for (var i = 0; i < sums.Length; i++)
-            {
-                sums[i] += ms[i];
-            }
+        public int Count => frames;
 
+        public void Add(double game, double world, double layout, double ui, double present)
+        {
+            sums[0] += game;
+            sums[1] += world;
+            sums[2] += layout;
+            sums[3] += ui;
+            sums[4] += present;
             frames++;
         }
 

@@ -38,6 +38,9 @@ internal sealed class DesktopOptions
     /// <summary>Also register the preview, showcase and benchmark scenes (tests and level work).</summary>
     public bool Dev { get; private set; }
 
+    /// <summary>Real seconds before the frame-time figures start (0: after the first 30 frames).</summary>
+    public double WarmupSeconds { get; private set; }
+
     /// <summary>Print the frame-time figures at exit.</summary>
     public bool Report { get; private set; }
 
@@ -65,6 +68,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--quit-after" when next is not null && TryNumber(next, out var s) && s >= 0:
                     o.QuitAfterSeconds = s;
+                    break;
+                case "--warmup" when next is not null && TryNumber(next, out var w) && w >= 0:
+                    o.WarmupSeconds = w;
                     break;
                 case "--shot" when next is not null && ParseShot(next) is { } shot:
                     o.Shots.Add(shot);

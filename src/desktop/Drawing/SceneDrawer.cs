@@ -22,6 +22,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// </summary>
     private const int TrianglesPerFlush = 3000;
 
+    /// <summary>
+    /// Most hand-overs in one frame: each costs the software renderer a fixed setup, so a crowd
+    /// of small batches must not make hundreds of them; big frames hand over in larger parts.
+    /// The city alone (40-55 thousand triangles) still hands over every few thousand; never
+    /// handing over cost the city about half as much again, a crowd of 500 about as much.
+    /// </summary>
+    private const int MaxFlushesPerFrame = 16;
+
     private static readonly Rgba DefaultSky = Rgba.FromBytes(92, 150, 220);
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
     private readonly GpuCache cache;
@@ -67,13 +75,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Begin3D(cam);
         SetFrameUniforms(cam, world.Sun);
         Gather(world, cam);
+        var opaque = 0;
+        foreach (var b in used)
+        {
+            if (!b.Material.IsTransparent)
+            {
+                opaque += b.Mesh.TriangleCount * b.Count;
+            }
+        }
+
+        var flushEvery = Math.Max(TrianglesPerFlush, opaque / MaxFlushesPerFrame);
         var sent = 0;
         foreach (var b in used)
         {
             if (!b.Material.IsTransparent)
             {
                 DrawBatch(b);
-                if (Triangles - sent >= TrianglesPerFlush)
+                if (Triangles - sent >= flushEvery)
                 {
                     // A software renderer fills what it was handed while the rest is being sent.
                     sent = Triangles;
@@ -183,8 +201,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var color = sun is null ? new Rgba(1f, 0.96f, 0.88f) : sun.Color;
         var intensity = sun?.Intensity ?? 1f;
         var ambient = sun?.Ambient ?? new Rgba(0.42f, 0.46f, 0.55f);
-        foreach (var p in new[] { shader.Single, shader.Instanced })
+        for (var i = 0; i < 2; i++)
         {
+            var p = i == 0 ? shader.Single : shader.Instanced;
             p.Set(p.SunDirection, dir);
             p.Set(p.SunColor, new Vector3(color.R, color.G, color.B) * intensity);
             p.Set(p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
@@ -211,6 +230,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var halfH = MathF.Atan(MathF.Tan(halfV) * cam.Aspect);
         var (sinV, cosV, sinH, cosH) = (MathF.Sin(halfV), MathF.Cos(halfV), MathF.Sin(halfH), MathF.Cos(halfH));
         var renderers = world.Renderers;
+        var fogEnd = cam.FogEnd;
         Live = renderers.Count;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -220,7 +240,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
 
-            var m = r.Transform.WorldMatrix;
+            var m = r.WorldMatrix;
             var d = Vector3.Transform(mesh.BoundsCenter, m) - eye;
             var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
             var radius = mesh.BoundsRadius * scale;
@@ -230,6 +250,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 || (MathF.Abs(Vector3.Dot(d, right)) * cosH) - (z * sinH) > radius)
             {
                 continue;
+            }
+
+            if (r.HiddenPastFog || r.LowDetailMesh is not null)
+            {
+                var distance = d.Length();
+                if (r.HiddenPastFog && distance - radius > fogEnd)
+                {
+                    continue; // wholly in full fog: it would be drawn in the fog's own colour
+                }
+
+                if (r.LowDetailMesh is { VertexCount: > 0 } low && distance > r.LowDetailDistance)
+                {
+                    mesh = low;
+                }
             }
 
             if (!batches.TryGetValue((mesh, material), out var b))

@@ -3,34 +3,6 @@ using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Platform.Animation;
 
-/// <summary>Sizes and colours of a stick figure; the defaults make a 1.8 m figure.</summary>
-public sealed class StickFigureStyle
-{
-    public float LegLength { get; set; } = 0.9f;
-
-    public float TorsoLength { get; set; } = 0.6f;
-
-    public float ArmLength { get; set; } = 0.64f;
-
-    public float HeadSize { get; set; } = 0.26f;
-
-    public float ShoulderWidth { get; set; } = 0.42f;
-
-    public float HipWidth { get; set; } = 0.22f;
-
-    public float Thickness { get; set; } = 0.1f;
-
-    /// <summary>Material of limbs and torso; a plain one of <see cref="Color"/> when none.</summary>
-    public Material? Material { get; set; }
-
-    public Material? HeadMaterial { get; set; }
-
-    public Rgba Color { get; set; } = Rgba.FromBytes(40, 44, 52);
-
-    /// <summary>Give each part a renderer (off for figures that are only posed, in tests).</summary>
-    public bool WithRenderers { get; set; } = true;
-}
-
 /// <summary>
 /// The limb objects of a stick figure under its root, found by name: "Hips" (carrying "Torso"
 /// with "Head", "UpperArmL/R" → "LowerArmL/R" → "HandL/R"), and "UpperLegL/R" → "LowerLegL/R".
@@ -38,6 +10,14 @@ public sealed class StickFigureStyle
 /// </summary>
 public sealed class StickFigure : Component
 {
+    /// <summary>Past this distance a figure is drawn with low-detail limbs.</summary>
+    public const float LowDetailDistance = 28f;
+
+    // Figures of one colour share one material, so the host draws all their limbs together.
+    private static readonly Dictionary<Rgba, Material> Palette = new();
+
+    static StickFigure() => StaticState.OnReset(() => Palette.Clear());
+
     private readonly Transform?[] limbs = new Transform?[Pose.LimbCount];
     private readonly Quaternion[] rest = new Quaternion[Pose.LimbCount];
     private Vector3 hipsRest;
@@ -56,7 +36,7 @@ public sealed class StickFigure : Component
     public static StickFigure Build(SceneObject root, StickFigureStyle? style = null)
     {
         style ??= new StickFigureStyle();
-        var body = style.Material ?? new Material("stick figure", style.Color);
+        var body = style.Material ?? PaletteMaterial(style.Color);
         var headMat = style.HeadMaterial ?? body;
         var t = style.Thickness;
         var legHalf = style.LegLength / 2;
@@ -91,6 +71,21 @@ public sealed class StickFigure : Component
         figure.found = false;
         figure.Find();
         return figure;
+    }
+
+    /// <summary>
+    /// The shared material of figures of that colour (change a single figure's look through its
+    /// renderers' own materials, which leaves the others alone).
+    /// </summary>
+    public static Material PaletteMaterial(Rgba color)
+    {
+        if (!Palette.TryGetValue(color, out var m))
+        {
+            m = new Material("stick figure", color);
+            Palette[color] = m;
+        }
+
+        return m;
     }
 
     public Transform? LimbTransform(Limb limb)
@@ -239,12 +234,14 @@ public sealed class StickFigure : Component
             return;
         }
 
-        var v = new SceneObject(limb.Name + "Mesh", limb);
-        v.Transform.LocalPosition = offset;
-        v.Transform.LocalScale = scale;
-        v.Add<MeshRenderer>(r =>
+        // The limb carries its own mesh, shifted and scaled: no object of its own to move.
+        limb.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Primitive(shape);
+            r.MeshOffset = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(offset);
+            r.LowDetailMesh = Primitives.LowDetail(shape);
+            r.LowDetailDistance = LowDetailDistance;
+            r.HiddenPastFog = true;
             r.Material = material;
         });
     }

@@ -329,6 +329,7 @@ public sealed partial class Engine
             TearDown(c);
         }
 
+        Unindex(obj);
         obj.IsAlive = false;
         obj.ActiveInHierarchy = false;
         obj.DetachFromParentForDestroy();
@@ -421,15 +422,34 @@ public sealed partial class Engine
     internal IEnumerable<Component> AllComponents() => AllObjects().SelectMany(o => o.Components.ToArray());
 
     /// <summary>The first active object of that name, or none.</summary>
-    public SceneObject? Find(string name, bool includeInactive = false) =>
-        AllObjects().FirstOrDefault(o => o.Name == name && (includeInactive || o.ActiveInHierarchy));
+    public SceneObject? Find(string name, bool includeInactive = false) => FirstIndexed(name, tag: false, includeInactive);
 
     /// <summary>The first active object with that tag, or none.</summary>
     public SceneObject? FindWithTag(string tag) =>
-        AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.CompareTag(tag));
+        tag == SceneObject.Untagged ? ScanForTag(tag).FirstOrDefault() : FirstIndexed(tag, tag: true, includeInactive: false);
 
-    public List<SceneObject> FindAllWithTag(string tag) =>
-        AllObjects().Where(o => o.ActiveInHierarchy && o.CompareTag(tag)).ToList();
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    /// <summary>Every active object with the tag, in hierarchy order, into the caller's list (cleared first).</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        if (tag == SceneObject.Untagged)
+        {
+            results.Clear();
+            results.AddRange(ScanForTag(tag));
+            return;
+        }
+
+        AllIndexedWithTag(tag, results);
+    }
+
+    // Untagged objects are too many to index; asking for them walks the hierarchy.
+    private IEnumerable<SceneObject> ScanForTag(string tag) => AllObjects().Where(o => o.ActiveInHierarchy && o.CompareTag(tag));
 
     /// <summary>The first live component of the type on an active object (or any object), or none.</summary>
     public T? FindComponent<T>(bool includeInactive = false)

@@ -7,6 +7,10 @@ namespace Zorvane.Platform;
 public sealed partial class Engine : IDisposable
 {
     private readonly List<EngineSystem> systems = new();
+
+    // The systems as they stood when last changed: a frame walks this copy, so a system made
+    // during a phase joins at the next, and no copy is made each frame.
+    private EngineSystem[] systemsSnapshot = [];
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly List<Exception> hookFailures = new();
     private double physicsTime;
@@ -83,6 +87,7 @@ public sealed partial class Engine : IDisposable
         systemsByType[typeof(T)] = system;
         systems.Add(system);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        systemsSnapshot = systems.ToArray();
         system.OnAttached();
         return system;
     }
@@ -111,7 +116,7 @@ public sealed partial class Engine : IDisposable
     public void RunFrame(float realDelta)
     {
         Clock.BeginFrame(realDelta);
-        foreach (var s in systems.ToArray())
+        foreach (var s in systemsSnapshot)
         {
             Guard(s, static x => x.OnInputPhase());
         }
@@ -126,7 +131,7 @@ public sealed partial class Engine : IDisposable
             Clock.EnterPhysicsStep(physicsTime);
             RunStarts();
             RunHooks(physicsList, HookMask.PhysicsStep);
-            foreach (var s in systems.ToArray())
+            foreach (var s in systemsSnapshot)
             {
                 Guard(s, static x => x.OnPhysicsStep(GameClock.PhysicsStep));
             }
@@ -138,14 +143,14 @@ public sealed partial class Engine : IDisposable
         RunHooks(frameList, HookMask.Frame);
         Routines.Resume();
         Calls.RunDue();
-        foreach (var s in systems.ToArray())
+        foreach (var s in systemsSnapshot)
         {
             Guard(s, static x => x.OnAnimatePhase());
         }
 
         RunHooks(lateList, HookMask.LateFrame);
         RunDelayedDestroys();
-        foreach (var s in systems.ToArray())
+        foreach (var s in systemsSnapshot)
         {
             Guard(s, static x => x.OnEndFrame());
         }

@@ -42,6 +42,9 @@ public static class Objects
 
     public static List<SceneObject> FindAllWithTag(string tag) => E.FindAllWithTag(tag);
 
+    /// <summary>Into the caller's list (cleared first), allocating nothing.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> results) => E.FindAllWithTag(tag, results);
+
     public static T? FindComponent<T>(bool includeInactive = false)
         where T : class => E.FindComponent<T>(includeInactive);
 

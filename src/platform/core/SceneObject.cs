@@ -13,11 +13,13 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private readonly List<SceneObject> children = new();
     private bool activeSelf = true;
+    private string name = string.Empty;
+    private string tag = Untagged;
 
     public SceneObject(string name = "Object", SceneObject? parent = null, bool active = true)
     {
         Engine = Engine.Current ?? throw new InvalidOperationException("scene objects need a running engine");
-        Name = name;
+        this.name = name;
         activeSelf = active;
         Transform = new Transform(this);
         if (parent is not null && parent.IsAlive)
@@ -33,14 +35,39 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = activeSelf && (Parent?.ActiveInHierarchy ?? true);
+        Engine.Renamed(this, null, this.name);
         Engine.ObjectCreated(this);
     }
 
     public Engine Engine { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            var before = name;
+            name = value;
+            if (IsAlive)
+            {
+                Engine.Renamed(this, before, value);
+            }
+        }
+    }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            var before = tag;
+            tag = value;
+            if (IsAlive)
+            {
+                Engine.Retagged(this, before, value);
+            }
+        }
+    }
 
     /// <summary>Helper objects the platform makes for itself: left out of diagnostics listings.</summary>
     public bool HiddenFromHierarchy { get; init; }

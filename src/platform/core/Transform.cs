@@ -12,14 +12,26 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private int version;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
 
     /// <summary>Bumped whenever this transform or a parent moves (renderers cache on it).</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
+
+    /// <summary>Told when this transform, clean until now, is moved by itself or by a parent (the physics world listens).</summary>
+    internal Action? Moved { get; set; }
 
     public Transform? Parent => Owner.Parent?.Transform;
 
@@ -68,12 +80,7 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
-            {
-                world = Parent is { } p ? LocalMatrix * p.WorldMatrix : LocalMatrix;
-                worldDirty = false;
-            }
-
+            Refresh();
             return world;
         }
     }
@@ -97,7 +104,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -144,13 +156,46 @@ public sealed class Transform
     /// <summary>Turns so that forward points at the target, keeping world up.</summary>
     public void LookAt(Vector3 target) => Rotation = MathUtil.LookRotation(target - Position, Vector3.UnitY);
 
+    /// <summary>
+    /// Marks this transform and what hangs under it stale. A dirty transform's whole subtree is
+    /// dirty already, so the walk stops there: a figure posed limb by limb walks its tree once.
+    /// </summary>
     internal void MarkDirty()
     {
-        worldDirty = true;
-        Version++;
-        foreach (var child in Owner.ChildrenInternal)
+        if (worldDirty)
         {
-            child.Transform.MarkDirty();
+            return;
         }
+
+        worldDirty = true;
+        Moved?.Invoke();
+        var children = Owner.ChildrenInternal;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.MarkDirty();
+        }
+    }
+
+    /// <summary>Brings the world values up to date (parents first) and counts the change.</summary>
+    private void Refresh()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        if (Parent is { } p)
+        {
+            world = LocalMatrix * p.WorldMatrix;
+            worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, p.Rotation));
+        }
+        else
+        {
+            world = LocalMatrix;
+            worldRotation = localRotation;
+        }
+
+        worldDirty = false;
+        version++;
     }
 }

@@ -25,12 +25,11 @@ public enum NavPathStatus
 public sealed class NavAgent : Component
 {
     private const float CornerReach = 0.15f;
-    private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> corners = new(32);
     private int nextCorner;
     private Vector3 destination;
     private Vector3 plannedFor;
     private bool hasDestination;
-    private double plannedAt = double.NegativeInfinity;
     private int plannedVersion = -1;
     private bool warnedNoArea;
 
@@ -67,6 +66,9 @@ public sealed class NavAgent : Component
 
     public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Invalid;
 
+    /// <summary>True while a path is asked for but not planned yet (the planner serves a few a frame).</summary>
+    public bool PathPending { get; private set; }
+
     /// <summary>The agent's current velocity.</summary>
     public Vector3 Velocity { get; private set; }
 
@@ -96,7 +98,11 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Sets where to go; false when no walkable way there could be planned.</summary>
+    /// <summary>
+    /// Sets where to go; false when no walkable way there could be planned. When this frame's
+    /// planning budget is spent the request waits for a coming frame (<see cref="PathPending"/>;
+    /// the agent keeps to its old path meanwhile) and this answers true.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
@@ -106,11 +112,16 @@ public sealed class NavAgent : Component
 
         destination = target;
         hasDestination = true;
-        var sinceLast = Clock.GameTime - plannedAt;
+        if (PathPending)
+        {
+            return true; // planned for the newest destination when its turn comes
+        }
+
         var moved = Vector3.Distance(Flat(target), Flat(plannedFor));
         var far = Vector3.Distance(Flat(target), Flat(Transform.Position));
         var version = Engine.Current?.FindSystem<NavigationSystem>()?.Version ?? 0;
-        if (PathStatus == NavPathStatus.Invalid || version != plannedVersion || moved > MathF.Max(0.75f, far * 0.1f) || (moved > 0.05f && sinceLast > 0.5))
+        // A goal on the move is planned for again only once it has gone far enough from where it was planned for.
+        if (PathStatus == NavPathStatus.Invalid || version != plannedVersion || moved > MathF.Max(0.75f, far * 0.1f))
         {
             Plan();
         }
@@ -120,12 +131,13 @@ public sealed class NavAgent : Component
             corners[^1] = OnGround(target);
         }
 
-        return PathStatus != NavPathStatus.Invalid;
+        return PathPending || PathStatus != NavPathStatus.Invalid;
     }
 
     /// <summary>Forgets the path and destination.</summary>
     public void ResetPath()
     {
+        PathPending = false;
         corners.Clear();
         nextCorner = 0;
         hasDestination = false;
@@ -222,15 +234,37 @@ public sealed class NavAgent : Component
         }
     }
 
+    /// <summary>A queued request's turn has come.</summary>
+    internal void PlanQueued()
+    {
+        if (!PathPending)
+        {
+            return; // reset meanwhile
+        }
+
+        PathPending = false;
+        if (hasDestination)
+        {
+            Plan();
+        }
+    }
+
     private void Plan()
     {
-        plannedAt = Clock.GameTime;
+        var grid = Navigation.Area;
+        var system = Engine.Current?.FindSystem<NavigationSystem>();
+        if (grid is not null && system is not null && !system.Planner.HasBudget)
+        {
+            PathPending = true;
+            system.Planner.Enqueue(this);
+            return;
+        }
+
         plannedFor = destination;
-        plannedVersion = Engine.Current?.FindSystem<NavigationSystem>()?.Version ?? 0;
+        plannedVersion = system?.Version ?? 0;
         corners.Clear();
         nextCorner = 0;
-        var grid = Navigation.Area;
-        if (grid is null)
+        if (grid is null || system is null)
         {
             if (!warnedNoArea)
             {
@@ -243,7 +277,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        if (grid.FindPath(Transform.Position, destination, corners, AreaMask, allowPartial: true, out var partial))
+        if (system.Planner.Plan(grid, system.Version, Transform.Position, destination, AreaMask, corners, out var partial))
         {
             PathStatus = partial ? NavPathStatus.Partial : NavPathStatus.Complete;
             for (var i = 0; i < corners.Count; i++)

@@ -21,6 +21,8 @@ public sealed class NavGrid
     private readonly int[] parent;
     private readonly int[] stamp;
     private readonly PriorityQueue<int, float> open = new();
+    private readonly List<int> cells = new(1024);
+    private readonly List<Vector3> corners = new(256);
     private int generation;
 
     /// <summary>A grid covering [minX, maxX] × [minZ, maxZ] with its ground at <paramref name="height"/>.</summary>
@@ -173,95 +175,13 @@ public sealed class NavGrid
     {
         path.Clear();
         partial = false;
-        if (!SampleNearestWalkable(from, 3f, out var start, areaMask))
+        LastSearchCells = 0;
+        if (!FindEnds(from, to, areaMask, allowPartial, out var start, out var goal, out var reachedTarget))
         {
             return false;
         }
 
-        var reachedTarget = SampleNearestWalkable(to, 3f, out var goal, areaMask);
-        if (!reachedTarget && !allowPartial)
-        {
-            return false;
-        }
-
-        if (!reachedTarget)
-        {
-            goal = to;
-        }
-
-        CellOf(start, out var sx, out var sz);
-        var gx = (int)MathF.Floor((goal.X - MinX) / CellSize);
-        var gz = (int)MathF.Floor((goal.Z - MinZ) / CellSize);
-        var startIndex = Index(sx, sz);
-        var goalIndex = InGrid(gx, gz) ? Index(gx, gz) : -1;
-
-        if (++generation == int.MaxValue)
-        {
-            Array.Clear(stamp);
-            generation = 1;
-        }
-
-        open.Clear();
-        cost[startIndex] = 0;
-        parent[startIndex] = -1;
-        stamp[startIndex] = generation;
-        open.Enqueue(startIndex, Heuristic(sx, sz, gx, gz));
-        var closest = startIndex;
-        var closestH = Heuristic(sx, sz, gx, gz);
-        var looked = 0;
-        var found = false;
-        while (open.TryDequeue(out var current, out var f))
-        {
-            var cx = current % Width;
-            var cz = current / Width;
-            var g = cost[current];
-            if (f - Heuristic(cx, cz, gx, gz) > g + 1e-3f)
-            {
-                continue; // a stale entry: a cheaper way here was found after it was queued
-            }
-
-            if (current == goalIndex)
-            {
-                found = true;
-                break;
-            }
-
-            var h = Heuristic(cx, cz, gx, gz);
-            if (h < closestH)
-            {
-                closestH = h;
-                closest = current;
-            }
-
-            if (++looked > MaxSearchCells)
-            {
-                break;
-            }
-
-            foreach (var (dx, dz, stepCost) in Steps)
-            {
-                var nx = cx + dx;
-                var nz = cz + dz;
-                if (!Open(nx, nz, areaMask) || (dx != 0 && dz != 0 && (!Open(cx + dx, cz, areaMask) || !Open(cx, cz + dz, areaMask))))
-                {
-                    continue;
-                }
-
-                var ni = Index(nx, nz);
-                var ng = g + stepCost;
-                if (stamp[ni] == generation && cost[ni] <= ng)
-                {
-                    continue;
-                }
-
-                stamp[ni] = generation;
-                cost[ni] = ng;
-                parent[ni] = current;
-                open.Enqueue(ni, ng + Heuristic(nx, nz, gx, gz));
-            }
-        }
-
-        if (!found)
+        if (!Search(start, goal, areaMask, out var startIndex, out var goalIndex, out var closest))
         {
             if (!allowPartial)
             {
@@ -277,28 +197,153 @@ public sealed class NavGrid
             partial = true;
         }
 
-        var cells = new List<int>();
+        TraceCorners(startIndex, goalIndex, start, goal);
+        Smooth(corners, path, areaMask);
+        return true;
+    }
+
+    /// <summary>Cells the last path search looked at (what planners budget by).</summary>
+    public int LastSearchCells { get; private set; }
+
+    /// <summary>The walkable points nearest both ends; without a reachable target, the target itself when partial paths are allowed.</summary>
+    private bool FindEnds(Vector3 from, Vector3 to, int areaMask, bool allowPartial, out Vector3 start, out Vector3 goal, out bool reachedTarget)
+    {
+        goal = to;
+        reachedTarget = false;
+        if (!SampleNearestWalkable(from, 3f, out start, areaMask))
+        {
+            return false;
+        }
+
+        reachedTarget = SampleNearestWalkable(to, 3f, out goal, areaMask);
+        if (!reachedTarget)
+        {
+            goal = to;
+        }
+
+        return reachedTarget || allowPartial;
+    }
+
+    /// <summary>
+    /// A* from the start's cell towards the goal's: true when the goal cell was reached; else
+    /// <paramref name="closest"/> is the searched cell nearest the goal. Parents are left in place for the trace.
+    /// </summary>
+    private bool Search(Vector3 start, Vector3 goal, int areaMask, out int startIndex, out int goalIndex, out int closest)
+    {
+        CellOf(start, out var sx, out var sz);
+        var gx = (int)MathF.Floor((goal.X - MinX) / CellSize);
+        var gz = (int)MathF.Floor((goal.Z - MinZ) / CellSize);
+        startIndex = Index(sx, sz);
+        goalIndex = InGrid(gx, gz) ? Index(gx, gz) : -1;
+
+        if (++generation == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            generation = 1;
+        }
+
+        open.Clear();
+        cost[startIndex] = 0;
+        parent[startIndex] = -1;
+        stamp[startIndex] = generation;
+        open.Enqueue(startIndex, Heuristic(sx, sz, gx, gz));
+        closest = startIndex;
+        var closestH = Heuristic(sx, sz, gx, gz);
+        var looked = 0;
+        try
+        {
+            while (open.TryDequeue(out var current, out var f))
+            {
+                var cx = current % Width;
+                var cz = current / Width;
+                var g = cost[current];
+                if (f - Heuristic(cx, cz, gx, gz) > g + 1e-3f)
+                {
+                    continue; // a stale entry: a cheaper way here was found after it was queued
+                }
+
+                if (current == goalIndex)
+                {
+                    return true;
+                }
+
+                var h = Heuristic(cx, cz, gx, gz);
+                if (h < closestH)
+                {
+                    closestH = h;
+                    closest = current;
+                }
+
+                if (++looked > MaxSearchCells)
+                {
+                    return false;
+                }
+
+                Expand(current, cx, cz, g, gx, gz, areaMask);
+            }
+
+            return false;
+        }
+        finally
+        {
+            LastSearchCells = looked;
+        }
+    }
+
+    /// <summary>Queues the open neighbours of a cell that this way reaches more cheaply; diagonals never cut a blocked corner.</summary>
+    private void Expand(int current, int cx, int cz, float g, int gx, int gz, int areaMask)
+    {
+        foreach (var (dx, dz, stepCost) in Steps)
+        {
+            var nx = cx + dx;
+            var nz = cz + dz;
+            if (!Open(nx, nz, areaMask) || (dx != 0 && dz != 0 && (!Open(cx + dx, cz, areaMask) || !Open(cx, cz + dz, areaMask))))
+            {
+                continue;
+            }
+
+            var ni = Index(nx, nz);
+            var ng = g + stepCost;
+            if (stamp[ni] == generation && cost[ni] <= ng)
+            {
+                continue;
+            }
+
+            stamp[ni] = generation;
+            cost[ni] = ng;
+            parent[ni] = current;
+            open.Enqueue(ni, ng + Heuristic(nx, nz, gx, gz));
+        }
+    }
+
+    /// <summary>Walks the parents back from the goal into <see cref="corners"/>: the start, the cells where the way turns, the goal.</summary>
+    private void TraceCorners(int startIndex, int goalIndex, Vector3 start, Vector3 goal)
+    {
+        cells.Clear();
         for (var c = goalIndex; c != -1; c = parent[c])
         {
             cells.Add(c);
+            if (c == startIndex)
+            {
+                break;
+            }
         }
 
         cells.Reverse();
+        corners.Clear();
+        corners.Add(start);
         // Only the cells where the way changes direction matter for straightening.
-        var raw = new List<Vector3>(cells.Count + 1) { start };
         for (var i = 1; i < cells.Count - 1; i++)
         {
             var before = cells[i] - cells[i - 1];
             var after = cells[i + 1] - cells[i];
             if (before != after)
             {
-                raw.Add(CellCentre(cells[i]));
+                corners.Add(CellCentre(cells[i]));
             }
         }
 
-        raw.Add(goal);
-        Smooth(raw, path, areaMask);
-        return true;
+        corners.Add(goal);
     }
 
     /// <summary>True when the straight segment crosses only walkable cells (with a little room each side).</summary>

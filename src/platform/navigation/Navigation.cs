@@ -20,11 +20,17 @@ public sealed class NavigationSystem : EngineSystem
             area = value;
             owner = Engine.Scenes.Active;
             Version++;
+            Planner.Clear();
         }
     }
 
     /// <summary>Bumped when the area is replaced, so agents plan again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Serves the agents' path requests within a per-frame budget.</summary>
+    public PathPlanner Planner { get; } = new();
+
+    protected internal override void OnInputPhase() => Planner.BeginFrame();
 }
 
 /// <summary>The walkable area of the running engine.</summary>

@@ -11,6 +11,9 @@ namespace Zorvane.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Last overlap query that counted this collider (keeps a query's results unique without a set).</summary>
+    internal int OverlapStamp { get; set; }
+
     private static int nextId;
     private Vector3 center;
     private bool isTrigger;

@@ -196,6 +196,11 @@ public sealed class PhysicsBody : Component
 
     internal int SyncedVersion { get; set; } = -1;
 
+    /// <summary>In the world's list of bodies moved since their last sync.</summary>
+    internal bool QueuedAsMoved { get; set; }
+
+    internal Action? MovedHandler { get; set; }
+
     internal Vector3 VelocityBeforeStep { get; set; }
 
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)

@@ -12,6 +12,14 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, (Collider A, Collider B)> triggerPairs = new();
     private Dictionary<long, (Collider A, Collider B)> triggerPairsNow = new();
 
+    // Reused each step, so a step without news allocates nothing.
+    private readonly List<ContactPoint> ended = new();
+    private readonly List<ContactPoint> began = new();
+    private readonly List<(Collider, Collider)> exited = new();
+    private readonly List<(Collider, Collider)> entered = new();
+    private readonly List<Component> receivers = new();
+    private bool delivering;
+
     private void RaiseContacts()
     {
         // Resting bodies are not tested again until they wake; their contacts still hold.
@@ -23,7 +31,8 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var ended = new List<ContactPoint>();
+        ended.Clear();
+        began.Clear();
         foreach (var (key, c) in touching)
         {
             if (!touchingNow.ContainsKey(key))
@@ -32,7 +41,6 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var began = new List<ContactPoint>();
         foreach (var (key, c) in touchingNow)
         {
             if (!touching.ContainsKey(key))
@@ -65,13 +73,13 @@ public sealed partial class PhysicsWorld
         var forB = new Contact(c.B, c.A, c.Point, c.Normal, vb, va);
         if (began)
         {
-            Deliver(c.A, x => x.OnContactBegan(forA));
-            Deliver(c.B, x => x.OnContactBegan(forB));
+            Deliver(c.A, Hook.ContactBegan, forA, null);
+            Deliver(c.B, Hook.ContactBegan, forB, null);
         }
         else
         {
-            Deliver(c.A, x => x.OnContactEnded(forA));
-            Deliver(c.B, x => x.OnContactEnded(forB));
+            Deliver(c.A, Hook.ContactEnded, forA, null);
+            Deliver(c.B, Hook.ContactEnded, forB, null);
         }
     }
 
@@ -106,7 +114,8 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var exited = new List<(Collider, Collider)>();
+        exited.Clear();
+        entered.Clear();
         foreach (var (key, pair) in triggerPairs)
         {
             if (!triggerPairsNow.ContainsKey(key))
@@ -115,7 +124,6 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var entered = new List<(Collider, Collider)>();
         foreach (var (key, pair) in triggerPairsNow)
         {
             if (!triggerPairs.ContainsKey(key))
@@ -128,14 +136,14 @@ public sealed partial class PhysicsWorld
 
         foreach (var (a, b) in exited)
         {
-            Deliver(a, x => x.OnTriggerExited(b));
-            Deliver(b, x => x.OnTriggerExited(a));
+            Deliver(a, Hook.TriggerExited, null, b);
+            Deliver(b, Hook.TriggerExited, null, a);
         }
 
         foreach (var (a, b) in entered)
         {
-            Deliver(a, x => x.OnTriggerEntered(b));
-            Deliver(b, x => x.OnTriggerEntered(a));
+            Deliver(a, Hook.TriggerEntered, null, b);
+            Deliver(b, Hook.TriggerEntered, null, a);
         }
     }
 
@@ -191,24 +199,58 @@ public sealed partial class PhysicsWorld
     private static bool BoxesMeet((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
-    /// <summary>Calls the hook on every live component of the collider's object and of its body's object.</summary>
-    private void Deliver(Collider receiver, Action<Component> call)
+    private enum Hook
     {
-        DeliverTo(receiver.Owner, call);
+        ContactBegan,
+        ContactEnded,
+        TriggerEntered,
+        TriggerExited,
+    }
+
+    /// <summary>Calls the hook on every live component of the collider's object and of its body's object.</summary>
+    private void Deliver(Collider receiver, Hook hook, Contact? contact, Collider? other)
+    {
+        DeliverTo(receiver.Owner, hook, contact, other);
         if (receiver.AttachedBody is { } body && body.Owner != receiver.Owner)
         {
-            DeliverTo(body.Owner, call);
+            DeliverTo(body.Owner, hook, contact, other);
         }
     }
 
-    private void DeliverTo(SceneObject obj, Action<Component> call)
+    private void DeliverTo(SceneObject obj, Hook hook, Contact? contact, Collider? other)
     {
         if (!obj.IsAlive || !obj.ActiveInHierarchy)
         {
             return;
         }
 
-        foreach (var comp in obj.Components.ToArray())
+        // A copy, as a hook may add or remove components; the buffer is reused unless a hook delivers in turn.
+        var list = delivering ? new List<Component>(obj.Components) : receivers;
+        if (!delivering)
+        {
+            receivers.Clear();
+            receivers.AddRange(obj.Components);
+        }
+
+        var outer = delivering;
+        delivering = true;
+        try
+        {
+            Call(list, hook, contact, other);
+        }
+        finally
+        {
+            delivering = outer;
+            if (!outer)
+            {
+                receivers.Clear();
+            }
+        }
+    }
+
+    private void Call(List<Component> list, Hook hook, Contact? contact, Collider? other)
+    {
+        foreach (var comp in list)
         {
             if (!comp.IsActiveAndEnabled)
             {
@@ -217,7 +259,21 @@ public sealed partial class PhysicsWorld
 
             try
             {
-                call(comp);
+                switch (hook)
+                {
+                    case Hook.ContactBegan:
+                        comp.OnContactBegan(contact!);
+                        break;
+                    case Hook.ContactEnded:
+                        comp.OnContactEnded(contact!);
+                        break;
+                    case Hook.TriggerEntered:
+                        comp.OnTriggerEntered(other!);
+                        break;
+                    default:
+                        comp.OnTriggerExited(other!);
+                        break;
+                }
             }
             catch (Exception e)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Zorvane.Platform.Physics;
 
@@ -9,6 +10,13 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
+
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+    private int rayMask;
+    private SceneObject? rayIgnore;
+    private DynamicTree.RayCastFilterPre? rayPre;
+    private DynamicTree.RayCastFilterPost? rayPost;
+    private int overlapStamp;
 
     /// <summary>
     /// The first solid collider along the ray within <paramref name="maxDistance"/>. Colliders
@@ -24,14 +32,25 @@ public sealed partial class PhysicsWorld
 
         PrepareForQuery();
         var dir = Vector3.Normalize(direction);
-        bool Pre(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape s && byShape.TryGetValue(s, out var c) && Accepts(c, layerMask, ignore);
+        rayMask = layerMask;
+        rayIgnore = ignore;
+        rayPre ??= RayPre;
+        rayPost ??= static r => !(r.Lambda <= 0 && r.Normal.ToV() == Vector3.Zero);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            found = float.IsPositiveInfinity(maxDistance)
+                ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
+                : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            rayIgnore = null;
+        }
 
-        static bool Post(DynamicTree.RayCastResult r) => !(r.Lambda <= 0 && r.Normal.ToV() == Vector3.Zero);
-
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Pre, Post, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, Pre, Post, out proxy, out normal, out lambda);
         if (!found || proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape, out var collider))
         {
             return false;
@@ -59,24 +78,41 @@ public sealed partial class PhysicsWorld
     public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = false)
     {
         var result = new List<Collider>();
+        OverlapSphere(center, radius, result, layerMask, includeTriggers);
+        return result;
+    }
+
+    /// <summary>
+    /// The same into a list the caller keeps (cleared first), so a query every frame allocates
+    /// nothing; returns how many were found, in creation order.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        results.Clear();
         if (!(radius >= 0) || !IsFinite(center))
         {
-            return result;
+            return 0;
         }
 
         PrepareForQuery();
         var pad = new Vector3(radius + 0.01f);
         CollectCandidates((center - pad, center + pad), includeTriggers);
+        if (++overlapStamp == int.MaxValue)
+        {
+            overlapStamp = 1;
+        }
+
         foreach (var c in triggerCandidates)
         {
-            if (Accepts(c, layerMask, null) && (includeTriggers || !c.IsTrigger) && c.DistanceTo(center) <= radius + 1e-4f && !result.Contains(c))
+            if (c.OverlapStamp != overlapStamp && Accepts(c, layerMask, null) && (includeTriggers || !c.IsTrigger) && c.DistanceTo(center) <= radius + 1e-4f)
             {
-                result.Add(c);
+                c.OverlapStamp = overlapStamp;
+                results.Add(c);
             }
         }
 
-        result.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        return result;
+        results.Sort(ById);
+        return results.Count;
     }
 
     private static bool Accepts(Collider c, int layerMask, SceneObject? ignore)
@@ -89,18 +125,25 @@ public sealed partial class PhysicsWorld
         return ignore is null || (c.Owner != ignore && !c.Owner.IsDescendantOf(ignore));
     }
 
-    /// <summary>Colliders enabled or moved by game code since the step are brought in first.</summary>
+    /// <summary>Colliders enabled or moved by game code since the step are brought in first (only those that moved).</summary>
     private void PrepareForQuery()
     {
         Prepare();
-        foreach (var b in bodies)
+        for (var i = 0; i < moved.Count; i++)
         {
+            var b = moved[i];
+            b.QueuedAsMoved = false;
             if (b.J is not null && !b.IsKinematic && b.SyncedVersion != b.Transform.Version)
             {
                 SyncBodyFromTransform(b, teleport: true);
             }
         }
+
+        moved.Clear();
     }
+
+    private bool RayPre(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && byShape.TryGetValue(s, out var c) && Accepts(c, rayMask, rayIgnore);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
@@ -162,6 +205,18 @@ public static class Physics
 
     public static List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = false) =>
         W?.OverlapSphere(center, radius, layerMask, includeTriggers) ?? new List<Collider>();
+
+    /// <summary>Into the caller's list (cleared first); allocates nothing.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        if (W is { } w)
+        {
+            return w.OverlapSphere(center, radius, results, layerMask, includeTriggers);
+        }
+
+        results.Clear();
+        return 0;
+    }
 
     /// <summary>Makes the two colliders pass through each other (false: collide again).</summary>
     public static void IgnoreCollision(Collider? a, Collider? b, bool ignore = true)

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private Dictionary<long, ContactPoint> touchingNow = new();
     private readonly List<IDynamicTreeProxy> queryHits = new();
 
+    // Bodies whose objects moved since they were last brought in line; queries sync only these.
+    private readonly List<PhysicsBody> moved = new();
+
     internal JWorld Jitter => world;
 
     public override int Order => -100;
@@ -85,9 +88,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         RaiseTriggers();
     }
 
-    /// <summary>One step outside the frame loop, for the benchmark runner.</summary>
-    public void OnPhysicsStepForBench(float step) => OnPhysicsStep(step);
-
     // --- registration -----------------------------------------------------------------
 
     internal void Enlist(Collider c)
@@ -128,6 +128,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.Configure(j);
         b.SyncedVersion = b.Transform.Version;
         bodies.Add(b);
+        b.Transform.Moved = b.MovedHandler ??= () => NoteMoved(b);
         RefreshMass(b);
         ReattachTree(b.Owner);
     }
@@ -153,6 +154,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.Detached(); // reads the velocity, so before the world lets go of the body
         world.Remove(j);
         bodies.Remove(b);
+        b.Transform.Moved = null;
+        if (b.QueuedAsMoved)
+        {
+            b.QueuedAsMoved = false;
+            moved.Remove(b);
+        }
+    }
+
+    private void NoteMoved(PhysicsBody b)
+    {
+        if (!b.QueuedAsMoved)
+        {
+            b.QueuedAsMoved = true;
+            moved.Add(b);
+        }
     }
 
     internal void RefreshMass(PhysicsBody b)

@@ -12,6 +12,24 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Drawn instead of <see cref="Mesh"/> beyond <see cref="LowDetailDistance"/> from the camera; none keeps the full mesh.</summary>
+    public Mesh? LowDetailMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which the low-detail mesh is drawn.</summary>
+    public float LowDetailDistance { get; set; } = 30f;
+
+    /// <summary>
+    /// Where the mesh sits in its object's space (identity: at the origin). Lets one object carry
+    /// a shifted, scaled part, as each limb of a stick figure does, without an object of its own.
+    /// </summary>
+    public Matrix4x4 MeshOffset { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>The mesh's local-to-world matrix: its offset, then its object's transform.</summary>
+    public Matrix4x4 WorldMatrix => MeshOffset.IsIdentity ? Transform.WorldMatrix : MeshOffset * Transform.WorldMatrix;
+
+    /// <summary>Not drawn at all once wholly inside the camera's full fog (small things: figures, cars, props).</summary>
+    public bool HiddenPastFog { get; set; }
+
     /// <summary>The material drawn with, possibly shared with other renderers.</summary>
     public Material? Material
     {
@@ -43,7 +61,7 @@ public sealed class MeshRenderer : Component
     internal int Slot { get; set; } = -1;
 
     /// <summary>Centre of the world-space bounding sphere.</summary>
-    public Vector3 WorldCenter => Mesh is null ? Transform.Position : Vector3.Transform(Mesh.BoundsCenter, Transform.WorldMatrix);
+    public Vector3 WorldCenter => Mesh is null ? Vector3.Transform(Vector3.Zero, WorldMatrix) : Vector3.Transform(Mesh.BoundsCenter, WorldMatrix);
 
     /// <summary>Radius of the world-space bounding sphere (largest scale axis).</summary>
     public float WorldRadius
@@ -55,8 +73,9 @@ public sealed class MeshRenderer : Component
                 return 0;
             }
 
-            var s = Transform.LossyScale;
-            return Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var m = WorldMatrix;
+            var longest = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+            return Mesh.BoundsRadius * MathF.Sqrt(longest);
         }
     }
 

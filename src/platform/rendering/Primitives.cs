@@ -22,7 +22,20 @@ public static class Primitives
         new(() => BuildQuad()),
     ];
 
+    private static readonly Lazy<Mesh>[] LowCache =
+    [
+        new(() => Get(PrimitiveShape.Cube)),
+        new(() => BuildRound("Sphere (low)", 0f, 8, 6)),
+        new(() => BuildCylinder("Cylinder (low)", 8)),
+        new(() => BuildRound("Capsule (low)", 0.5f, 6, 4)),
+        new(() => Get(PrimitiveShape.Plane)),
+        new(() => Get(PrimitiveShape.Quad)),
+    ];
+
     public static Mesh Get(PrimitiveShape shape) => Cache[(int)shape].Value;
+
+    /// <summary>The same shape with far fewer triangles, for things seen from afar (shared as well; never change it).</summary>
+    public static Mesh LowDetail(PrimitiveShape shape) => LowCache[(int)shape].Value;
 
     private static Mesh BuildCube()
     {
@@ -55,50 +68,50 @@ public static class Primitives
         return b.ToMesh("Quad");
     }
 
-    private static Mesh BuildSphere() => BuildRound("Sphere", 0f);
+    private static Mesh BuildSphere() => BuildRound("Sphere", 0f, Segments, Rings);
 
-    private static Mesh BuildCapsule() => BuildRound("Capsule", 0.5f);
+    private static Mesh BuildCapsule() => BuildRound("Capsule", 0.5f, Segments, Rings);
 
     /// <summary>A sphere of radius 0.5 whose top half is lifted and bottom half lowered by the stretch.</summary>
-    private static Mesh BuildRound(string name, float stretch)
+    private static Mesh BuildRound(string name, float stretch, int segments, int ringCount)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var rings = new List<(float Phi, float Offset)>();
-        for (var i = 0; i <= Rings / 2; i++)
+        for (var i = 0; i <= ringCount / 2; i++)
         {
-            rings.Add((MathF.PI * i / Rings, stretch));
+            rings.Add((MathF.PI * i / ringCount, stretch));
         }
 
-        for (var i = Rings / 2; i <= Rings; i++)
+        for (var i = ringCount / 2; i <= ringCount; i++)
         {
-            rings.Add((MathF.PI * i / Rings, -stretch));
+            rings.Add((MathF.PI * i / ringCount, -stretch));
         }
 
         if (stretch == 0)
         {
-            rings.RemoveAt(Rings / 2); // the equator is there once on a plain sphere
+            rings.RemoveAt(ringCount / 2); // the equator is there once on a plain sphere
         }
 
         for (var r = 0; r < rings.Count; r++)
         {
             var (phi, offset) = rings[r];
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var theta = 2 * MathF.PI * s / Segments;
+                var theta = 2 * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                 positions.Add((n * 0.5f) + new Vector3(0, offset, 0));
                 normals.Add(n);
-                uvs.Add(new Vector2((float)s / Segments, (float)r / (rings.Count - 1)));
+                uvs.Add(new Vector2((float)s / segments, (float)r / (rings.Count - 1)));
             }
         }
 
         var indices = new List<ushort>();
-        var row = Segments + 1;
+        var row = segments + 1;
         for (var r = 0; r < rings.Count - 1; r++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var a = (r * row) + s;
                 Facing(indices, positions, normals, a, a + row, a + row + 1);
@@ -109,25 +122,27 @@ public static class Primitives
         return new Mesh(name, positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray());
     }
 
-    private static Mesh BuildCylinder()
+    private static Mesh BuildCylinder() => BuildCylinder("Cylinder", Segments);
+
+    private static Mesh BuildCylinder(string name, int segments)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var indices = new List<ushort>();
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var theta = 2 * MathF.PI * s / Segments;
+            var theta = 2 * MathF.PI * s / segments;
             var n = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
             positions.Add((n * 0.5f) + new Vector3(0, -1, 0));
             positions.Add((n * 0.5f) + new Vector3(0, 1, 0));
             normals.Add(n);
             normals.Add(n);
-            uvs.Add(new Vector2((float)s / Segments, 1));
-            uvs.Add(new Vector2((float)s / Segments, 0));
+            uvs.Add(new Vector2((float)s / segments, 1));
+            uvs.Add(new Vector2((float)s / segments, 0));
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var a = s * 2;
             Facing(indices, positions, normals, a, a + 1, a + 3);
@@ -141,21 +156,21 @@ public static class Primitives
             positions.Add(up);
             normals.Add(Vector3.Normalize(up));
             uvs.Add(new Vector2(0.5f, 0.5f));
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var theta = 2 * MathF.PI * s / Segments;
+                var theta = 2 * MathF.PI * s / segments;
                 positions.Add(new Vector3(MathF.Cos(theta) * 0.5f, y, MathF.Sin(theta) * 0.5f));
                 normals.Add(Vector3.Normalize(up));
                 uvs.Add(new Vector2(0.5f + (MathF.Cos(theta) * 0.5f), 0.5f + (MathF.Sin(theta) * 0.5f)));
             }
 
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 Facing(indices, positions, normals, center, center + 1 + s, center + 2 + s);
             }
         }
 
-        return new Mesh("Cylinder", positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray());
+        return new Mesh(name, positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray());
     }
 
     /// <summary>Adds the triangle wound so that it faces the way its vertex normals point.</summary>

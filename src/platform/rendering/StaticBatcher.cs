@@ -38,7 +38,7 @@ public static class StaticBatcher
             var builder = new MeshBuilder();
             foreach (var r in list)
             {
-                builder.AddMesh(r.Mesh!, r.Transform.WorldMatrix * toRoot);
+                builder.AddMesh(r.Mesh!, r.WorldMatrix * toRoot);
             }
 
             foreach (var mesh in builder.ToMeshes($"{name} {material.Name}"))
