@@ -27,8 +27,10 @@ internal sealed class CityLifeBenchmark : IBenchmark
         yield return $"citylife population: {city.LivePedestrians} pedestrians, {cars.Count} cars ({Objects.FindComponents<PoliceLights>().Count} police), "
             + $"{Objects.FindComponents<DestroyableStaticObject>().Count} props, {Objects.FindComponents<MechEnemyAi>().Count} machines, soldiers: none on this branch";
 
+        var posed = city.Walkers.Count(w => w.Get<Zorvane.Platform.Animation.AnimationStateMachine>()!.Enabled);
+        Frame(host); // warm: the code runs at its final tier from here on
         var full = Frame(host);
-        yield return $"citylife frame, headless: {full:F3} ms (goal 1 ms)";
+        yield return $"citylife frame, headless: {full:F3} ms (goal 1 ms); {posed} pedestrians near enough to be posed";
 
         // From here on parts are switched off one after another; the spawner must not refill.
         Objects.FindComponent<PedestrianSpawner>()!.Enabled = false;

@@ -91,7 +91,11 @@ public sealed class PedestrianWalker : Component
         if (animator is not null && city?.Player is { } player)
         {
             var d = player.Position - here;
-            animator.Enabled = (d.X * d.X) + (d.Z * d.Z) < AnimateWithin * AnimateWithin;
+            var on = (d.X * d.X) + (d.Z * d.Z) < AnimateWithin * AnimateWithin;
+            if (animator.Enabled != on)
+            {
+                animator.Enabled = on;
+            }
         }
 
         animator?.SetBool(WalkBool, !waitingAtKerb && a.Velocity.LengthSquared() > 0.04f);
