@@ -62,8 +62,10 @@ public class LevelControllerTests
         LevelFixture.Started(game);
         var robot = LevelFixture.RobotController;
         robot.Health = 0;
-        game.RunFor(robot.FailureDelay + 0.1f);
-        Assert.True(LevelFixture.Ui.rewardedVideo!.ActiveSelf);
+        var fellAt = Clock.GameTime;
+        // The offer stops game time almost entirely, so run until it shows, not past it.
+        Assert.True(game.Host.RunUntil(() => LevelFixture.Ui.rewardedVideo!.ActiveSelf, robot.FailureDelay + 1f));
+        Assert.Equal(robot.FailureDelay, Clock.GameTime - fellAt, 0.1);
         Assert.Equal(LocalGameManager.ReviveTimeScale, Clock.TimeScale);
 
         Assert.True(UiTestDriver.Click(game.Host, "WatchVideoButton"));

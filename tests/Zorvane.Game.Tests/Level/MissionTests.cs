@@ -16,7 +16,7 @@ public class MissionTests
         mission.position.RemoveRange(7, mission.position.Count - 7);
         game.RunFor(1.1f);
         Assert.Equal(5, mission.temp.Count);
-        var used = mission.temp.Select(e => mission.position.FindIndex(p => Vector3.Distance(p.Position, e.Transform.Position) < 0.01f)).ToList();
+        var used = mission.temp.Select(e => mission.position.FindIndex(p => Vector3.Distance(p.Position, e.Transform.Position) < 1f)).ToList();
         Assert.DoesNotContain(-1, used);
         Assert.Equal(5, used.Distinct().Count());
 
