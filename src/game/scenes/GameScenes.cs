@@ -22,6 +22,8 @@ public static class GameScenes
         {
             MessagePreviewScenes.Register(list);
             Menu.MenuShotScenes.Register(list);
+            Level.LevelShotScenes.Register(list);
+            World.EnemyShotScenes.Register(list);
         }
 
         return list;

@@ -75,6 +75,11 @@ public sealed class InputSystem : EngineSystem
 
     public bool GamepadConnected { get; private set; }
 
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost its focus.</summary>
+    public bool FocusLost { get; private set; }
+
     public bool IsHeld(Key key) => Read(keysNow, (int)key);
 
     public bool WasPressed(Key key) => Read(keysNow, (int)key) && !Read(keysBefore, (int)key);
@@ -134,6 +139,9 @@ public sealed class InputSystem : EngineSystem
             SampleMouse(s, i);
         }
 
+        var focused = s.HasFocus;
+        FocusLost = WindowFocused && !focused;
+        WindowFocused = focused;
         GamepadConnected = s.IsGamepadConnected;
         for (var i = 0; i < PadCount; i++)
         {

@@ -28,6 +28,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Set false to act as a window that has not yet seen the pointer.</summary>
     public bool HasMousePosition { get; set; } = true;
 
+    /// <summary>Set false to play a window that lost its focus (the same as <see cref="HasFocus"/>).</summary>
+    public bool IsWindowFocused { get => HasFocus; set => HasFocus = value; }
+
     public float WheelDelta { get; private set; }
 
     public bool IsGamepadConnected { get; set; }
