@@ -26,7 +26,7 @@ internal sealed class LevelBot
     public const float FightRange = 60f;
 
     /// <summary>Metres the bot keeps between itself and soldiers, just beyond the range they shoot from.</summary>
-    public const float KeepAway = 17f;
+    public const float KeepAway = 20f;
 
     /// <summary>Metres beyond which the bot closes in on the enemy it fights.</summary>
     public const float CloseIn = 35f;
@@ -42,6 +42,7 @@ internal sealed class LevelBot
     private SceneObject? focus;
     private Key aside;
     private double asideUntil;
+    private double noBikeUntil;
     private double lastSwitch = double.NegativeInfinity;
 
     public LevelBot(ScriptedInput input)
@@ -66,6 +67,13 @@ internal sealed class LevelBot
             return;
         }
 
+        // Until the objective is on screen there is nowhere to go.
+        if (MegaMissionManager.megaMission?.currentMission?.currentMission is not { isActive: true })
+        {
+            Idle("waiting for the objective");
+            return;
+        }
+
         var me = form.Position;
         var view = See(me);
         var goal = ArmedGoal();
@@ -81,8 +89,8 @@ internal sealed class LevelBot
         var way = PlanTo(me, target);
 
         // The bike for long ways with nobody in sight; on foot to fight and to stand in a zone.
-        var wantBike = way > BikeDistance && view.Seen is null && !inGoal;
-        var wantFoot = way < 25f || (view.Seen is { } s && Flat(s - me).Length() < FightRange * 0.6f && goal is null);
+        var wantBike = way > BikeDistance && view.Seen is null && !inGoal && Clock.GameTime >= noBikeUntil;
+        var wantFoot = way < 25f || Clock.GameTime < noBikeUntil || (view.Seen is { } s && Flat(s - me).Length() < FightRange * 0.6f && goal is null);
         if (((onBike && wantFoot) || (!onBike && wantBike)) && manager.canSwitch && Clock.RealTime - lastSwitch > 2)
         {
             lastSwitch = Clock.RealTime;
@@ -307,7 +315,7 @@ internal sealed class LevelBot
         Doing = $"fighting at {enemy.X:0},{enemy.Z:0}";
     }
 
-    // The open direction that keeps furthest from the soldiers close by.
+    // The open direction that keeps furthest from the soldiers close by, with room to go on.
     private static Vector3? Flee(Vector3 me, List<Vector3> threats)
     {
         var nav = CityMap.instance?.WalkableArea;
@@ -316,8 +324,8 @@ internal sealed class LevelBot
         for (var i = 0; i < 16; i++)
         {
             var a = i * MathF.PI / 8f;
-            var step = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 6f;
-            var to = me + step;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var to = me + (dir * 6f);
             if (nav is not null && !nav.IsClear(me, to))
             {
                 continue;
@@ -329,10 +337,16 @@ internal sealed class LevelBot
                 score = MathF.Min(score, Flat(e - to).Length());
             }
 
+            // A way that runs on is worth more than one into a corner.
+            if (nav is not null && !nav.IsClear(me, me + (dir * 16f)))
+            {
+                score -= 6f;
+            }
+
             if (score > bestScore)
             {
                 bestScore = score;
-                best = step;
+                best = dir;
             }
         }
 
@@ -404,6 +418,10 @@ internal sealed class LevelBot
             input.Tap(Key.Space);
             aside = unstick % 2 == 0 ? Key.A : Key.D;
             asideUntil = Clock.GameTime + 0.8;
+            if (PlayerManager.instance?.playerState == PlayerManager.Player.bike)
+            {
+                noBikeUntil = Clock.GameTime + 20; // what stops the bike, the robot steps round
+            }
         }
     }
 

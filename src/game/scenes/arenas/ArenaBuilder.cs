@@ -36,7 +36,7 @@ public static class ArenaBuilder
     public static CityMap BuildCity() => CityBuilder.Build(ClearedLayout.Value, ClearedMeshes.Value);
 
     /// <summary>Builds the arena of the index into the square; returns its root.</summary>
-    public static SceneObject Build(int index, CityLayout layout)
+    public static SceneObject Build(int index, CityLayout layout, Zorvane.Platform.Navigation.NavGrid? nav = null)
     {
         var design = ArenaDesigns.Of(index);
         var root = new SceneObject("Arena_" + design.Name);
@@ -55,12 +55,35 @@ public static class ArenaBuilder
                 c.Transform.LocalPosition = part.Foot + new Vector3(0, part.Size.Y * 0.5f, 0);
                 c.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, part.Yaw * MathF.PI / 180f);
                 c.Add<BoxCollider>(b => b.Size = part.Size);
+                BlockWay(nav, root.Transform.Position, part);
             }
         }
 
         Meshes(root, "ArenaBody", solid, new Material("arena") { });
         Meshes(root, "ArenaLights", glow, new Material("arena lights") { Unlit = true, EmissionColor = new Rgba(0.4f, 0.4f, 0.4f) });
         return root;
+    }
+
+    // Soldiers and their paths go round the arena's solid parts, not into them.
+    private static void BlockWay(Zorvane.Platform.Navigation.NavGrid? nav, Vector3 centre, ArenaPart part)
+    {
+        if (nav is null)
+        {
+            return;
+        }
+
+        // Sampled over the turned footprint, so a slanted wall blocks only its own strip.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, part.Yaw * MathF.PI / 180f);
+        var at = centre + part.Foot;
+        var step = nav.CellSize * 0.5f;
+        for (var x = -part.Size.X * 0.5f; x <= (part.Size.X * 0.5f) + 1e-3f; x += step)
+        {
+            for (var z = -part.Size.Z * 0.5f; z <= (part.Size.Z * 0.5f) + 1e-3f; z += step)
+            {
+                var p = at + Vector3.Transform(new Vector3(x, 0, z), turn);
+                nav.MarkBlocked(p.X - (step * 0.5f), p.Z - (step * 0.5f), p.X + (step * 0.5f), p.Z + (step * 0.5f));
+            }
+        }
     }
 
     // The ground in the arena's colour, with a pattern of lines so it reads at a glance.
