@@ -26,7 +26,7 @@ internal sealed class LevelBot
     public const float FightRange = 60f;
 
     /// <summary>Metres the bot keeps between itself and soldiers, just beyond the range they shoot from.</summary>
-    public const float KeepAway = 20f;
+    public const float KeepAway = 24f;
 
     /// <summary>Metres beyond which the bot closes in on the enemy it fights.</summary>
     public const float CloseIn = 35f;
@@ -115,6 +115,19 @@ internal sealed class LevelBot
         }
 
         // A place to reach is won on arrival: only enemies close by are fought on the way.
+        // A soldier within shooting range that the camera cannot see: face it and back off.
+        if (view.Seen is null && view.NearestOnMap is { } hidden && view.Closest < 16f && goal is not { capture: false })
+        {
+            input.Release(MouseButton.Left);
+            var to = Flat(hidden - me);
+            Look(orbit, Yaw(to), 10f);
+            Move(orbit.Yaw, Flee(me, view.Threats));
+            input.Hold(Key.LeftShift);
+            Unstick(me, true);
+            Doing = $"backing off from {hidden.X:0},{hidden.Z:0} out of sight";
+            return;
+        }
+
         if (view.Seen is { } enemy && (goal is not { capture: false } || Flat(enemy - me).Length() < KeepAway + 4f))
         {
             Fight(orbit, camera, enemy, me, view);
@@ -172,7 +185,7 @@ internal sealed class LevelBot
             var p = e.Transform.Position;
             var d = Flat(p - me).Length();
             var onMap = minimap is null || (minimap.MapPosition(p, out var at) && MathF.Abs(at.X) <= half.X && MathF.Abs(at.Y) <= half.Y);
-            if (onMap && d < KeepAway + 8f)
+            if (onMap)
             {
                 threats.Add(p);
             }
@@ -331,16 +344,18 @@ internal sealed class LevelBot
                 continue;
             }
 
-            var score = float.MaxValue;
+            // Every soldier weighs, the near ones most: away from the crowd, not only the nearest.
+            var score = 0f;
             foreach (var e in threats)
             {
-                score = MathF.Min(score, Flat(e - to).Length());
+                var d = MathF.Max(2f, Flat(e - to).Length());
+                score -= 100f / (d * d);
             }
 
             // A way that runs on is worth more than one into a corner.
             if (nav is not null && !nav.IsClear(me, me + (dir * 16f)))
             {
-                score -= 6f;
+                score -= 0.5f;
             }
 
             if (score > bestScore)

@@ -28,6 +28,6 @@ public class LevelBotTableTests(ITestOutputHelper output)
         var table = string.Join(Environment.NewLine, [BotResult.Header, .. results.Select(r => r.Row()), $"{watch.Elapsed.TotalSeconds:0} s of test time"]);
         output.WriteLine(table);
         Console.WriteLine(table);
-        Assert.All(results, r => Assert.True(r.Won && r.Health > 0, table));
+        Assert.All(results, r => Assert.True(r.Won && r.Health > 0 && r.Revives == 0, table));
     }
 }

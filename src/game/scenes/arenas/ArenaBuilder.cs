@@ -67,7 +67,8 @@ public static class ArenaBuilder
     // Soldiers and their paths go round the arena's solid parts, not into them.
     private static void BlockWay(Zorvane.Platform.Navigation.NavGrid? nav, Vector3 centre, ArenaPart part)
     {
-        if (nav is null)
+        // Lintels and the like overhead leave the way under them open.
+        if (nav is null || part.Foot.Y > 1.8f)
         {
             return;
         }
@@ -76,12 +77,17 @@ public static class ArenaBuilder
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, part.Yaw * MathF.PI / 180f);
         var at = centre + part.Foot;
         var step = nav.CellSize * 0.5f;
-        for (var x = -part.Size.X * 0.5f; x <= (part.Size.X * 0.5f) + 1e-3f; x += step)
+        var pad = (nav.CellSize * 0.5f) + 0.01f; // always takes the cell the sample lies in
+        var nx = (int)MathF.Ceiling(part.Size.X / step) + 1;
+        var nz = (int)MathF.Ceiling(part.Size.Z / step) + 1;
+        for (var i = 0; i < nx; i++)
         {
-            for (var z = -part.Size.Z * 0.5f; z <= (part.Size.Z * 0.5f) + 1e-3f; z += step)
+            for (var j = 0; j < nz; j++)
             {
-                var p = at + Vector3.Transform(new Vector3(x, 0, z), turn);
-                nav.MarkBlocked(p.X - (step * 0.5f), p.Z - (step * 0.5f), p.X + (step * 0.5f), p.Z + (step * 0.5f));
+                // From edge to edge, both edges included.
+                var local = new Vector3(part.Size.X * ((i / (float)(nx - 1)) - 0.5f), 0, part.Size.Z * ((j / (float)(nz - 1)) - 0.5f));
+                var p = at + Vector3.Transform(local, turn);
+                nav.MarkBlocked(p.X - pad, p.Z - pad, p.X + pad, p.Z + pad);
             }
         }
     }
