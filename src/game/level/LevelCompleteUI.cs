@@ -45,6 +45,9 @@ public sealed class LevelCompleteUI : Component
 
     public SceneObject?[] stars { get; set; } = [];
 
+    /// <summary>Shown in the stars' place after a failure: why the level was lost.</summary>
+    public Label? failReason { get; set; }
+
     /// <summary>The total once counted; the amount the video pays again.</summary>
     public int totalCoins { get; private set; }
 
@@ -119,7 +122,13 @@ public sealed class LevelCompleteUI : Component
 
             nextButton?.SetActive(false);
             starsPanel?.SetActive(false);
+            if (failReason is not null)
+            {
+                failReason.Text = LocalGameManager.instance?.levelFail == LevelFailReason.timeUp ? "THE CLOCK RAN OUT" : "YOU WERE TAKEN DOWN";
+            }
         }
+
+        failReason?.Owner.SetActive(failed);
 
         if (total is not null)
         {

@@ -90,6 +90,7 @@ public class CountdownAndResultTests
         Assert.Equal(LevelCompleteUI.FailedTitle, Objects.Find("TitleText")!.Get<Label>()!.Text);
         Assert.Equal("0", Objects.Find("TotalText")!.Get<Label>()!.Text);
         Assert.False(Objects.Find("StarsPanel", includeInactive: true)!.ActiveSelf);
+        Assert.Equal("THE CLOCK RAN OUT", Objects.Find("FailReason")!.Get<Label>()!.Text);
         Assert.False(Objects.Find("NextButton", includeInactive: true)!.ActiveSelf);
         Assert.False(Objects.Find("DoubleCoinsPanel", includeInactive: true)!.ActiveSelf);
         Assert.Equal(0, Settings.GetInt(SettingsKeys.TotalUnlockedLevels));

@@ -14,7 +14,7 @@ internal static class LevelFixture
         var game = GameTestHost.Create(setup: [e => Ads(e, ads)]);
         Platform.Settings.SetInt(SettingsKeys.TotalUnlockedLevels, unlocked);
         Platform.Settings.SetInt(SettingsKeys.Rate, rate);
-        Settings(game, level);
+        Platform.Settings.SetInt(SettingsKeys.CurrentLevel, level);
         game.Start(scene);
         return game;
     }
@@ -27,8 +27,6 @@ internal static class LevelFixture
         service.InterstitialInterval = 0; // the level tests are not about the advert cap
         service.Initialize(true);
     }
-
-    private static void Settings(GameTestHost game, int level) => Platform.Settings.SetInt(SettingsKeys.CurrentLevel, level);
 
     /// <summary>Runs until the level's mission has started (2 s after the level start).</summary>
     public static SemiMission Started(GameTestHost game)

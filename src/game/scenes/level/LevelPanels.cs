@@ -15,8 +15,8 @@ public static class LevelPanels
 {
     public const string CanvasName = "LevelPanels";
 
-    /// <summary>Above the HUD, below the message panels.</summary>
-    public const int SortOrder = 40;
+    /// <summary>Above the HUD and the message panels: a modal panel covers the game's running notices.</summary>
+    public const int SortOrder = 60;
 
     public static readonly Rgba Body = Rgba.FromBytes(21, 27, 44);
     public static readonly Rgba Gold = Rgba.FromBytes(255, 214, 90);
@@ -167,6 +167,9 @@ public static class LevelPanels
             stars[i] = star;
         }
 
+        var reasonObject = Rect("FailReason", dialog, Top, new Vector2(0, -240), new Vector2(900, 110), active: false);
+        var reason = Text(reasonObject, string.Empty, 56, Rgba.FromBytes(255, 120, 100));
+
         var coins = Rect("TotalCoinsPanel", dialog, Centre, new Vector2(0, -20), new Vector2(560, 110));
         Box(coins, new Rgba(0, 0, 0, 0.35f), corner: 24, blocksPointer: false);
         var coin = Rect("TotalCoin", coins, Left, new Vector2(70, 0), new Vector2(80, 80));
@@ -209,6 +212,7 @@ public static class LevelPanels
         ui.totalCoinsPanel = coins;
         ui.starsPanel = starsPanel;
         ui.stars = stars;
+        ui.failReason = reason;
         panel.Add<LevelComplete>(c => c.Buttons = buttons);
         return panel;
     }
