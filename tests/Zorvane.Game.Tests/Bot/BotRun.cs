@@ -64,7 +64,8 @@ internal static class BotRun
         double? missionStart = null;
         var failures = 0;
         var revives = 0;
-        while (clock.GameTime - begun < maxGameSeconds)
+        // Bounded in frames too: a game stopped for good (time scale 0) must not hold the run.
+        for (var frames = 0; clock.GameTime - begun < maxGameSeconds && frames < maxGameSeconds * 90; frames++)
         {
             var lgm = LocalGameManager.instance;
             if (lgm is null)
@@ -93,6 +94,21 @@ internal static class BotRun
             if (lgm.isLevelCompleted || lgm.isLevelFailed)
             {
                 break;
+            }
+
+            // Questions on the way: the power-up offer and a missing video are declined.
+            var ui = UIManager.instance;
+            var answer = ui?.inititalPowerUpPanel is { ActiveInHierarchy: true } ? "PowerUpNoButton"
+                : ui?.VideoNotAvailable is { ActiveInHierarchy: true } ? "NoVideoCloseButton" : null;
+            if (answer is not null)
+            {
+                input.ReleaseAll();
+                if (!UiTestDriver.Click(game.Host, answer))
+                {
+                    game.Step();
+                }
+
+                continue;
             }
 
             bot.Act();

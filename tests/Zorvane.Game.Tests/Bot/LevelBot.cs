@@ -114,7 +114,6 @@ internal sealed class LevelBot
             return;
         }
 
-        // A place to reach is won on arrival: only enemies close by are fought on the way.
         // A soldier within shooting range that the camera cannot see: face it and back off.
         if (view.Seen is null && view.NearestOnMap is { } hidden && view.Closest < 16f && goal is not { capture: false })
         {
@@ -128,6 +127,7 @@ internal sealed class LevelBot
             return;
         }
 
+        // A place to reach is won on arrival: only enemies close by are fought on the way.
         if (view.Seen is { } enemy && (goal is not { capture: false } || Flat(enemy - me).Length() < KeepAway + 4f))
         {
             Fight(orbit, camera, enemy, me, view);

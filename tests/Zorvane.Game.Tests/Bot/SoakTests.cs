@@ -46,8 +46,7 @@ public class SoakTests(ITestOutputHelper output)
 
             played += clock.GameTime - before;
             failures += game.Engine.TakeFailures().Length;
-            game.Engine.StartScene(SceneNames.MainMenu);
-            game.Step(30);
+            LeaveToMenu(game);
             failures += game.Engine.TakeFailures().Length;
 
             var coins = game.State.getCurrentCoins();
@@ -57,7 +56,9 @@ public class SoakTests(ITestOutputHelper output)
             GC.WaitForPendingFinalizers();
             GC.Collect();
             rounds.Add((what, played, GC.GetTotalMemory(true), game.Engine.AllObjects().Count(), coins, onDisk));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{played / 60,6:0.0} min  {rounds[^1].Bytes / 1e6,7:0.0} MB  {rounds[^1].Objects,6} objects  {coins,7} coins  {(onDisk ? "saved" : "NOT SAVED")}  {what}"));
+            var line = string.Create(CultureInfo.InvariantCulture, $"{played / 60,6:0.0} min  {rounds[^1].Bytes / 1e6,7:0.0} MB  {rounds[^1].Objects,6} objects  {coins,7} coins  {(onDisk ? "saved" : "NOT SAVED")}  {what}");
+            output.WriteLine(line);
+            Console.WriteLine(line);
             turn++;
         }
 
@@ -82,6 +83,37 @@ public class SoakTests(ITestOutputHelper output)
         Assert.True(lastThird < secondThird + 24_000_000, summary);
     }
 
+    // Back to the menu the player's way: no thanks to the revive offer, later to rate-us, then
+    // home from the result screen or the pause menu.
+    private static void LeaveToMenu(GameTestHost game)
+    {
+        for (var attempt = 0; attempt < 20 && game.Engine.Scenes.Active.Name != SceneNames.MainMenu; attempt++)
+        {
+            var ui = Zorvane.Game.Level.UIManager.instance;
+            if (ui?.rewardedVideo is { ActiveSelf: true })
+            {
+                UiTestDriver.Click(game.Host, "NoThanksButton");
+            }
+            else if (ui?.rateUsPanel is { ActiveSelf: true })
+            {
+                UiTestDriver.Click(game.Host, "LaterButton");
+            }
+            else if (ui?.OpenPanel is null)
+            {
+                game.Engine.System<InputSystem>().Scripted!.Tap(Key.Escape); // the pause menu
+            }
+            else
+            {
+                UiTestDriver.Click(game.Host, "HomeButton");
+            }
+
+            game.Host.RunForReal(1f);
+        }
+
+        Assert.Equal(SceneNames.MainMenu, game.Engine.Scenes.Active.Name);
+        game.Step(30);
+    }
+
     // Keys, mouse look and buttons at random, as a child might play; the pause key is left out.
     internal static void RandomPlay(GameTestHost game, Random random, float gameSeconds)
     {
@@ -89,7 +121,7 @@ public class SoakTests(ITestOutputHelper output)
         Key[] keys = [Key.W, Key.A, Key.S, Key.D, Key.Space, Key.LeftShift, Key.Tab, Key.F];
         var mouse = new Vector2(960, 540);
         var until = game.Engine.Clock.GameTime + gameSeconds;
-        while (game.Engine.Clock.GameTime < until)
+        for (var frames = 0; game.Engine.Clock.GameTime < until && frames < gameSeconds * 90; frames++)
         {
             if (random.NextDouble() < 0.1)
             {
