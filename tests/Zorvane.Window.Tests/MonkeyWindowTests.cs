@@ -58,11 +58,16 @@ public class MonkeyWindowTests
 
             var mouse = new Vector2(960, 540);
             var nextHome = 100.0;
+            var levelSince = double.NaN;
             while (engine.Clock.RealTime < minutes * 60 && !engine.StopRequested)
             {
-                Monkey(engine, scripted, random, ref mouse);
+                // In a level the monkey stays on until it ends, so the result screen is seen too.
+                var inLevel = engine.Scenes.Active.Name is SceneNames.GamePlay or SceneNames.ArenaGamePlay && UIManager.instance is { OpenPanel: null };
+                levelSince = engine.Scenes.Active.Name is SceneNames.GamePlay or SceneNames.ArenaGamePlay ? (double.IsNaN(levelSince) ? engine.Clock.RealTime : levelSince) : double.NaN;
+                var dwell = inLevel && engine.Clock.RealTime - levelSince < 200;
+                Monkey(engine, scripted, random, ref mouse, dwell);
                 Frame();
-                if (engine.Clock.RealTime >= nextHome)
+                if (engine.Clock.RealTime >= nextHome && !dwell)
                 {
                     nextHome += 100;
                     if (GoHome(engine, scripted, Frame))
@@ -108,7 +113,7 @@ public class MonkeyWindowTests
     }
 
     // One frame of random input: pointer walks and clicks, buttons pressed, keys and pad.
-    private static void Monkey(Engine engine, ScriptedInput input, Random random, ref Vector2 mouse)
+    private static void Monkey(Engine engine, ScriptedInput input, Random random, ref Vector2 mouse, bool dwell)
     {
         mouse = Vector2.Clamp(mouse + new Vector2((float)(random.NextDouble() - 0.5) * 60, (float)(random.NextDouble() - 0.5) * 60), Vector2.Zero, new Vector2(1919, 1079));
         if (VisibleButtons(engine).FirstOrDefault(b => b.Owner.Name == "QuitYesButton") is not null)
@@ -125,6 +130,11 @@ public class MonkeyWindowTests
         }
 
         var roll = random.NextDouble();
+        if (dwell && roll < 0.04)
+        {
+            roll = 0.04 + (random.NextDouble() * 0.06); // no buttons and no pause while staying on
+        }
+
         if (roll < 0.02)
         {
             var buttons = VisibleButtons(engine).Where(b => !Spared.Contains(b.Owner.Name)).ToList();
@@ -145,7 +155,7 @@ public class MonkeyWindowTests
         else if (roll < 0.07)
         {
             Key[] keys = [Key.W, Key.A, Key.S, Key.D, Key.Space, Key.Tab, Key.Q, Key.F, Key.R, Key.Enter, Key.LeftShift, Key.Escape];
-            var key = keys[random.Next(keys.Length)];
+            var key = keys[random.Next(dwell ? keys.Length - 1 : keys.Length)];
             if (key is Key.W or Key.A or Key.S or Key.D or Key.LeftShift && random.NextDouble() < 0.6)
             {
                 if (input.IsKeyDown(key))
@@ -165,7 +175,11 @@ public class MonkeyWindowTests
         else if (roll < 0.09)
         {
             GamepadButton[] pad = [GamepadButton.A, GamepadButton.B, GamepadButton.X, GamepadButton.Y, GamepadButton.Start, GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight];
-            input.Tap(pad[random.Next(pad.Length)]);
+            var button = pad[random.Next(pad.Length)];
+            if (!(dwell && button is GamepadButton.Start or GamepadButton.B))
+            {
+                input.Tap(button);
+            }
         }
         else if (roll < 0.1)
         {

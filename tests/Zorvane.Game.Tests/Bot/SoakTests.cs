@@ -27,6 +27,7 @@ public class SoakTests(ITestOutputHelper output)
         var failures = 0;
         var rounds = new List<(string What, double Played, long Bytes, int Objects, int Coins, bool Saved)>();
         var turn = 0;
+        var errors = new List<string>();
         while (played < minutes * 60)
         {
             var before = clock.GameTime;
@@ -49,6 +50,10 @@ public class SoakTests(ITestOutputHelper output)
             LeaveToMenu(game);
             failures += game.Engine.TakeFailures().Length;
 
+            // Errors counted round by round, so the log's own cap never hides one and its lines
+            // are not counted as a leak.
+            errors.AddRange(DebugLog.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+            DebugLog.ClearCapture();
             var coins = game.State.getCurrentCoins();
             var saved = new PlistTable();
             var onDisk = PListManager.ParsePListFile(game.GameStatePath, saved) && saved[GameStateKeys.Money]?.AsInt == coins;
@@ -62,7 +67,6 @@ public class SoakTests(ITestOutputHelper output)
             turn++;
         }
 
-        var errors = DebugLog.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         var later = rounds.Skip(1).ToList();
         var first = rounds[0];
         var summary = string.Create(CultureInfo.InvariantCulture,
