@@ -35,6 +35,13 @@ public sealed class PointerCapture : Component
                 return false;
             }
 
+            // The level's own panels: pause menu, revive offer, rate-us, the result and the power-ups.
+            if (UIManager.instance is { } level
+                && (level.OpenPanel is not null || level.inititalPowerUpPanel is { ActiveInHierarchy: true } || level.VideoNotAvailable is { ActiveInHierarchy: true }))
+            {
+                return false;
+            }
+
             var ui = PermenentUIPanelHandler.Instance;
             return ui is null
                 || !(ui.loadingScreen is { ActiveInHierarchy: true } || ui.quitPanel is { ActiveInHierarchy: true } || ui.levelPanel is { Owner.ActiveInHierarchy: true });

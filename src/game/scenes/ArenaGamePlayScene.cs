@@ -15,7 +15,7 @@ public static class ArenaGamePlayScene
     {
         var city = ArenaBuilder.BuildCity();
         var plan = LevelPlay.Plan(city.Layout, LevelPlay.ArenaSection);
-        ArenaBuilder.Build(plan.Index, city.Layout);
+        ArenaBuilder.Build(plan.Index, city.Layout, city.WalkableArea);
         var player = GamePlayScene.BuildLevel(city, plan.Start(city.Layout.PlazaStart));
         LevelPlay.Build(plan, city, player);
         World.MechBuilder.PlaceArenaSet(city, player);

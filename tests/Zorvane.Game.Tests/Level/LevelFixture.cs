@@ -24,6 +24,7 @@ internal static class LevelFixture
         var service = engine.System<AdService>();
         service.Availability = ads;
         service.AutoCloseInterstitials = true;
+        service.InterstitialInterval = 0; // the level tests are not about the advert cap
         service.Initialize(true);
     }
 

@@ -46,7 +46,7 @@ public class LevelPlayThroughTests
             var pitch = MathF.Asin(-dir.Y) * MathUtil.Rad2Deg;
             var dYaw = Wrap180(yaw - orbit.Yaw);
             var dPitch = pitch - orbit.Pitch;
-            var step = new Vector2(Math.Clamp(dYaw, -20, 20), Math.Clamp(dPitch, -20, 20)) / orbit.MouseSensitivity;
+            var step = new Vector2(Math.Clamp(dYaw, -20, 20), -Math.Clamp(dPitch, -20, 20)) / orbit.MouseSensitivity; // pointer up looks up
 
             // The pointer walks; near the window's edge it is lifted back to the middle unseen.
             if (mouse.X + step.X is < 50 or > 1870 || mouse.Y + step.Y is < 50 or > 1030)

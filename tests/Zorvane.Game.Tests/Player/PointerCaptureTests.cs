@@ -25,7 +25,13 @@ public class PointerCaptureTests
             ("advert", () => game.Engine.System<AdService>().ShowInterstitial(5), () => { game.Host.RunForReal(2f); game.Engine.System<AdService>().CloseOverlay(); }),
             ("question", () => VeyMessagingSystem.Instance!.showPanel(MessagePanelNames.CenterQuestion, null, "SURE?", "Really?", -1, ShowAnimationType.none, _ => { }, 0, false),
                 () => VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessagePanelNames.CenterQuestion].closeButtonPressed()),
-            ("focus lost", () => input.HasFocus = false, () => input.HasFocus = true),
+            ("focus lost", () => input.HasFocus = false, () =>
+            {
+                // A lost focus pauses the level; the player resumes it.
+                input.HasFocus = true;
+                game.Step(2);
+                LocalGameManager.instance!.OnResume();
+            }),
         };
         game.Engine.System<AdService>().RequestLoad(5);
         foreach (var (what, on, off) in stops)

@@ -36,7 +36,7 @@ public static class ArenaBuilder
     public static CityMap BuildCity() => CityBuilder.Build(ClearedLayout.Value, ClearedMeshes.Value);
 
     /// <summary>Builds the arena of the index into the square; returns its root.</summary>
-    public static SceneObject Build(int index, CityLayout layout)
+    public static SceneObject Build(int index, CityLayout layout, Zorvane.Platform.Navigation.NavGrid? nav = null)
     {
         var design = ArenaDesigns.Of(index);
         var root = new SceneObject("Arena_" + design.Name);
@@ -55,12 +55,41 @@ public static class ArenaBuilder
                 c.Transform.LocalPosition = part.Foot + new Vector3(0, part.Size.Y * 0.5f, 0);
                 c.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, part.Yaw * MathF.PI / 180f);
                 c.Add<BoxCollider>(b => b.Size = part.Size);
+                BlockWay(nav, root.Transform.Position, part);
             }
         }
 
         Meshes(root, "ArenaBody", solid, new Material("arena") { });
         Meshes(root, "ArenaLights", glow, new Material("arena lights") { Unlit = true, EmissionColor = new Rgba(0.4f, 0.4f, 0.4f) });
         return root;
+    }
+
+    // Soldiers and their paths go round the arena's solid parts, not into them.
+    private static void BlockWay(Zorvane.Platform.Navigation.NavGrid? nav, Vector3 centre, ArenaPart part)
+    {
+        // Lintels and the like overhead leave the way under them open.
+        if (nav is null || part.Foot.Y > 1.8f)
+        {
+            return;
+        }
+
+        // Sampled over the turned footprint, so a slanted wall blocks only its own strip.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, part.Yaw * MathF.PI / 180f);
+        var at = centre + part.Foot;
+        var step = nav.CellSize * 0.5f;
+        var pad = (nav.CellSize * 0.5f) + 0.01f; // always takes the cell the sample lies in
+        var nx = (int)MathF.Ceiling(part.Size.X / step) + 1;
+        var nz = (int)MathF.Ceiling(part.Size.Z / step) + 1;
+        for (var i = 0; i < nx; i++)
+        {
+            for (var j = 0; j < nz; j++)
+            {
+                // From edge to edge, both edges included.
+                var local = new Vector3(part.Size.X * ((i / (float)(nx - 1)) - 0.5f), 0, part.Size.Z * ((j / (float)(nz - 1)) - 0.5f));
+                var p = at + Vector3.Transform(local, turn);
+                nav.MarkBlocked(p.X - pad, p.Z - pad, p.X + pad, p.Z + pad);
+            }
+        }
     }
 
     // The ground in the arena's colour, with a pattern of lines so it reads at a glance.

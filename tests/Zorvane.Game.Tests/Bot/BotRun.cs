@@ -1,0 +1,150 @@
+using System.Globalization;
+using Zorvane.Game.Core;
+using Zorvane.Game.Data;
+using Zorvane.Game.Level;
+using Zorvane.Game.Player;
+using Zorvane.Platform;
+using Zorvane.Platform.Input;
+using Zorvane.Platform.Packages.Ads;
+using Zorvane.Platform.Packages.ThirdPerson;
+
+namespace Zorvane.Game.Tests.Bot;
+
+/// <summary>How one level went for the bot.</summary>
+internal sealed record BotResult(string Scene, int Level, bool Won, float Seconds, float Health, int Revives, string Note)
+{
+    public string Row() => string.Create(CultureInfo.InvariantCulture, $"{Scene,-20} {Level,5} {(Won ? "won" : "LOST"),6} {Seconds,8:0.0} {Health,8:0.0}  {Note}");
+
+    public const string Header = "scene                level  result  time(s)   health";
+}
+
+/// <summary>Plays levels with the bot on a headless game.</summary>
+internal static class BotRun
+{
+    /// <summary>A host booted to its data, with adverts that answer at once and close themselves.</summary>
+    public static GameTestHost Boot(string? writableFolder = null, int seed = 1234)
+    {
+        var game = GameTestHost.Create(writableFolder, seed: seed, throwOnFailure: false, setup:
+        [
+            e =>
+            {
+                var ads = e.System<AdService>();
+                ads.Availability = AdAvailability.Instant;
+                ads.AutoCloseInterstitials = true;
+                ads.Initialize(true);
+            },
+        ]);
+        return game.BootData();
+    }
+
+    /// <summary>Starts a level of a scene: a campaign level by the current-level setting, an arena by the chosen key.</summary>
+    public static void Start(GameTestHost game, string scene, int level)
+    {
+        if (scene == SceneNames.ArenaGamePlay)
+        {
+            game.Manager.selectedLevel = "1-" + level.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            Settings.SetInt(SettingsKeys.TotalUnlockedLevels, Math.Max(level, Settings.GetInt(SettingsKeys.TotalUnlockedLevels)));
+            Settings.SetInt(SettingsKeys.CurrentLevel, level);
+        }
+
+        game.Engine.StartScene(scene);
+        game.Step(2);
+    }
+
+    /// <summary>Lets the bot play the started level until it is won or failed, or the time is long gone.</summary>
+    public static BotResult Play(GameTestHost game, string scene, int level, float maxGameSeconds = 240f)
+    {
+        var input = game.Engine.System<InputSystem>().Scripted ?? throw new InvalidOperationException("the bot needs the scripted input");
+        var bot = new LevelBot(input);
+        var clock = game.Engine.Clock;
+        var begun = clock.GameTime;
+        double? missionStart = null;
+        var failures = 0;
+        var revives = 0;
+        // Bounded in frames too: a game stopped for good (time scale 0) must not hold the run.
+        for (var frames = 0; clock.GameTime - begun < maxGameSeconds && frames < maxGameSeconds * 90; frames++)
+        {
+            var lgm = LocalGameManager.instance;
+            if (lgm is null)
+            {
+                break;
+            }
+
+            if (missionStart is null && MegaMissionManager.megaMission?.currentMission?.currentMission is { isActive: true })
+            {
+                missionStart = clock.GameTime;
+            }
+
+            // The revive offer: the player takes the video, as a player may once a level.
+            if (UIManager.instance?.rewardedVideo is { ActiveSelf: true })
+            {
+                revives++;
+                if (!UiTestDriver.Click(game.Host, "WatchVideoButton"))
+                {
+                    break;
+                }
+
+                game.Host.RunForReal(game.Engine.System<AdService>().VideoLength + 1f);
+                continue;
+            }
+
+            if (lgm.isLevelCompleted || lgm.isLevelFailed)
+            {
+                break;
+            }
+
+            // Questions on the way: the power-up offer and a missing video are declined.
+            var ui = UIManager.instance;
+            var answer = ui?.inititalPowerUpPanel is { ActiveInHierarchy: true } ? "PowerUpNoButton"
+                : ui?.VideoNotAvailable is { ActiveInHierarchy: true } ? "NoVideoCloseButton" : null;
+            if (answer is not null)
+            {
+                input.ReleaseAll();
+                if (!UiTestDriver.Click(game.Host, answer))
+                {
+                    game.Step();
+                }
+
+                continue;
+            }
+
+            bot.Act();
+            game.Step();
+            failures += game.Engine.TakeFailures().Length;
+        }
+
+        input.ReleaseAll();
+        var done = LocalGameManager.instance;
+        var won = done is { isLevelCompleted: true, isLevelFailed: false };
+        var seconds = (float)(clock.GameTime - (missionStart ?? begun));
+        var kills = done?.totalEnemiesKilled ?? 0;
+        var note = won ? $"kills {kills}, switches {bot.Switches}" : $"kills {kills}, " + $"{(done?.isLevelFailed == true ? "failed " + done.levelFail : "unfinished")}, last {bot.Doing}";
+        if (revives > 0)
+        {
+            note += $", revived {revives}";
+        }
+
+        if (failures > 0)
+        {
+            note += $", {failures} failures in game code";
+        }
+
+        return new BotResult(scene, level, won && failures == 0, seconds, FormHealth(), revives, note);
+    }
+
+    /// <summary>Health of the form the player is in now.</summary>
+    public static float FormHealth()
+    {
+        if (PlayerManager.instance is not { } player)
+        {
+            return 0;
+        }
+
+        return player.playerState == PlayerManager.Player.robot
+            ? player.robot?.Get<ThirdPersonController>()?.Health ?? 0
+            : player.bike?.Get<PlayerHealth>()?.currentHealth ?? 0;
+    }
+}
