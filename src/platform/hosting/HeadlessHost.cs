@@ -54,11 +54,14 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until at least this much game time has passed.</summary>
-    public void RunFor(float gameSeconds, float maxRealSeconds = 3600)
+    /// <summary>
+    /// Runs frames until at least this much game time has passed, or until the real-time limit
+    /// (by default four times the game time and half a minute) when game time stops on the way.
+    /// </summary>
+    public void RunFor(float gameSeconds, float? maxRealSeconds = null)
     {
         var until = Engine.Clock.GameTime + gameSeconds - 1e-7;
-        var realLimit = Engine.Clock.RealTime + maxRealSeconds;
+        var realLimit = Engine.Clock.RealTime + (maxRealSeconds ?? ((gameSeconds * 4) + 30));
         while (Engine.Clock.GameTime < until && Engine.Clock.RealTime < realLimit && !Engine.StopRequested)
         {
             Step();

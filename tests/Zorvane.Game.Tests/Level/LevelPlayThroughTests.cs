@@ -101,8 +101,8 @@ public class LevelPlayThroughTests
         game.RunFor(2.5f);
         var limit = LevelFixture.Mission.startTime;
         Assert.True(limit > 0);
-        game.Host.RunFor(limit + 0.5f, maxRealSeconds: 600);
-        Assert.True(LevelFixture.Level.isLevelFailed);
+        // The revive offer stops game time, so run until the failure, not past it.
+        Assert.True(game.Host.RunUntil(() => LevelFixture.Level.isLevelFailed, limit + 5f));
         Assert.Equal(LevelFailReason.timeUp, LevelFixture.Level.levelFail);
         Assert.True(LevelFixture.Ui.rewardedVideo!.ActiveSelf);
         Assert.True(UiTestDriver.Click(game.Host, "NoThanksButton"));

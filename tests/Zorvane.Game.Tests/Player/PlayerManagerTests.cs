@@ -188,8 +188,8 @@ public class PlayerManagerTests
         RobotController.Health = 0;
         game.RunFor(RobotController.FailureDelay - 0.5f);
         Assert.False(LocalGameManager.instance!.isLevelFailed);
-        game.RunFor(1f);
-        Assert.True(LocalGameManager.instance.isLevelFailed);
+        // The revive offer then stops game time, so run until the failure, not past it.
+        Assert.True(game.Host.RunUntil(() => LocalGameManager.instance.isLevelFailed, 1f));
         Assert.Equal(LevelFailReason.healthDown, LocalGameManager.instance.levelFail);
     }
 

@@ -115,13 +115,33 @@ public static class CityLifeBuilder
             var a = road.Area;
             if (road.Axis == RoadAxis.AlongX)
             {
-                nav.MarkWalkable(a.MinX + from, a.MinZ, a.MinX + to, a.MaxZ, CrossingArea);
-                nav.MarkWalkable(a.MaxX - to, a.MinZ, a.MaxX - from, a.MaxZ, CrossingArea);
+                MarkCrossing(nav, a.MinX + from, a.MinZ, a.MinX + to, a.MaxZ);
+                MarkCrossing(nav, a.MaxX - to, a.MinZ, a.MaxX - from, a.MaxZ);
             }
             else
             {
-                nav.MarkWalkable(a.MinX, a.MinZ + from, a.MaxX, a.MinZ + to, CrossingArea);
-                nav.MarkWalkable(a.MinX, a.MaxZ - to, a.MaxX, a.MaxZ - from, CrossingArea);
+                MarkCrossing(nav, a.MinX, a.MinZ + from, a.MaxX, a.MinZ + to);
+                MarkCrossing(nav, a.MinX, a.MaxZ - to, a.MaxX, a.MaxZ - from);
+            }
+        }
+    }
+
+    // Only ground that is walkable already becomes crossing: what a level built on the road
+    // (an arena's walls and blocks) stays blocked.
+    private static void MarkCrossing(NavGrid nav, float minX, float minZ, float maxX, float maxZ)
+    {
+        var cell = nav.CellSize;
+        var firstX = nav.MinX + ((MathF.Ceiling(((minX - nav.MinX) / cell) - 0.5f) + 0.5f) * cell);
+        var firstZ = nav.MinZ + ((MathF.Ceiling(((minZ - nav.MinZ) / cell) - 0.5f) + 0.5f) * cell);
+        var half = cell * 0.25f;
+        for (var x = firstX; x <= maxX; x += cell)
+        {
+            for (var z = firstZ; z <= maxZ; z += cell)
+            {
+                if (nav.IsWalkable(new Vector3(x, 0, z)))
+                {
+                    nav.MarkWalkable(x - half, z - half, x + half, z + half, CrossingArea);
+                }
             }
         }
     }
