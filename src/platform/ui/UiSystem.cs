@@ -22,6 +22,9 @@ public sealed partial class UiSystem : EngineSystem
     private RectF[] clips = new RectF[8];
     private int clipDepth;
 
+    /// <summary>The keyboard and pad focus, drawn over everything when it shows.</summary>
+    internal FocusNavigator? Focus { get; set; }
+
     /// <summary>Right after the input system.</summary>
     public override int Order => -900;
 
@@ -79,6 +82,8 @@ public sealed partial class UiSystem : EngineSystem
                 Paint(canvas.Owner, 1);
             }
         }
+
+        Focus?.Paint(painter);
     }
 
     internal void Register(Canvas canvas)
@@ -99,7 +104,11 @@ public sealed partial class UiSystem : EngineSystem
         }
     }
 
-    protected internal override void OnAttached() => input = Engine.System<InputSystem>();
+    protected internal override void OnAttached()
+    {
+        input = Engine.System<InputSystem>();
+        Engine.System<FocusNavigator>(); // every screen of buttons answers the keyboard and the pad
+    }
 
     protected internal override void OnInputPhase() => UpdatePointer();
 
