@@ -22,6 +22,7 @@ public static class GameScenes
         {
             MessagePreviewScenes.Register(list);
             Menu.MenuShotScenes.Register(list);
+            Menu.SettingsShotScenes.Register(list);
         }
 
         return list;

@@ -47,6 +47,7 @@ public static class MainMenuScene
         Canvas(canvasObject, 0);
 
         var main = MainMenuPanels.BuildMainMenu(canvasObject, menu, () => menu.openPanel(PanelType.ArenaSelection));
+        SettingsEntry.AddToMainMenu(main.Owner);
         var robots = MainMenuPanels.BuildRobotGarage(canvasObject, menu);
         var bikes = MainMenuPanels.BuildBikeGarage(canvasObject, menu);
         menu.arenaSelectionPanel = ArenaPanelBuilder.Build(canvasObject, () => menu.openPanel(PanelType.MainMenu));

@@ -55,6 +55,11 @@ public sealed class InputActions : EngineSystem
         }
 
         var a = new InputAction(name, contexts, key, altKey, pad);
+        if (input is not null)
+        {
+            a.Sample(input); // defined mid-frame, it reads this frame's input at once
+        }
+
         byName[name] = a;
         ordered.Add(a);
         Version++;

@@ -35,6 +35,12 @@ public sealed class FocusNavigator : EngineSystem
     /// <summary>The control that has the focus, shown or not; none before any is chosen.</summary>
     public Control? Focused => focused is { IsAlive: true } ? focused : null;
 
+    /// <summary>
+    /// True from the frame the back action pressed a scope's back button until the back keys are
+    /// all up again, so screens that answer the back key themselves leave that press alone.
+    /// </summary>
+    public bool BackTaken { get; private set; }
+
     /// <summary>True while the highlight shows (after a key or pad press, until the mouse moves).</summary>
     public bool HighlightVisible { get; private set; }
 
@@ -89,8 +95,15 @@ public sealed class FocusNavigator : EngineSystem
 
     protected internal override void OnInputPhase()
     {
+        if (BackTaken && !input.IsHeld(Key.Escape) && !input.IsHeld(GamepadButton.B) && !input.IsHeld(GamepadButton.Back) && !actions.IsHeld(UiActions.Cancel))
+        {
+            BackTaken = false;
+        }
+
         if (actions.IsCapturing || actions.CaptureEndFrame == Engine.Clock.FrameCount)
         {
+            // The press that ends a capture (Escape included) belongs to the capture.
+            BackTaken |= actions.CaptureEndFrame == Engine.Clock.FrameCount;
             return;
         }
 
@@ -106,6 +119,7 @@ public sealed class FocusNavigator : EngineSystem
         var back = actions.WasPressed(UiActions.Cancel);
         if (back && BackScope(modal)?.BackButton is { IsUsable: true } backButton && CanReach(backButton))
         {
+            BackTaken = true;
             Press(backButton);
             return;
         }
