@@ -29,6 +29,7 @@ public static class GamePlayScene
         var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
+        HudAccessibility.Attach(hud);
         new SceneObject("SceneExit").Add<GamePlaySceneExit>();
         return player;
     }
