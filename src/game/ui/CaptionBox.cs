@@ -19,6 +19,10 @@ public sealed class CaptionBox : Component
     public const int MaxLines = 3;
     public const float LineSeconds = 3f;
 
+    /// <summary>Canvas units per line of caption text, and the box's margin above and below.</summary>
+    public const float LineHeight = 44f;
+    public const float LinePadding = 28f;
+
     private readonly List<(string Text, double Until)> lines = new();
     private AudioSystem? audio;
     private bool dirty;
@@ -102,6 +106,14 @@ public sealed class CaptionBox : Component
         if (text is not null)
         {
             text.Text = show ? string.Join("\n", lines.ConvertAll(l => l.Text)) : "";
+        }
+
+        // The box grows with its lines from the bottom, so it covers no more of the view than it must.
+        if (box?.Owner.Get<UiRect>() is { } r && text?.Owner.Get<UiRect>() is { } t)
+        {
+            var height = LinePadding + (Math.Max(1, lines.Count) * LineHeight);
+            r.SizeDelta = r.SizeDelta with { Y = height };
+            t.SizeDelta = t.SizeDelta with { Y = height - 16 };
         }
     }
 

@@ -14,7 +14,7 @@ public static class SettingsShotScenes
 {
     public const string Prefix = "SettingsShot-";
 
-    public static readonly string[] Screens = ["Settings", "Controls", "BindPrompt", "BindConflict", "MenuFocus"];
+    public static readonly string[] Screens = ["Settings", "Controls", "BindPrompt", "BindConflict", "MenuFocus", "Captions"];
 
     public static void Register(SceneList list)
     {
@@ -42,6 +42,18 @@ public sealed class SettingsShotDirector : Component
 
     private IEnumerator<Wait?> Run()
     {
+        if (screen == "Captions")
+        {
+            yield return Wait.Frame;
+            Scenes.Load(SceneNames.GamePlay);
+            yield return Wait.RealSeconds(1.2f);
+            SoundNear(new System.Numerics.Vector3(-14, 0, 0), Zorvane.Platform.Audio.ClipSynth.Shot(1));
+            yield return Wait.RealSeconds(0.2f);
+            SoundNear(new System.Numerics.Vector3(0, 0, -20), Zorvane.Platform.Audio.ClipSynth.Siren(0));
+            Objects.Destroy(Owner);
+            yield break;
+        }
+
         if (Singleton<Zorvane.Game.Data.GlobalDataHandler>.Instance is { } data)
         {
             data.StartRoutine(data.initGlobalDataHandler());
@@ -101,5 +113,19 @@ public sealed class SettingsShotDirector : Component
         }
 
         Objects.Destroy(Owner);
+    }
+
+    // A sound from a point beside the camera (camera space: x right, z ahead), as an enemy's would be.
+    private static void SoundNear(System.Numerics.Vector3 offset, Zorvane.Platform.Audio.AudioClip clip)
+    {
+        var cam = Engine.Current?.FindSystem<Zorvane.Platform.Rendering.RenderWorld>()?.MainCamera?.Transform;
+        var at = cam is null ? offset : cam.Position + System.Numerics.Vector3.Transform(offset, cam.Rotation);
+        var source = new SceneObject("ShotSound").Add<Zorvane.Platform.Audio.AudioSource>(a =>
+        {
+            a.Spatial = true;
+            a.FarDistance = 80;
+        });
+        source.Owner.Transform.Position = at;
+        source.PlayOneShot(clip);
     }
 }

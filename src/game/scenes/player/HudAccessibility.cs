@@ -25,7 +25,12 @@ public static class HudAccessibility
         Live(hud.FindChild("BikeControls"), ControlPrompts.Bike);
         Live(hud.FindChild("SwitchButton"), ControlPrompts.SwitchButton);
         Live(Objects.Find("LoadingHint", includeInactive: true), ControlPrompts.LoadingHint);
-        BuildCaptions(hud);
+        var captions = BuildCaptions(hud);
+        hud.Add<HudFit>(f =>
+        {
+            f.hints = [hud.FindChild("RobotControls"), hud.FindChild("BikeControls")];
+            f.captions = captions.Owner;
+        });
     }
 
     /// <summary>The caption box: bottom centre, clear of the minimap, the switch button, the hints and the banner.</summary>
@@ -33,11 +38,12 @@ public static class HudAccessibility
     {
         var holder = UiBuild.Rect(hud, CaptionName, new Vector2(980, 170), new Vector2(0, CaptionBottom), new Vector2(0.5f, 0));
         holder.Get<UiRect>()!.Pivot = new Vector2(0.5f, 0);
-        var back = UiBuild.Image(holder, "CaptionBack", new Rgba(0.03f, 0.04f, 0.08f, 0.78f), new Vector2(980, 170));
+        var back = UiBuild.Image(holder, "CaptionBack", new Rgba(0.03f, 0.04f, 0.08f, 0.78f), new Vector2(980, 170), anchor: new Vector2(0.5f, 0));
+        back.Get<UiRect>()!.Pivot = new Vector2(0.5f, 0);
         var image = back.Get<Image>()!;
         image.CornerRadius = 16;
         image.RaycastTarget = false;
-        var text = UiBuild.Label(back, "CaptionText", "", 34, Rgba.White, new Vector2(940, 150));
+        var text = UiBuild.Label(back, "CaptionText", "", 34, Rgba.White, new Vector2(940, 150), anchor: new Vector2(0.5f, 0.5f));
         var label = text.Get<Label>()!;
         label.Shadow = new TextEffect(new Rgba(0, 0, 0, 0.8f), new Vector2(2, -2));
         label.BestFit = true;
@@ -63,6 +69,9 @@ public static class HudAccessibility
             return;
         }
 
+        // Long bindings shrink the line to fit, never below 14 px at 1280 × 720.
+        label.BestFit = true;
+        label.MinFontSize = Math.Min(label.FontSize, 21);
         label.Owner.Add<PromptLabel>(p =>
         {
             p.template = template;
