@@ -47,7 +47,6 @@ public static class MainMenuScene
         Canvas(canvasObject, 0);
 
         var main = MainMenuPanels.BuildMainMenu(canvasObject, menu, () => menu.openPanel(PanelType.ArenaSelection));
-        SettingsEntry.AddToMainMenu(main.Owner);
         var robots = MainMenuPanels.BuildRobotGarage(canvasObject, menu);
         var bikes = MainMenuPanels.BuildBikeGarage(canvasObject, menu);
         menu.arenaSelectionPanel = ArenaPanelBuilder.Build(canvasObject, () => menu.openPanel(PanelType.MainMenu));
@@ -57,5 +56,6 @@ public static class MainMenuScene
         menu.bikeSelectionPanel = bikes;
 
         MessageCanvas.Add(Engine.Current!);
+        MenuNavigation.Attach(main.Owner);
     }
 }
