@@ -181,7 +181,7 @@ public static class SettingsScreen
         Box(prompt, Shade);
         var box = Rect("BindPromptBox", prompt, Centre, Vector2.Zero, new Vector2(1000, 420));
         Box(box, Rgba.FromBytes(30, 36, 66), corner: 30);
-        Box(Rect("BindPromptRim", box, Top, new Vector2(0, -6), new Vector2(1000, 12), pivot: Top), Accent, corner: 6, blocksPointer: false);
+        Box(Rect("BindPromptRim", box, Top, new Vector2(0, -22), new Vector2(860, 10), pivot: Top), Accent, corner: 5, blocksPointer: false);
         handler.promptText = Text(Rect("BindPromptText", box, Centre, new Vector2(0, 40), new Vector2(900, 220)), "", 60, Ink);
         handler.promptHint = Text(Rect("BindPromptHint", box, Bottom, new Vector2(0, 70), new Vector2(900, 60)), "", 34, Rgba.FromBytes(170, 180, 210));
         prompt.Add<FocusScope>(f => f.Modal = true);
