@@ -168,7 +168,7 @@ public sealed class FocusNavigator : EngineSystem
         var scale = f.Owner.GetInParent<Canvas>()?.ScaleFactor ?? 1;
         var pulse = 0.8f + (0.2f * MathF.Sin((float)Engine.Clock.RealTime * 6));
         var gap = 5 * scale;
-        var width = Math.Max(2, 6 * scale);
+        var width = Math.Max(3, 8 * scale);
         var radius = Math.Min(box.Height * 0.3f, 26 * scale) + gap;
         FocusRing.Add(painter.List, f.Owner, FocusRing.Grow(box, gap + width + (2 * scale)), radius + width + (2 * scale), width + (4 * scale), new Rgba(0.05f, 0.05f, 0.1f, 0.7f * pulse));
         FocusRing.Add(painter.List, f.Owner, FocusRing.Grow(box, gap + width), radius + width, width, new Rgba(1f, 0.87f, 0.25f, pulse));

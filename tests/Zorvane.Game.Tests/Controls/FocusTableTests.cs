@@ -69,9 +69,10 @@ public class FocusTableTests
     }
 
     [Fact]
-    public void EnterPressesAndEscapeGoesBackThroughTheMenus()
+    public void EnterPressesAndTheFocusReachesTheBackButtons()
     {
         using var f = MenuFixture.Open();
+        var nav = f.Engine.System<FocusNavigator>();
         void Tap(Key k)
         {
             f.Input.Tap(k);
@@ -79,25 +80,32 @@ public class FocusTableTests
         }
 
         Tap(Key.Down); // the highlight shows on the play button
-        Assert.Equal("PlayButton", f.Engine.System<FocusNavigator>().Focused?.Owner.Name);
+        Assert.Equal("PlayButton", nav.Focused?.Owner.Name);
         Tap(Key.Down);
-        Assert.Equal("RobotGarageButton", f.Engine.System<FocusNavigator>().Focused?.Owner.Name);
+        Assert.Equal("RobotGarageButton", nav.Focused?.Owner.Name);
         Tap(Key.Enter);
         Assert.True(f.Shown("RobotGaragePanel"));
-        Assert.Equal("RobotNextArrow", f.Engine.System<FocusNavigator>().Focused?.Owner.Name);
-        Tap(Key.Escape);
-        Assert.True(f.Shown("MainButtons"));
-        Assert.False(f.Active(f.Ui.quitPanel), "the garage's back press is not also the menu's");
+        Assert.Equal("RobotNextArrow", nav.Focused?.Owner.Name);
 
-        // The pad works the same: A presses, B goes back.
+        // The back key does nothing in a garage; its BACK button is up and to the left.
+        Tap(Key.Escape);
+        Assert.True(f.Shown("RobotGaragePanel"));
+        for (var i = 0; i < 6 && nav.Focused?.Owner.Name != "RobotBackButton"; i++)
+        {
+            Tap(i % 2 == 0 ? Key.Up : Key.Left);
+        }
+
+        Assert.Equal("RobotBackButton", nav.Focused?.Owner.Name);
+        Tap(Key.Enter);
+        Assert.True(f.Shown("MainButtons"));
+
+        // The pad works the same: the D-pad moves, A presses.
         f.Input.IsGamepadConnected = true;
         f.Input.Tap(GamepadButton.DPadDown);
         f.Game.Step(2);
         f.Input.Tap(GamepadButton.A);
         f.Game.Step(2);
-        Assert.True(f.Shown("BikeGaragePanel") || f.Shown("RobotGaragePanel"));
-        f.Input.Tap(GamepadButton.B);
-        f.Game.Step(2);
-        Assert.True(f.Shown("MainButtons"));
+        Assert.False(f.Shown("MainButtons"));
+        Assert.True(f.Shown("BikeGaragePanel") || f.Shown("RobotGaragePanel") || f.Shown("LevelPanel"));
     }
 }

@@ -4,22 +4,24 @@ using Zorvane.Platform.Ui;
 namespace Zorvane.Game.SceneData.Menu;
 
 /// <summary>
-/// Keyboard and pad control of the menu scene's screens: where the focus starts on each, which
-/// button the back key (Escape, B) presses, and the questions that keep the focus until answered.
-/// Screens whose own handler answers the back key (the main menu, the quit question) get none.
+/// Keyboard and pad control of the menu scene's screens: where the focus starts on each and the
+/// questions that keep the focus until answered. The back key keeps the menu's own rules (it
+/// answers only on the main menu and the quit question); elsewhere the focus reaches the BACK
+/// buttons like any other.
 /// </summary>
 public static class MenuNavigation
 {
+    // (screen, the button the back key presses or none, where the focus starts, keeps the focus)
     private static readonly (string Panel, string? Back, string? First, bool Modal)[] Screens =
     [
         ("MainButtons", null, "PlayButton", false),
-        ("RobotGaragePanel", "RobotBackButton", "RobotNextArrow", false),
+        ("RobotGaragePanel", null, "RobotNextArrow", false),
         ("BonusCanvas", null, "BonusClaimButton", true),
-        ("BikeGaragePanel", "BikeBackButton", "BikeNextArrow", false),
-        ("LevelPanel", "LevelBackButton", "LevelPlayButton", false),
-        ("ArenaPanel", "ArenaBackButton", "ArenaButton0", false),
+        ("BikeGaragePanel", null, "BikeNextArrow", false),
+        ("LevelPanel", null, "LevelPlayButton", false),
+        ("ArenaPanel", null, "ArenaButton0", false),
         ("QuitPanel", null, "QuitNoButton", true),
-        ("GiftCanvas", "GiftCloseButton", "GiftClaimButton", true),
+        ("GiftCanvas", null, "GiftClaimButton", true),
     ];
 
     /// <summary>Adds the settings button to the main menu and the focus rules to every menu screen found.</summary>
