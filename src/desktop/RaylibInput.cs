@@ -37,6 +37,8 @@ internal sealed class RaylibInput : IInputSource
 
     public bool IsGamepadConnected { get; private set; }
 
+    public bool IsWindowFocused { get; private set; } = true;
+
     public void BeginFrame()
     {
         WindowWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -45,7 +47,8 @@ internal sealed class RaylibInput : IInputSource
         // Until the window's first pointer event raylib reports the top-left corner; without
         // focus the pointer moves for another window.
         pointerSeen |= MousePosition != Vector2.Zero;
-        HasMousePosition = pointerSeen && Raylib.IsWindowFocused();
+        IsWindowFocused = Raylib.IsWindowFocused();
+        HasMousePosition = pointerSeen && IsWindowFocused;
         WheelDelta = Raylib.GetMouseWheelMove();
         IsGamepadConnected = Raylib.IsGamepadAvailable(0);
         tapped.Clear();

@@ -1,22 +1,37 @@
+using Zorvane.Game.Ads;
 using Zorvane.Game.Audio;
 using Zorvane.Game.Core;
+using Zorvane.Game.Data;
+using Zorvane.Game.Frontend;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
+using Zorvane.Platform.Audio;
+using Zorvane.Platform.Packages.Ads;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 
 namespace Zorvane.Game.Level;
 
 /// <summary>
-/// The level's controller, reached through <see cref="instance"/>. So far it holds the failure
-/// entry that the player's two forms report to (the bike's health and the robot's delayed
-/// failure call); missions, the revive offer and the result screen come with level play. Until
-/// the result screen exists a failed level goes back to the main menu after a short pause.
+/// Runs one level: prepares it, starts the mission 2 s in, counts kills and destroyed objects,
+/// ends the level on the mission's win, offers one revive on a failure, and pauses, resumes,
+/// restarts and leaves. Reached through <see cref="instance"/>.
 /// </summary>
 public sealed class LocalGameManager : Component
 {
-    /// <summary>Real seconds between a failure and the return to the menu.</summary>
-    public const float ReturnDelay = 3f;
+    public const int PointsPerKill = 100;
+    public const int PointsPerObject = 50;
+
+    /// <summary>Game seconds from the level start to the mission.</summary>
+    public const float MissionStartDelay = 2f;
+
+    public const float ReviveHealth = 150f;
+
+    /// <summary>Time scale while the revive offer is up: the city crawls behind it.</summary>
+    public const float ReviveTimeScale = 0.00001f;
+
+    /// <summary>The game's store page, where the rate button leads.</summary>
+    public const string StorePageAddress = MainMenuUIHandler.StorePageAddress;
 
     static LocalGameManager() => StaticState.OnReset(() => instance = null);
 
@@ -25,36 +40,265 @@ public sealed class LocalGameManager : Component
     /// <summary>Reason given by the last failure.</summary>
     public LevelFailReason levelFail { get; private set; }
 
-    /// <summary>True from a failure on.</summary>
+    /// <summary>Raised when the mission has been started.</summary>
+    public event Action? OnStart;
+
+    /// <summary>Raised first thing when the mission completes.</summary>
+    public event Action? OnEnd;
+
+    /// <summary>Switched on at the level start, in order.</summary>
+    public SceneObject?[] startStuff { get; set; } = [];
+
+    /// <summary>The city environment, switched on at the level start.</summary>
+    public SceneObject? environment { get; set; }
+
+    public List<Transform?> tempList { get; set; } = new();
+
+    public int totalEnemiesKilled { get; set; }
+
+    public int totalCarsDestroyed { get; set; }
+
+    /// <summary>True from a failure until a revive; read by the result screen.</summary>
     public bool isLevelFailed { get; private set; }
 
+    /// <summary>True once the player has been revived in this level.</summary>
     public bool isRevived { get; private set; }
 
-    /// <summary>How many failures were reported in this scene.</summary>
-    public int failures { get; private set; }
+    /// <summary>True once the mission was won; a failure after it is ignored.</summary>
+    public bool isLevelCompleted { get; private set; }
 
-    /// <summary>The scene the failed level returns to.</summary>
-    public string menuScene { get; set; } = "MainMenu";
+    /// <summary>True while the pause menu is up.</summary>
+    public bool isPaused { get; private set; }
 
-    /// <summary>Level failed: parks the bike, records the reason, silences the level and heads back to the menu.</summary>
+    public void StartMission()
+    {
+        MegaMissionManager.megaMission?.StartMission(OnComplete, null);
+        OnStart?.Invoke();
+    }
+
+    public void OnComplete()
+    {
+        if (isLevelCompleted)
+        {
+            return;
+        }
+
+        isLevelCompleted = true;
+        OnEnd?.Invoke();
+        Sound?.PauseAll();
+        var unlocked = Settings.GetInt(SettingsKeys.TotalUnlockedLevels);
+        if (unlocked == Settings.GetInt(SettingsKeys.CurrentLevel) && IsCampaign)
+        {
+            Settings.SetInt(SettingsKeys.TotalUnlockedLevels, unlocked + 1);
+        }
+
+        Settings.Flush();
+        Sound?.EffectsSounds(Sound.onComplete);
+        CallRepeating(CheckingForObjective, 4f, 2f);
+        ParkBike();
+    }
+
+    public void CheckingForObjective()
+    {
+        if (ObjectiveManager.instance?.panel is { ActiveSelf: true })
+        {
+            return;
+        }
+
+        CancelCalls(CheckingForObjective);
+        ShowPanel();
+    }
+
+    public void ShowPanel()
+    {
+        if (Settings.GetInt(SettingsKeys.Rate) == 1 || Settings.GetInt(SettingsKeys.CurrentLevel) <= 0)
+        {
+            UIManager.instance?.UIHandler(UIState.levelComplete);
+        }
+        else
+        {
+            CheckingRateUS();
+        }
+    }
+
+    public void CheckingRateUS() => UIManager.instance?.UIHandler(UIState.rateUS);
+
+    public void OnRateUS()
+    {
+        App.OpenAddress(StorePageAddress);
+        Settings.SetInt(SettingsKeys.Rate, 1);
+        Settings.Flush();
+        UIManager.instance?.UIHandler(UIState.levelComplete);
+    }
+
+    public void OnLater() => UIManager.instance?.UIHandler(UIState.levelComplete);
+
+    /// <summary>
+    /// Level failed. Ignored once the mission is won (a clock that runs out during the closing
+    /// text must not fail a won level) and while a failure is already being handled.
+    /// </summary>
     public void Fail(LevelFailReason levelFailReason)
     {
-        failures++;
-        if (PlayerManager.instance?.currentPlayer is { } form && form.Owner.Get<MotorbikeController>() is { } bike)
+        if (isLevelCompleted || isLevelFailed)
         {
-            bike.PauseEngineAudio();
-            form.Owner.SetActive(false);
+            DebugLog.Info($"a failure ({levelFailReason}) after the level was decided is ignored");
+            return;
         }
 
+        ParkBike();
         levelFail = levelFailReason;
-        Singleton<SoundManager>.Instance?.PauseAll();
+        Sound?.PauseAll();
+        isLevelFailed = true;
         DebugLog.Info($"level failed: {levelFailReason}");
-        if (!isLevelFailed)
+        if (isRevived)
         {
-            CallLater(ReturnToMenu, ReturnDelay, realTime: true);
+            UIManager.instance?.UIHandler(UIState.levelComplete);
+            RewardedVideoPanelClose();
+            return;
         }
 
-        isLevelFailed = true;
+        AdService.RemoveRewardedVideoCompleted(revivedPlayer);
+        AdService.AddRewardedVideoCompleted(revivedPlayer);
+        Clock.TimeScale = ReviveTimeScale;
+        UIManager.instance?.UIHandler(UIState.rewardedVideo);
+    }
+
+    /// <summary>The revive offer's watch button; a time-up failure cannot be revived.</summary>
+    public void OnWacthVideo()
+    {
+        if (levelFail != LevelFailReason.healthDown)
+        {
+            return;
+        }
+
+        if (CustomAdsManager.isRewardedVideoLoaded())
+        {
+            CustomAdsManager.ShowRewardedVideo();
+        }
+        else
+        {
+            UIManager.instance?.VideoNotAvailablePanelShow();
+        }
+    }
+
+    public void revivedPlayer()
+    {
+        AdService.RemoveRewardedVideoCompleted(revivedPlayer);
+        UIManager.instance?.UIHandler(UIState.gamePlay);
+        isLevelFailed = false;
+        isRevived = true;
+        var form = PlayerManager.instance?.currentPlayer?.Owner;
+        if (form?.Get<ThirdPersonController>() is { } robot)
+        {
+            robot.Health = ReviveHealth;
+            robot.Failed = false;
+        }
+        else if (form is not null)
+        {
+            form.SetActive(true);
+            form.Get<MotorbikeController>()?.ResumeEngineAudio();
+            if (form.Get<PlayerHealth>() is { } health)
+            {
+                health.currentHealth = ReviveHealth;
+            }
+        }
+
+        Clock.TimeScale = 1f;
+        Sound?.EffectsSounds(Sound.buttonSound);
+        Sound?.ResumeAll();
+        CustomAdsManager.loadRewardedVideo();
+    }
+
+    public void RewardedVideoPanelClose()
+    {
+        Sound?.EffectsSounds(Sound.buttonSound);
+        UIManager.instance?.UIHandler(UIState.levelComplete);
+    }
+
+    public void OnPause()
+    {
+        if (isPaused)
+        {
+            return;
+        }
+
+        isPaused = true;
+        ParkBike();
+        Sound?.EffectsSounds(Sound.buttonSound);
+        SetMasterVolume(1f);
+        Clock.TimeScale = 0f;
+        Sound?.PauseAll();
+        UIManager.instance?.UIHandler(UIState.pause);
+        CustomAdsManager.ShowGPEndAd();
+    }
+
+    public void OnResume()
+    {
+        if (!isPaused)
+        {
+            return;
+        }
+
+        isPaused = false;
+        if (BikeForm() is { } bike)
+        {
+            bike.Owner.SetActive(true);
+            bike.ResumeEngineAudio();
+        }
+
+        Sound?.ResumeAll();
+        SetMasterVolume(1f);
+        Sound?.EffectsSounds(Sound.buttonSound);
+        Clock.TimeScale = 1f;
+        UIManager.instance?.UIHandler(UIState.resume);
+    }
+
+    public void OnBack()
+    {
+        Clock.TimeScale = 1f;
+        Scenes.Load(SceneNames.MainMenu);
+        Sound?.EffectsSounds(Sound.buttonSound);
+    }
+
+    public void Reset()
+    {
+        Clock.TimeScale = 1f;
+        Scenes.Load(Scenes.Active.BuildIndex);
+    }
+
+    public void OnClose()
+    {
+        CustomAdsManager.ShowGPEndAd();
+        Scenes.Load(SceneNames.GamePlay);
+    }
+
+    /// <summary>Both counters as points (kills × 100, objects × 50); the read empties them.</summary>
+    public ScoreStruct GetScoreStruct()
+    {
+        var score = new ScoreStruct { killsScore = totalEnemiesKilled * PointsPerKill, carsDestroyed = totalCarsDestroyed * PointsPerObject };
+        totalEnemiesKilled = 0;
+        totalCarsDestroyed = 0;
+        return score;
+    }
+
+    /// <summary>The nearest live entry (the earlier one of equal distances); destroyed entries leave the list.</summary>
+    public Transform? GetClosestEnemy(List<Transform?> enemies, Transform fromThis)
+    {
+        enemies.RemoveAll(e => e is null || !e.Owner.IsAlive);
+        Transform? best = null;
+        var bestDistance = float.MaxValue;
+        var from = fromThis.Position;
+        foreach (var e in enemies)
+        {
+            var d = (e!.Position - from).LengthSquared();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = e;
+            }
+        }
+
+        return best;
     }
 
     protected override void OnCreated()
@@ -63,8 +307,31 @@ public sealed class LocalGameManager : Component
         ThirdPersonController.RegisterFailureCall(() => instance?.Fail(LevelFailReason.healthDown));
     }
 
+    /// <summary>The level start: every component of the scene exists by now.</summary>
+    protected override void OnStarted()
+    {
+        CustomAdsManager.ShowGPStartAdd();
+        environment?.SetActive(true);
+        MegaMissionManager.megaMission?.SetPlayerInitialPosition();
+        isLevelFailed = false;
+        Sound?.CityBgSound(Sound.citybg);
+        Singleton<GlobalSoundManager>.Instance?.stopBGSound();
+        SetMasterVolume(1f);
+        Clock.TimeScale = 1f;
+        foreach (var o in startStuff)
+        {
+            o?.SetActive(true);
+        }
+
+        CustomAdsManager.ShowBannerAd();
+        PermenentUIPanelHandler.Instance?.PlayerPower?.SetActive(true);
+        CallLater(StartMission, MissionStartDelay);
+        isRevived = false;
+    }
+
     protected override void OnDestroyed()
     {
+        AdService.RemoveRewardedVideoCompleted(revivedPlayer);
         if (instance == this)
         {
             instance = null;
@@ -72,5 +339,29 @@ public sealed class LocalGameManager : Component
         }
     }
 
-    private void ReturnToMenu() => Scenes.Load(menuScene);
+    private static SoundManager? Sound => Singleton<SoundManager>.Instance;
+
+    // The arena levels do not move the campaign's unlock count.
+    private static bool IsCampaign => Scenes.Active.Name != SceneNames.ArenaGamePlay;
+
+    private static MotorbikeController? BikeForm() =>
+        PlayerManager.instance?.currentPlayer?.Owner is { } form ? form.Get<MotorbikeController>() : null;
+
+    private static void SetMasterVolume(float volume)
+    {
+        if (Engine.Current?.System<AudioSystem>() is { } audio)
+        {
+            audio.MasterVolume = volume;
+        }
+    }
+
+    // The bike's engine is silenced and its controller object switched off.
+    private static void ParkBike()
+    {
+        if (BikeForm() is { } bike)
+        {
+            bike.PauseEngineAudio();
+            bike.Owner.SetActive(false);
+        }
+    }
 }

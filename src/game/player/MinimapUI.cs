@@ -30,6 +30,26 @@ public sealed class MinimapUI : Component
     /// <summary>Heading shown by the arrow, degrees (0 north, 90 east).</summary>
     public float shownHeading { get; private set; }
 
+    private float windowX, windowY, windowHalf;
+
+    /// <summary>
+    /// Where a world point falls on the map image, in its local units from the centre (as the
+    /// arrow is placed), as of the last frame; false before the map has shown anything.
+    /// </summary>
+    public bool MapPosition(Vector3 world, out Vector2 local)
+    {
+        local = Vector2.Zero;
+        if (map is null || mapImage is null || windowHalf <= 0)
+        {
+            return false;
+        }
+
+        var (px, py) = map.ToPixel(world.X, world.Z);
+        var shown = mapImage.Rect.SizeDelta;
+        local = new Vector2((px - windowX) / (windowHalf * 2) * shown.X, -(py - windowY) / (windowHalf * 2) * shown.Y);
+        return true;
+    }
+
     protected override void OnLateFrame()
     {
         if (minimapPlayer is not { IsAlive: true })
@@ -49,6 +69,7 @@ public sealed class MinimapUI : Component
         var cx = Math.Clamp(px, half, size - half);
         var cy = Math.Clamp(py, half, size - half);
         mapImage.SourceRect = new RectF(cx - half, cy - half, half * 2, half * 2);
+        (windowX, windowY, windowHalf) = (cx, cy, half);
 
         shownHeading = MathUtil.Wrap360(minimapPlayer.Transform.EulerAngles.Y);
         if (marker is not null)

@@ -19,9 +19,10 @@ public static class PowerBar
 
     /// <summary>
     /// Moves the bar's fill towards current / total by linear interpolation with the factor
-    /// 2 × the physics step, clamped to [0, 1], written only when it changes. Nothing without a HUD.
+    /// <paramref name="steps"/> × the physics step (2 for the bike, 3 for the robot), clamped
+    /// to [0, 1], written only when it changes. Nothing without a HUD.
     /// </summary>
-    public static void Follow(float current, float total)
+    public static void Follow(float current, float total, float steps = 2f)
     {
         if (Current is not { } bar)
         {
@@ -29,7 +30,7 @@ public static class PowerBar
         }
 
         var target = total > 0 ? current / total : 0f;
-        var next = Math.Clamp(MathUtil.Lerp(bar.FillAmount, target, 2f * Clock.PhysicsStep), 0f, 1f);
+        var next = Math.Clamp(MathUtil.Lerp(bar.FillAmount, target, steps * Clock.PhysicsStep), 0f, 1f);
         if (next != bar.FillAmount)
         {
             bar.FillAmount = next;

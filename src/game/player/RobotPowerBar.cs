@@ -14,7 +14,7 @@ public sealed class RobotPowerBar : Component
     {
         if (controller is not null)
         {
-            PowerBar.Follow(controller.Health, controller.MaxHealth);
+            PowerBar.Follow(controller.Health, controller.MaxHealth, 3f);
         }
     }
 }

@@ -2,8 +2,10 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.Level;
 using Zorvane.Game.World;
 using Zorvane.Game.SceneData.Player;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;
@@ -16,7 +18,9 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         var city = CityBuilder.Build();
-        BuildLevel(city, city.Layout.DefaultStart);
+        var plan = LevelPlay.Plan(city.Layout, LevelPlay.CampaignSection);
+        var player = BuildLevel(city, plan.Start(city.Layout.DefaultStart));
+        LevelPlay.Build(plan, city, player);
     }
 
     /// <summary>Everything of a level scene but the city, with the robot starting at the point.</summary>
@@ -25,12 +29,13 @@ public static class GamePlayScene
         MessageCanvas.Add(city.Owner.Engine);
         new SceneObject("LocalGameManager").Add<LocalGameManager>();
         var player = PlayerRig.Build(start.Position, start.Yaw);
+        WorldCharacters.Build(city, player);
         player.Owner.Add<FormSwitchInput>();
         var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
         HudAccessibility.Attach(hud);
-        new SceneObject("SceneExit").Add<GamePlaySceneExit>();
+        new SceneObject("LevelKeys").Add<LevelPauseInput>();
         return player;
     }
 }

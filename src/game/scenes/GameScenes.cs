@@ -23,6 +23,7 @@ public static class GameScenes
             MessagePreviewScenes.Register(list);
             Menu.MenuShotScenes.Register(list);
             Menu.SettingsShotScenes.Register(list);
+            Level.LevelShotScenes.Register(list);
         }
 
         return list;

@@ -350,6 +350,9 @@ public sealed class SceneObject
     public void SendNamedMessage(string method, object? argument = null) =>
         NamedMessages.Send(this, method, argument);
 
+    /// <summary>As <see cref="SendNamedMessage(string, object?)"/>, without boxing a typed argument.</summary>
+    public void SendNamedMessage<T>(string method, T argument) => NamedMessages.Send(this, method, argument);
+
     /// <summary>As <see cref="SendNamedMessage"/>, to this object and everything below it.</summary>
     public void BroadcastNamedMessage(string method, object? argument = null)
     {

@@ -32,6 +32,9 @@ public interface IInputSource
     /// </summary>
     bool HasMousePosition => true;
 
+    /// <summary>Whether the window has the keyboard focus (a host without a window always has).</summary>
+    bool IsWindowFocused => true;
+
     /// <summary>Wheel movement since the last frame in notches; positive when rolled away from the player.</summary>
     float WheelDelta { get; }
 

@@ -50,6 +50,9 @@ public static class Input
     /// <summary>The back key went down this frame: Escape, or the pad's B or Back button.</summary>
     public static bool BackPressed => System?.BackPressed ?? false;
 
+    /// <summary>True in the frame the window lost its focus.</summary>
+    public static bool FocusLost => System?.FocusLost ?? false;
+
     public static bool AnyPressed => System?.AnyPressed ?? false;
 
     /// <summary>Window size in pixels, as the host last reported it.</summary>

@@ -61,6 +61,11 @@ public sealed class InputSystem : EngineSystem
 
     public bool GamepadConnected { get; private set; }
 
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost its focus.</summary>
+    public bool FocusLost { get; private set; }
+
     public bool IsHeld(Key key) => Read(keysNow, (int)key);
 
     public bool WasPressed(Key key) => Read(keysNow, (int)key) && !Read(keysBefore, (int)key);
@@ -112,6 +117,9 @@ public sealed class InputSystem : EngineSystem
             mouseNow[i] = s.IsMouseButtonDown((MouseButton)i);
         }
 
+        var focused = s.IsWindowFocused;
+        FocusLost = WindowFocused && !focused;
+        WindowFocused = focused;
         GamepadConnected = s.IsGamepadConnected;
         for (var i = 0; i < PadCount; i++)
         {

@@ -26,6 +26,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Set false to act as a window that has not yet seen the pointer.</summary>
     public bool HasMousePosition { get; set; } = true;
 
+    /// <summary>Set false to play a window that lost its focus.</summary>
+    public bool IsWindowFocused { get; set; } = true;
+
     public float WheelDelta { get; private set; }
 
     public bool IsGamepadConnected { get; set; }

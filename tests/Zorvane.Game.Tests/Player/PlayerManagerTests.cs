@@ -168,7 +168,6 @@ public class PlayerManagerTests
         Manager.bike!.SendNamedMessage("ApplyDamage", 10);
         var level = LocalGameManager.instance!;
         Assert.Equal(0f, BikeHealth.currentHealth);
-        Assert.Equal(1, level.failures);
         Assert.True(level.isLevelFailed);
         Assert.Equal(LevelFailReason.healthDown, level.levelFail);
         Assert.False(Manager.bike.ActiveSelf); // the failure parks the bike
@@ -179,7 +178,7 @@ public class PlayerManagerTests
         Manager.bike.SendNamedMessage("ApplyDamage", 10);
         Assert.Equal(string.Empty, top.headingString); // no second message
         Assert.Equal(0f, BikeHealth.currentHealth);
-        Assert.Equal(1, level.failures);
+        Assert.True(level.isLevelFailed);
     }
 
     [Fact]
@@ -188,9 +187,9 @@ public class PlayerManagerTests
         using var game = Level();
         RobotController.Health = 0;
         game.RunFor(RobotController.FailureDelay - 0.5f);
-        Assert.Equal(0, LocalGameManager.instance!.failures);
+        Assert.False(LocalGameManager.instance!.isLevelFailed);
         game.RunFor(1f);
-        Assert.Equal(1, LocalGameManager.instance.failures);
+        Assert.True(LocalGameManager.instance.isLevelFailed);
         Assert.Equal(LevelFailReason.healthDown, LocalGameManager.instance.levelFail);
     }
 

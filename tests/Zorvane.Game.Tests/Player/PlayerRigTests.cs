@@ -56,14 +56,14 @@ public class PlayerRigTests
     }
 
     [Fact]
-    public void TheArenaStartsTheRobotInsideTheWalledPlaza()
+    public void TheArenaStartsTheRobotInsideTheArena()
     {
         using var game = GameTestHost.Create().Start(SceneNames.ArenaGamePlay);
         game.Step(30);
         var plaza = CityMap.instance!.Layout.Plazas[0];
         var p = PlayerManager.instance!.currentPlayer!.Position;
         Assert.True(plaza.Contains(p.X, p.Z), $"the robot is at {p}");
-        Assert.Contains(CityMap.instance.Layout.Furniture, f => f.Kind == FurnitureKind.PlazaWall);
+        Assert.NotNull(Objects.Find("Arena_Scrapyard Arena"));
     }
 
     [Fact]

@@ -42,7 +42,8 @@ public static class CityBuilder
         camera.SkyColor = Rgba.FromBytes(96, 156, 226);
     }
 
-    private static CityMap Build(CityLayout layout, CityMeshSet meshes, SceneObject? parent)
+    /// <summary>Builds a city from a layout and its prepared meshes (a scene that reuses one layout keeps its meshes).</summary>
+    public static CityMap Build(CityLayout layout, CityMeshSet meshes, SceneObject? parent = null)
     {
         var root = new SceneObject("City", parent);
         var materials = CityMaterials.Make();

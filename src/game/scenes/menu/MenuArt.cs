@@ -12,15 +12,6 @@ public static class MenuArt
     public const int BackgroundWidth = 640;
     public const int BackgroundHeight = 360;
 
-    private static readonly (Rgba Sky, Rgba Glow, Rgba Floor)[] ArenaThemes =
-    [
-        (Rgba.FromBytes(70, 50, 40), Rgba.FromBytes(255, 150, 60), Rgba.FromBytes(110, 90, 70)),
-        (Rgba.FromBytes(20, 26, 46), Rgba.FromBytes(90, 200, 255), Rgba.FromBytes(60, 64, 80)),
-        (Rgba.FromBytes(16, 40, 60), Rgba.FromBytes(80, 255, 200), Rgba.FromBytes(40, 70, 90)),
-        (Rgba.FromBytes(40, 16, 50), Rgba.FromBytes(255, 80, 200), Rgba.FromBytes(70, 50, 90)),
-        (Rgba.FromBytes(60, 40, 10), Rgba.FromBytes(255, 220, 80), Rgba.FromBytes(120, 100, 50)),
-    ];
-
     /// <summary>Night skyline: a purple-to-orange sky, two rows of towers with lit windows, a moon, a wet street below.</summary>
     public static Texture MenuBackground()
     {
@@ -110,43 +101,8 @@ public static class MenuArt
         return t;
     }
 
-    /// <summary>The preview of one arena: a walled ring under lights in the arena's own colours.</summary>
-    public static Texture ArenaPicture(int index)
-    {
-        var (sky, glow, floor) = ArenaThemes[Math.Abs(index) % ArenaThemes.Length];
-        var t = new Texture("Arena" + index, 480, 270);
-        VerticalGradient(t, Rgba.Lerp(sky, Rgba.Black, 0.5f), sky, Rgba.Lerp(sky, glow, 0.35f));
-        var random = new Random(100 + index);
-        for (var i = 0; i < 5; i++)
-        {
-            var x = 40 + (i * 100);
-            t.FillRect(x, 30, 6, 120, Rgba.FromBytes(30, 30, 36));
-            t.FillRect(x - 14, 24, 34, 10, glow);
-            Cone(t, x + 3, 34, 200, 70, glow.WithAlpha(0.12f));
-        }
-
-        for (var y = 150; y < t.Height; y++)
-        {
-            var k = (y - 150) / 120f;
-            for (var x = 0; x < t.Width; x++)
-            {
-                t.SetPixel(x, y, Rgba.Lerp(floor, Rgba.Lerp(floor, Rgba.Black, 0.5f), k));
-            }
-        }
-
-        Ellipse(t, 240, 205, 190, 48, glow, 5);
-        Ellipse(t, 240, 205, 110, 26, Rgba.Lerp(glow, Rgba.White, 0.4f), 3);
-        for (var i = 0; i < 40; i++)
-        {
-            t.FillRect(random.Next(0, 470), random.Next(120, 150), 8, random.Next(8, 30), Rgba.FromBytes(20, 20, 26));
-        }
-
-        t.FillRect(0, 0, t.Width, 4, glow);
-        t.FillRect(0, t.Height - 4, t.Width, 4, glow);
-        t.FillRect(0, 0, 4, t.Height, glow);
-        t.FillRect(t.Width - 4, 0, 4, t.Height, glow);
-        return t;
-    }
+    /// <summary>The preview of one arena, painted from the arena's own design (the one the level builds).</summary>
+    public static Texture ArenaPicture(int index) => Arenas.ArenaPainter.Paint(Arenas.ArenaDesigns.Of(index), "Arena" + index);
 
     /// <summary>A golden padlock on a transparent ground.</summary>
     public static Texture Padlock()
@@ -308,17 +264,6 @@ public static class MenuArt
                 var under = t.GetPixel(x, y);
                 t.SetPixel(x, y, Rgba.Lerp(under, light.WithAlpha(1), light.A * (1 - k)));
             }
-        }
-    }
-
-    private static void Ellipse(Texture t, int cx, int cy, int rx, int ry, Rgba c, int thickness)
-    {
-        for (var a = 0; a < 720; a++)
-        {
-            var angle = a * Math.PI / 360;
-            var x = cx + (int)(rx * Math.Cos(angle));
-            var y = cy + (int)(ry * Math.Sin(angle));
-            t.FillRect(x - (thickness / 2), y - (thickness / 2), thickness, thickness, c);
         }
     }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Zorvane.Game.Level;
+
+/// <summary>A place on the ground: x and z in metres, the heading in degrees (0 north, 90 east).</summary>
+public readonly record struct GroundPoint(float X, float Z, float Yaw)
+{
+    public Vector3 Position => new(X, 0, Z);
+}
+
+/// <summary>One level's mission as the mission data file gives it.</summary>
+public sealed record MissionEntry
+{
+    /// <summary>Level key, for example "0-3".</summary>
+    public required string Level { get; init; }
+
+    public MissionManager.MissionName Kind { get; init; }
+
+    public string Statement { get; init; } = string.Empty;
+
+    public string StartHeading { get; init; } = string.Empty;
+
+    public string EndHeading { get; init; } = string.Empty;
+
+    public GroundPoint Start { get; init; }
+
+    public List<GroundPoint> SpawnPoints { get; init; } = new();
+
+    /// <summary>Seconds on the countdown; 0 for no countdown.</summary>
+    public float TimeLimit { get; init; }
+
+    public int Enemies { get; init; }
+
+    /// <summary>The place to reach or capture; none for the other kinds.</summary>
+    public GroundPoint? Goal { get; init; }
+
+    /// <summary>Ground radius of the goal zone, metres.</summary>
+    public float GoalRadius { get; init; } = 6f;
+
+    /// <summary>Game seconds to stay in a capture zone.</summary>
+    public float CaptureSeconds { get; init; } = 10f;
+}

@@ -1,0 +1,97 @@
+using Zorvane.Game.Core;
+using Zorvane.Game.Data;
+using Zorvane.Game.Level;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.Ads;
+using Zorvane.Platform.Ui;
+
+namespace Zorvane.Game.Tests.Level;
+
+public class CountdownAndResultTests
+{
+    [Theory]
+    [InlineData(65.4f, "1:05")]
+    [InlineData(600f, "10:00")]
+    [InlineData(0.5f, "0:00")]
+    [InlineData(-0.5f, "0:00")]
+    [InlineData(89.98f, "1:29")]
+    public void TheCountdownReadsMinutesAndTwoDigitSeconds(float seconds, string text) =>
+        Assert.Equal(text, TimeScript.Format(seconds));
+
+    [Fact]
+    public void ANinetySecondClockReads129Then059AndFailsOnceAtZero()
+    {
+        using var game = LevelFixture.Play(3);
+        var mission = LevelFixture.Started(game);
+        Assert.Equal(90f, mission.startTime);
+        game.Step();
+        var label = TimeScript.instance!.timerText!;
+        Assert.Equal("1:29", label.Text);
+        game.RunFor(30.1f);
+        Assert.Equal("0:59", label.Text);
+
+        LevelFixture.RobotController.Health = 1e9f;
+        TimeScript.instance.time = 0.01f;
+        game.Step();
+        Assert.True(TimeScript.instance.timeUp);
+        Assert.Equal(LevelFailReason.timeUp, LevelFixture.Level.levelFail);
+        game.Step(5);
+        Assert.Single(DebugLog.Entries, e => e.Message == "level failed: timeUp");
+    }
+
+    [Fact]
+    public void TheResultCountsToTheTotalAndTheVideoDoublesItOnce()
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        var state = Singleton<GlobalGameManager>.Instance?.gameStateController;
+        LevelFixture.Level.totalEnemiesKilled = 3;
+        LevelFixture.Level.totalCarsDestroyed = 2;
+        var opened = Clock.RealTime;
+        LevelFixture.Ui.UIHandler(UIState.levelComplete);
+        var buttons = Objects.Find("ResultButtons", includeInactive: true)!;
+        game.Host.RunForReal(1.3f);
+        Assert.False(buttons.ActiveSelf); // held back behind the gameplay-end advert
+        Assert.True(Objects.Find("Star0", includeInactive: true)!.ActiveSelf);
+        Assert.False(Objects.Find("Star2", includeInactive: true)!.ActiveSelf);
+        game.RunUntil(() => buttons.ActiveSelf, 5);
+        Assert.Equal(LevelComplete.ButtonDelay, Clock.RealTime - opened, 0.1);
+        game.Host.RunForReal(1.3f);
+        var total = Objects.Find("TotalText")!.Get<Label>()!;
+        Assert.Equal("400", total.Text);
+        Assert.Equal("800", Objects.Find("DoubleText")!.Get<Label>()!.Text);
+        Assert.True(Objects.Find("Star2")!.ActiveSelf);
+
+        game.RunUntil(() => game.Engine.System<AdService>().Overlay is null, 30);
+        var coins = state?.getCurrentCoins() ?? 0;
+        Assert.True(UiTestDriver.Click(game.Host, "DoubleCoinsButton"));
+        game.Host.RunForReal(game.Engine.System<AdService>().VideoLength + 0.5f);
+        Assert.False(Objects.Find("DoubleCoinsPanel", includeInactive: true)!.ActiveSelf);
+        if (state is not null)
+        {
+            Assert.Equal(coins + 400, state.getCurrentCoins());
+        }
+
+        game.Host.RunForReal(2.1f);
+        Assert.Equal("800", total.Text);
+    }
+
+    [Fact]
+    public void AFailureWithNothingEarnedShowsNoStarsNoTotalAndNoOffer()
+    {
+        using var game = LevelFixture.Play(0, ads: AdAvailability.Never);
+        LevelFixture.Started(game);
+        LevelFixture.Level.Fail(LevelFailReason.timeUp);
+        LevelFixture.Level.RewardedVideoPanelClose();
+        var buttons = Objects.Find("ResultButtons", includeInactive: true)!;
+        game.Step();
+        Assert.True(buttons.ActiveSelf); // no advert to wait for
+        game.Host.RunForReal(3f);
+        Assert.Equal(LevelCompleteUI.FailedTitle, Objects.Find("TitleText")!.Get<Label>()!.Text);
+        Assert.Equal("0", Objects.Find("TotalText")!.Get<Label>()!.Text);
+        Assert.False(Objects.Find("StarsPanel", includeInactive: true)!.ActiveSelf);
+        Assert.False(Objects.Find("NextButton", includeInactive: true)!.ActiveSelf);
+        Assert.False(Objects.Find("DoubleCoinsPanel", includeInactive: true)!.ActiveSelf);
+        Assert.Equal(0, Settings.GetInt(SettingsKeys.TotalUnlockedLevels));
+    }
+}

@@ -1,0 +1,87 @@
+using Zorvane.Game.Level;
+using Zorvane.Game.SceneData.Level;
+using Zorvane.Game.World;
+
+namespace Zorvane.Game.Tests.Level;
+
+public class MissionDataTests
+{
+    private static string Shipped => File.ReadAllText(Path.Combine(GameTestHost.ShippedDataFolder, MissionData.FileName));
+
+    [Fact]
+    public void TheShippedFileHoldsASoundMissionForEveryLevelOfBothScenes()
+    {
+        var city = CityPlanner.Default;
+        var campaign = MissionData.Parse(Shipped).Check(MissionData.Keys(0, LevelPlay.CampaignLevels), city.IsWalkable);
+        Assert.True(campaign.IsValid, string.Join("\n", campaign.Errors));
+        var arena = MissionData.Parse(Shipped).Check(MissionData.Keys(1, LevelPlay.ArenaLevels), (x, z) => city.Plazas[0].Inset(1.5f).Contains(x, z));
+        Assert.True(arena.IsValid, string.Join("\n", arena.Errors));
+        Assert.NotEmpty(campaign.ObjectiveEnd);
+    }
+
+    [Fact]
+    public void TheCampaignUsesEveryKindAndGetsHarder()
+    {
+        var data = MissionData.Parse(Shipped);
+        var levels = MissionData.Keys(0, LevelPlay.CampaignLevels).Select(k => data.Levels[k]).ToList();
+        Assert.Equal(Enum.GetValues<MissionManager.MissionName>().ToHashSet(), levels.Select(l => l.Kind).ToHashSet());
+        Assert.True(levels[0].Enemies <= 3 && levels[9].Enemies >= 8, "the first level has few enemies, the last many");
+        Assert.True(levels[0].TimeLimit >= levels[9].TimeLimit, "the first level has the more generous clock");
+        for (var i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].Enemies >= levels[i - 1].Enemies - 2, $"level {i} is much easier than level {i - 1}");
+        }
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { Entry("0-0", enemies: 4, spawns: ["1 1", "2 2", "3 3"]), "level 0-0: enemies 4 is more than its 3 spawn points" },
+        { Entry("0-0", spawns: ["1 1", "500 1", "3 3"]), "level 0-0: spawnPoints 1 (500 1) is off the walkable area" },
+        { Entry("0-0", kind: "Rescue"), "level 0-0: kind \"Rescue\" is not one of" },
+        { Entry("0-0", kind: "MissionReach"), "level 0-0: a MissionReach mission needs a goal" },
+        { Entry("0-0", start: "1"), "level 0-0: start \"1\" is not \"x z\" or \"x z heading\"" },
+        { Entry("0-1"), "level 0-0: no mission entry" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AFaultyEntryIsNamedByItsLevelAndField(string document, string expected)
+    {
+        var data = MissionData.Parse(document).Check(["0-0"], (x, z) => x is >= 0 and < 100 && z is >= 0 and < 100);
+        Assert.False(data.IsValid);
+        Assert.Contains(data.Errors, e => e.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FaultyMissionDataShowsAMessageAndReturnsToTheMenu()
+    {
+        var folder = GameTestHost.DataFolderWith();
+        File.WriteAllText(Path.Combine(folder, MissionData.FileName), Entry("0-0", enemies: 9));
+        using var game = GameTestHost.Create(dataFolder: folder, throwOnFailure: false);
+        game.Start(Zorvane.Game.Core.SceneNames.GamePlay);
+        game.Step(5);
+        var panel = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[Zorvane.Game.Ui.MessagePanelNames.CenterQuestion];
+        Assert.Equal(MissionDataFault.Header, panel.headingString);
+        Assert.Contains("level 0-0: enemies 9", panel.contentString);
+        game.Host.RunForReal(MissionDataFault.ReturnDelay + 0.5f);
+        Assert.Equal(Zorvane.Game.Core.SceneNames.MainMenu, Platform.Scenes.Active.Name);
+    }
+
+    private static string Entry(string key, string kind = "Enemies", int enemies = 2, string[]? spawns = null, string start = "5 5 0") =>
+        $"""
+        <?xml version="1.0" encoding="UTF-8"?>
+        <plist version="1.0"><dict>
+          <key>objectiveEnd</key><array><string>Done.</string></array>
+          <key>levels</key><dict>
+            <key>{key}</key><dict>
+              <key>kind</key><string>{kind}</string>
+              <key>statement</key><string>Go.</string>
+              <key>start</key><string>{start}</string>
+              <key>timeLimit</key><integer>60</integer>
+              <key>enemies</key><integer>{enemies}</integer>
+              <key>spawnPoints</key><array>{string.Concat((spawns ?? ["1 1", "2 2", "3 3"]).Select(s => $"<string>{s}</string>"))}</array>
+            </dict>
+          </dict>
+        </dict></plist>
+        """;
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zorvane.Game.Level;
+using Zorvane.Game.Player;
+using Zorvane.Platform;
+
+namespace Zorvane.Game.Tests.Level;
+
+public class MissionTests
+{
+    [Fact]
+    public void FiveEnemiesTakeFiveOfSevenSpawnPointsAndWinWhenAllAreOff()
+    {
+        using var game = LevelFixture.Play(2);
+        game.RunFor(1f);
+        var mission = LevelFixture.Mission;
+        mission.position.RemoveRange(7, mission.position.Count - 7);
+        game.RunFor(1.1f);
+        Assert.Equal(5, mission.temp.Count);
+        var used = mission.temp.Select(e => mission.position.FindIndex(p => Vector3.Distance(p.Position, e.Transform.Position) < 0.01f)).ToList();
+        Assert.DoesNotContain(-1, used);
+        Assert.Equal(5, used.Distinct().Count());
+
+        mission.temp[0].SetActive(false);
+        mission.temp[3].SetActive(false);
+        game.RunFor(SemiMission.CheckInterval);
+        Assert.Equal("Enemies Destroyed 2/5", LevelFixture.Progress);
+        var ends = 0;
+        LevelFixture.Level.OnEnd += () => ends++;
+        foreach (var e in mission.temp)
+        {
+            e.SetActive(false);
+        }
+
+        game.RunFor(SemiMission.CheckInterval);
+        Assert.False(mission.isActive);
+        Assert.Equal(1, ends);
+        Assert.Equal("Enemies Destroyed 5/5", LevelFixture.Progress);
+    }
+
+    [Fact]
+    public void AChaseFollowsTheFirstEnemyStillOnAndIsWonOnlyWhenAllAreOff()
+    {
+        using var game = LevelFixture.Play(1);
+        var mission = LevelFixture.Started(game);
+        Assert.Equal(3, mission.temp.Count);
+        mission.temp[0].SetActive(false);
+        game.RunFor(SemiMission.CheckInterval);
+        var player = Objects.FindWithTag("Player")!.Transform.Position;
+        var expected = MathF.Round(Vector3.Distance(player, mission.temp[1].Transform.Position));
+        Assert.Equal($"Enemy Distance {expected}m", LevelFixture.Progress);
+        mission.temp[1].SetActive(false);
+        game.RunFor(SemiMission.CheckInterval);
+        Assert.True(mission.isActive);
+        mission.temp[2].SetActive(false);
+        game.RunFor(SemiMission.CheckInterval);
+        Assert.False(mission.isActive);
+    }
+
+    [Fact]
+    public void TheWinReachesTheControllerOnceBeforeTheClosingSentenceIsTyped()
+    {
+        using var game = LevelFixture.Play(0);
+        var mission = LevelFixture.Started(game);
+        var texts = new List<string>();
+        LevelFixture.Level.OnEnd += () => texts.Add(ObjectiveManager.instance!.objectivetext);
+        mission.OnCompleteCurrentMission();
+        mission.OnCompleteCurrentMission();
+        Assert.Single(texts);
+        Assert.Equal(mission.missionStatement.ToUpperInvariant(), texts[0]);
+        Assert.Contains(ObjectiveManager.instance!.objectivetext, MegaMissionManager.megaMission!.objectiveEnd.Select(s => s.ToUpperInvariant()));
+        Assert.Null(MegaMissionManager.megaMission.currentMission);
+        Assert.False(MegaMissionManager.megaMission.hasMission);
+    }
+
+    [Fact]
+    public void ATwoCharacterObjectiveStaysAbout252Seconds()
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        var objective = ObjectiveManager.instance!;
+        game.RunUntil(() => !objective.panel!.ActiveSelf, 10); // the mission's own objective first
+        objective.StartText("ab", "HEAD");
+        var start = Clock.GameTime;
+        game.RunUntil(() => !objective.panel!.ActiveSelf, 10);
+        Assert.Equal(2.52, Clock.GameTime - start, 0.03);
+        Assert.Equal(string.Empty, objective.txt!.Text);
+    }
+
+    [Fact]
+    public void AReachIsWonByEnteringTheZone()
+    {
+        using var game = LevelFixture.Play(3);
+        var mission = LevelFixture.Started(game);
+        var zone = mission.goal!;
+        Assert.True(zone.armed);
+        Assert.EndsWith("m", LevelFixture.Progress);
+        LevelFixture.Robot.Position = zone.Transform.Position + new Vector3(zone.radius + 2, 0.2f, 0);
+        game.Step(3);
+        Assert.True(mission.isActive);
+        LevelFixture.Robot.Position = zone.Transform.Position + new Vector3(zone.radius - 1, 0.2f, 0);
+        game.Step(3);
+        Assert.False(mission.isActive);
+        Assert.False(zone.beacon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACaptureNeedsItsTimeInsideAndDrainsOutside()
+    {
+        using var game = LevelFixture.Play(5);
+        LevelFixture.RobotController.Health = 1e9f;
+        var mission = LevelFixture.Started(game);
+        var zone = mission.goal!;
+        Assert.True(zone.capture);
+        PlayerManager.instance!.robot!.Transform.Position = zone.Transform.Position + new Vector3(0, 0.2f, 0);
+        game.RunFor(zone.captureSeconds * 0.5f);
+        Assert.InRange(zone.Share, 0.45f, 0.55f);
+        Assert.True(zone.progressPanel!.ActiveSelf);
+        LevelFixture.Robot.Position = zone.Transform.Position + new Vector3(zone.radius + 5, 0.2f, 0);
+        game.RunFor(2f);
+        Assert.InRange(zone.Share, 0.3f, 0.45f);
+        Assert.True(mission.isActive);
+        LevelFixture.Robot.Position = zone.Transform.Position + new Vector3(0, 0.2f, 0);
+        game.RunFor(zone.captureSeconds * 0.7f);
+        Assert.False(mission.isActive);
+    }
+
+    [Fact]
+    public void TheArrowFacesTheFirstLiveEnemyOfTheFirstFour()
+    {
+        using var game = LevelFixture.Play(8);
+        var mission = LevelFixture.Started(game);
+        var arrow = Objects.FindComponent<ArrowScript>()!;
+        mission.temp[0].SetActive(false);
+        mission.temp[1].SetActive(false);
+        game.Step(2);
+        var to = mission.temp[2].Transform.Position - arrow.Transform.Position;
+        var heading = MathF.Atan2(arrow.Transform.Forward.X, arrow.Transform.Forward.Z);
+        Assert.Equal(MathF.Atan2(to.X, to.Z), heading, 0.02f);
+
+        // Only the sixth is left: the arrow keeps its direction.
+        for (var i = 0; i < mission.temp.Count; i++)
+        {
+            mission.temp[i].SetActive(i == 5);
+        }
+
+        var before = arrow.Transform.Rotation;
+        game.Step(2);
+        Assert.Equal(before, arrow.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData(150f, true)]
+    [InlineData(50f, false)]
+    public void AVicinityMarker140MetresAwayShowsOnlyWithinItsDistance(float distance, bool shown)
+    {
+        using var game = LevelFixture.Play(0);
+        game.Step();
+        var marker = new SceneObject("Marker");
+        marker.Transform.Position = LevelFixture.Robot.Position + new Vector3(140, 0, 0);
+        var child = new SceneObject("Sign", marker);
+        marker.Add<ArrowsVicinityCheck>(v => v.distanceToOn = distance);
+        game.Step(2);
+        Assert.Equal(shown, child.ActiveSelf);
+        Assert.Equal(150f, new ArrowsVicinityCheck().distanceToOn);
+        Assert.Equal(50f, new TurnOnInVicinity().distanceToOn);
+    }
+}
