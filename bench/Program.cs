@@ -8,6 +8,7 @@ var benches = new IBenchmark[]
     new GameplayBenchmark(),
     new PhysicsBenchmark(),
     new DataBenchmark(),
+    new SoldiersBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

@@ -70,6 +70,7 @@ public static class DesktopHost
         var fonts = FontSet.Load(options.FontPath);
         var cache = new GpuCache();
         var scene = new SceneDrawer(cache, options.ShaderFolder);
+        var particles = new ParticleDrawer(cache);
         var ui = engine.System<UiSystem>();
         ui.TextMeasurer = fonts;
         var uiDrawer = new UiDrawer(cache, fonts);
@@ -111,6 +112,7 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             cache.BeginFrame();
             scene.Draw(engine, width, height);
+            particles.Draw(engine, width, height);
             var t2 = clock.Elapsed.TotalMilliseconds;
             var list = ui.DrawList;
             var t3 = clock.Elapsed.TotalMilliseconds;

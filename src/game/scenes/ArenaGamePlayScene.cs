@@ -18,5 +18,6 @@ public static class ArenaGamePlayScene
         ArenaBuilder.Build(plan.Index, city.Layout);
         var player = GamePlayScene.BuildLevel(city, plan.Start(city.Layout.PlazaStart));
         LevelPlay.Build(plan, city, player);
+        World.MechBuilder.PlaceArenaSet(city, player);
     }
 }

@@ -35,7 +35,9 @@ public static class GamePlayScene
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
         HudAccessibility.Attach(hud);
+        CombatRig.Build(player, hud);
         new SceneObject("LevelKeys").Add<LevelPauseInput>();
+        World.CityLifeBuilder.Build(city, player);
         return player;
     }
 }

@@ -24,6 +24,9 @@ public static class GameScenes
             Menu.MenuShotScenes.Register(list);
             Menu.SettingsShotScenes.Register(list);
             Level.LevelShotScenes.Register(list);
+            Player.CombatShotScenes.Register(list);
+            World.EnemyShotScenes.Register(list);
+            World.CityLifeShotScenes.Register(list);
         }
 
         return list;

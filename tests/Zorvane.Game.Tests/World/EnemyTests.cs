@@ -199,4 +199,28 @@ public sealed class EnemyTests
         Assert.Equal("dead", he.animMechanim.CurrentStateName);
         Assert.False(he.bar!.ActiveSelf);
     }
+
+    [Fact]
+    public void ACivilianSurrendersOnceWhenADandaStrikesIt()
+    {
+        using var range = SoldierRange.Open();
+        var civilian = CivilianBuilder.Build(CivilianBuilder.Looks[2], wander: false);
+        civilian.Transform.Position = new Vector3(0, 0, -20);
+        civilian.SetActive(true);
+        var sound = Singleton<SoundManager>.Instance!;
+        for (var i = 0; i < 2; i++)
+        {
+            var stick = new SceneObject("Danda") { Tag = CivilianAiController.DandaTag };
+            stick.Transform.Position = new Vector3(0, 2.6f + i, -20);
+            stick.Add<Zorvane.Platform.Physics.BoxCollider>(b => b.Size = new Vector3(0.3f, 0.3f, 0.3f));
+            stick.Add<Zorvane.Platform.Physics.PhysicsBody>();
+            range.Game.RunFor(1f);
+        }
+
+        var c = civilian.Get<CivilianAiController>()!;
+        Assert.True(c.su);
+        Assert.Equal(c.health, c.currentHealth);
+        Assert.Equal(1, range.Audio.Started.Count(e => e.Clip == sound.surrender!.Name && e.Source == civilian.Name));
+        Assert.Equal("surrender", c.anim!.CurrentStateName);
+    }
 }

@@ -87,7 +87,7 @@ public static class CivilianBuilder
         });
         var machine = root.Add<AnimationStateMachine>(m => m.Figure = figure);
         Animate(machine);
-        root.Add<CivilianAiController>(c => c.health = 20);
+        root.Add<CivilianAiController>(c => c.health = 30);
         root.Add<CivilianStroll>(s => s.wander = wander);
         return root;
     }

@@ -32,7 +32,7 @@ public static class EnemyEffects
     public static SceneObject BuildTracer()
     {
         var root = new SceneObject(TracerTemplate);
-        SoldierBuilder.Part(root, "Streak", PrimitiveShape.Cube, new Vector3(0, 0, -0.6f), new Vector3(0.035f, 0.035f, 1.2f), TracerMat.Value);
+        SoldierBuilder.Part(root, "Streak", PrimitiveShape.Cube, new Vector3(0, 0, -0.75f), new Vector3(0.06f, 0.06f, 1.5f), TracerMat.Value);
         root.Add<CustomBulletScript>(b => b.speed = 140f);
         return root;
     }

@@ -16,7 +16,7 @@ public static class EnemyScene
     public const string GunmanTemplate = "Soldier_Gunman";
 
     /// <summary>Gunmen take a little more and hit a little harder.</summary>
-    public static readonly SoldierTuning GunmanTuning = SoldierBuilder.Default with { totalHealth = 120, damage = 5, fireRate = 0.55f };
+    public static readonly SoldierTuning GunmanTuning = SoldierBuilder.Default with { totalHealth = 120, damage = 4, fireRate = 0.55f };
 
     public static void RegisterTemplates(TemplateCatalog templates)
     {

@@ -5,7 +5,7 @@ public sealed record SoldierTuning
 {
     public int totalHealth { get; init; } = 100;
 
-    public int damage { get; init; } = 4;
+    public int damage { get; init; } = 3;
 
     public float attackDistance { get; init; } = 14f;
 

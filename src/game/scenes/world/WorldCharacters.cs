@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zorvane.Game.Audio;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Game.World;
 using Zorvane.Platform;
@@ -26,6 +28,13 @@ public static class WorldCharacters
     public static void Build(CityMap city, PlayerManager player)
     {
         var engine = city.Owner.Engine;
+        // The voices of soldiers and civilians go through the level sound manager; until the boot
+        // scene brings one, the level makes its own (a later duplicate removes itself).
+        if (Singleton<SoundManager>.Instance is null)
+        {
+            SoundSetup.CreateSoundManager();
+        }
+
         EnemyScene.Build(engine);
         RegisterRobotEffects(engine.Templates);
         PlaceCivilians(city, player.robot?.Transform.Position ?? Vector3.Zero);

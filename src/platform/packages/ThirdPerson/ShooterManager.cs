@@ -52,7 +52,10 @@ public sealed class ShooterManager : Component
 
     public float CurrentInterval => RightHandWeapon?.Get<ShooterWeapon>()?.FireInterval ?? FireInterval;
 
-    public bool CanShoot => (HasWeapon || !NeedsWeapon) && Clock.GameTime - lastShot >= CurrentInterval - 1e-6;
+    /// <summary>A further say on whether the gun may fire now (a weapon system's magazine); none = yes.</summary>
+    public Func<bool>? FireCheck { get; set; }
+
+    public bool CanShoot => (HasWeapon || !NeedsWeapon) && Clock.GameTime - lastShot >= CurrentInterval - 1e-6 && (FireCheck?.Invoke() ?? true);
 
     /// <summary>The world direction shots go: the aim source's forward, else the character's.</summary>
     public Vector3 AimDirection => (AimSource ?? Camera.Main?.Transform)?.Forward ?? Transform.Forward;

@@ -1,0 +1,88 @@
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.Weapons;
+using Zorvane.Platform.Ui;
+
+namespace Zorvane.Game.Player;
+
+/// <summary>
+/// The robot's combat read-outs: the crosshair, a hit marker that flashes when a shot damages
+/// something, and the held weapon's rounds (or its reload, or "MELEE" for the bat).
+/// </summary>
+public sealed class CombatHudUI : Component
+{
+    /// <summary>Real seconds the hit marker stays.</summary>
+    public const float HitMarkerSeconds = 0.3f;
+
+    private double markerShown = double.NegativeInfinity;
+
+    public Image? hitMarker { get; set; }
+
+    public Label? ammoText { get; set; }
+
+    public Label? weaponText { get; set; }
+
+    public Image? reloadFill { get; set; }
+
+    public WeaponUser? user { get; set; }
+
+    /// <summary>The held weapon's picture on the weapon button; the screen's choice while it is open.</summary>
+    public Image? weaponPicture { get; set; }
+
+    public WeaponScreen? screen { get; set; }
+
+    public bool HitMarkerVisible => hitMarker is { Owner.ActiveSelf: true };
+
+    protected override void OnEnabled() => DamageContract.Landed += OnLanded;
+
+    protected override void OnDisabled() => DamageContract.Landed -= OnLanded;
+
+    protected override void OnLateFrame()
+    {
+        if (hitMarker is not null)
+        {
+            var age = (float)(Clock.RealTime - markerShown);
+            var on = age < HitMarkerSeconds;
+            if (hitMarker.Owner.ActiveSelf != on)
+            {
+                hitMarker.Owner.SetActive(on);
+            }
+
+            if (on)
+            {
+                hitMarker.Color = hitMarker.Color.WithAlpha(1f - (age / HitMarkerSeconds * 0.8f));
+            }
+        }
+
+        var weapon = user?.Current;
+        if (weaponPicture is not null && screen is not { IsOpen: true })
+        {
+            weaponPicture.Picture = weapon is null ? null : WeaponPictures.For(weapon.Spec.Kind);
+            weaponPicture.Color = Rgba.White.WithAlpha(weapon is null ? 0 : 1);
+        }
+
+        if (weaponText is not null)
+        {
+            weaponText.Text = weapon?.Spec.Name.ToUpperInvariant() ?? "UNARMED";
+        }
+
+        if (ammoText is not null)
+        {
+            ammoText.Text = weapon switch
+            {
+                null => "-",
+                { HasMagazine: false } => "MELEE",
+                { IsReloading: true } => "RELOADING",
+                _ => $"{weapon.Ammo} / {weapon.Spec.Magazine}",
+            };
+        }
+
+        if (reloadFill is not null)
+        {
+            reloadFill.FillAmount = weapon is { HasMagazine: true } w
+                ? (w.IsReloading ? w.ReloadProgress : w.Ammo / (float)Math.Max(1, w.Spec.Magazine))
+                : 1f;
+        }
+    }
+
+    private void OnLanded(SceneObject target) => markerShown = Clock.RealTime;
+}

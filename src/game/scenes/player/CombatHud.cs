@@ -1,0 +1,106 @@
+using System.Numerics;
+using Zorvane.Game.Player;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.Weapons;
+using Zorvane.Platform.Rendering;
+using Zorvane.Platform.Ui;
+
+namespace Zorvane.Game.SceneData.Player;
+
+/// <summary>
+/// The robot's part of the level HUD: crosshair and hit marker in the middle, and above the
+/// switch button the weapon button (the held weapon's picture; opens the weapon screen) with
+/// the rounds and reload bar.
+/// </summary>
+public static class CombatHud
+{
+    public const string CrosshairName = "Crosshair";
+    public const string HitMarkerName = "HitMarker";
+    public const string WeaponButtonName = "WeaponButton";
+
+    private static readonly Rgba Frame = new(0.08f, 0.1f, 0.14f, 0.78f);
+
+    /// <summary>Builds the parts on the HUD canvas; returns the objects to show only with the robot.</summary>
+    public static List<SceneObject> Build(SceneObject canvas, PlayerCustomEffects effects, WeaponScreen screen, WeaponUser user)
+    {
+        var crosshair = UiBuild.Rect(canvas, CrosshairName, new Vector2(56, 56));
+        crosshair.Add<Image>(i =>
+        {
+            i.Picture = CrosshairTexture.Value;
+            i.RaycastTarget = false;
+        });
+        var marker = UiBuild.Rect(crosshair, HitMarkerName, new Vector2(60, 60));
+        var markerImage = marker.Add<Image>(i =>
+        {
+            i.Picture = HitMarkerTexture.Value;
+            i.Color = Rgba.FromBytes(255, 70, 60);
+            i.RaycastTarget = false;
+        });
+        marker.SetActive(false);
+
+        var bottom = GameplayHud.BannerRoom + 20 + 96 + 18;
+        var panel = UiBuild.Image(canvas, "WeaponPanel", Frame, new Vector2(300, 236), new Vector2(-34 - 150, bottom + 118), new Vector2(1, 0));
+        panel.Get<Image>()!.CornerRadius = 16;
+        var button = UiBuild.Image(panel, WeaponButtonName, Rgba.FromBytes(44, 52, 70), new Vector2(280, 130), new Vector2(0, -42));
+        button.Get<Image>()!.CornerRadius = 14;
+        button.Add<Button>().Clicked += () => screen.Open();
+        var picture = UiBuild.Rect(button, "Picture", new Vector2(250, 112));
+        var sidebar = picture.Add<Image>(i =>
+        {
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        var key = UiBuild.Label(button, "Key", "G", 24, Rgba.White, new Vector2(34, 30), new Vector2(-118, 46));
+        key.Get<Label>()!.Outline = new TextEffect(Rgba.Black, new Vector2(2, -2));
+        var name = UiBuild.Label(panel, "WeaponName", string.Empty, 24, Rgba.FromBytes(255, 196, 60), new Vector2(280, 30), new Vector2(0, 96));
+        var ammo = UiBuild.Label(panel, "Ammo", string.Empty, 38, Rgba.White, new Vector2(280, 42), new Vector2(0, 58));
+        ammo.Get<Label>()!.Outline = new TextEffect(Rgba.FromBytes(10, 12, 18), new Vector2(2, -2));
+        var bar = UiBuild.Image(panel, "ReloadBar", Rgba.FromBytes(20, 24, 32), new Vector2(264, 10), new Vector2(0, 30));
+        bar.Get<Image>()!.CornerRadius = 5;
+        var fill = UiBuild.Image(bar, "Fill", Rgba.FromBytes(255, 170, 50), new Vector2(264, 10));
+        var filler = fill.Get<Image>()!;
+        filler.FillMethod = FillMethod.Horizontal;
+        filler.CornerRadius = 5;
+        foreach (var o in new[] { name, ammo, bar, fill })
+        {
+            o.Get<Graphic>()!.RaycastTarget = false;
+        }
+
+        effects.sidebarSelectedGunImage = sidebar;
+        effects.weaponSlot = UiBuild.Rect(canvas, "WeaponSlot", new Vector2(1, 1));
+        canvas.Add<CombatHudUI>(u =>
+        {
+            u.hitMarker = markerImage;
+            u.ammoText = ammo.Get<Label>();
+            u.weaponText = name.Get<Label>();
+            u.reloadFill = filler;
+            u.user = user;
+            u.weaponPicture = sidebar;
+            u.screen = screen;
+        });
+        return [crosshair, panel];
+    }
+
+    private static readonly Lazy<Texture> CrosshairTexture = new(() =>
+    {
+        var c = new PictureCanvas(64, 64);
+        var white = Rgba.FromBytes(255, 255, 255);
+        c.Rect(white, 30, 6, 34, 22);
+        c.Rect(white, 30, 42, 34, 58);
+        c.Rect(white, 6, 30, 22, 34);
+        c.Rect(white, 42, 30, 58, 34);
+        c.Circle(white, new Vector2(32, 32), 2.6f);
+        return c.ToTexture("crosshair", Rgba.FromBytes(10, 12, 16), 2);
+    });
+
+    private static readonly Lazy<Texture> HitMarkerTexture = new(() =>
+    {
+        var c = new PictureCanvas(64, 64);
+        var white = Rgba.White;
+        c.Bar(white, new Vector2(10, 10), new Vector2(24, 24), 2.5f, 2.5f);
+        c.Bar(white, new Vector2(54, 10), new Vector2(40, 24), 2.5f, 2.5f);
+        c.Bar(white, new Vector2(10, 54), new Vector2(24, 40), 2.5f, 2.5f);
+        c.Bar(white, new Vector2(54, 54), new Vector2(40, 40), 2.5f, 2.5f);
+        return c.ToTexture("hit marker", Rgba.FromBytes(30, 0, 0), 2);
+    });
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Zorvane.Game.Player;
+using Zorvane.Game.World;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.CityLife;
+
+namespace Zorvane.Game.SceneData.World;
+
+/// <summary>Arranges one sight in front of the robot a moment after the level has started.</summary>
+public sealed class CityLifeShotDirector : Component
+{
+    public string sight { get; set; } = "Street";
+
+    protected override void OnStarted() => StartRoutine(Run());
+
+    private IEnumerator<Wait?> Run()
+    {
+        yield return Wait.Seconds(0.2f);
+        if (PlayerManager.instance?.robot is not { } robot || Objects.FindComponent<TrafficSpawner>() is not { } traffic)
+        {
+            yield break;
+        }
+
+        var p = robot.Transform.Position;
+        var f = robot.Transform.Forward with { Y = 0 };
+        f = Vector3.Normalize(f);
+        var r = new Vector3(f.Z, 0, -f.X);
+        var cars = traffic.Pool;
+        switch (sight)
+        {
+            case "Street":
+                // Cars coming down the other lane and waiting ahead; people on both pavements.
+                for (var i = 0; i < 6; i++)
+                {
+                    traffic.PlaceNear(cars[10 + i], p + (f * (18f + (i * 11f))) - (r * 6f), -f);
+                    traffic.PlaceNear(cars[20 + i], p + (f * (14f + (i * 12f))), f);
+                }
+
+                traffic.PlaceNear(cars[0], p + (f * 70f) - (r * 6f), -f);
+                break;
+            case "Police":
+                traffic.PlaceNear(cars[0], p + (f * 8f) - (r * 6f), -f);
+                cars[0].CruiseSpeed = 0f;
+                break;
+            case "Prop":
+            {
+                var stall = Objects.Copy(PropsBuilder.Kinds[4], p + (f * 7f) + (r * 4.6f));
+                var barrel = Objects.Copy(PropsBuilder.Kinds[0], p + (f * 6.5f) + (r * 2.6f));
+                yield return Wait.Seconds(0.9f);
+                stall?.Get<DestroyableStaticObject>()?.hitByBullet((-r + (f * 0.3f)) * 0.6f);
+                barrel?.Get<DestroyableStaticObject>()?.hitByBullet((-r + f) * 0.5f);
+                break;
+            }
+
+            case "Wreck":
+                traffic.PlaceNear(cars[14], p + (f * 10f) - (r * 6f), -f);
+                cars[14].CruiseSpeed = 0f;
+                yield return Wait.Seconds(0.6f);
+                cars[14].Owner.FindChild(DestroyableTrafficCar.ChildName)?.Get<DestroyableTrafficCar>()?.DestroyTrafficCar();
+                break;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Zorvane.Game.SceneData.City;
+using Zorvane.Game.World;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.CityLife;
+using Zorvane.Platform.Rendering;
+
+namespace Zorvane.Game.SceneData.World;
+
+/// <summary>
+/// Development scenes that set up one sight of city life in front of the robot's camera (a busy
+/// street, a police car, a prop breaking, a wreck) or of a rooftop gun, for the window tests.
+/// </summary>
+public static class CityLifeShotScenes
+{
+    public const string Prefix = "LifeShot-";
+
+    public static readonly string[] Sights = ["Street", "Police", "Prop", "Wreck", "AntiAircraft", "Bench"];
+
+    public static void Register(SceneList list)
+    {
+        foreach (var sight in Sights)
+        {
+            list.Register(Prefix + sight, _ => Build(sight));
+        }
+    }
+
+    private static void Build(string sight)
+    {
+        var city = CityBuilder.Build();
+        if (sight == "AntiAircraft")
+        {
+            BuildGunSight(city);
+            return;
+        }
+
+        var player = GamePlayScene.BuildLevel(city, city.Layout.DefaultStart);
+        if (sight == "Bench")
+        {
+            // The benchmark's scene: the level with three mechs near the start as well.
+            var start = city.Layout.DefaultStart.Position;
+            var look = player.robot?.Transform;
+            MechBuilder.Place(MechEnemyAi.ModelType.mech, start + new Vector3(20, 0, 40), 180, look);
+            MechBuilder.Place(MechEnemyAi.ModelType.mech, start + new Vector3(-20, 0, -40), 0, look);
+            foreach (var roof in MechBuilder.Rooftops(city.Layout, start, 1))
+            {
+                MechBuilder.Place(MechEnemyAi.ModelType.antiAircraft, roof, 0, look);
+            }
+
+            return;
+        }
+
+        new SceneObject("ShotDirector").Add<CityLifeShotDirector>(d => d.sight = sight);
+    }
+
+    // A gun on a roof seen from a neighbouring roof, swinging after a plane-like target circling above.
+    private static void BuildGunSight(CityMap city)
+    {
+        var roof = MechBuilder.Rooftops(city.Layout, Vector3.Zero, 1).First();
+        var target = new SceneObject("Target");
+        target.Transform.Position = roof + new Vector3(40, 45, 60);
+        target.Add<CityLifeShotOrbit>(o =>
+        {
+            o.centre = roof + new Vector3(0, 45, 0);
+            o.radius = 60f;
+        });
+        MechBuilder.Place(MechEnemyAi.ModelType.antiAircraft, roof, 0, target.Transform);
+        var cam = new SceneObject("ShotCamera") { Tag = Camera.MainTag };
+        cam.Add<Camera>(CityBuilder.ApplyFog);
+        cam.Transform.Position = roof + new Vector3(-9f, 5f, -7f);
+        cam.Transform.LookAt(roof + new Vector3(1f, 2.5f, 2f));
+    }
+}

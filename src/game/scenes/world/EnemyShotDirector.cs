@@ -1,0 +1,142 @@
+using System.Numerics;
+using Zorvane.Game.Player;
+using Zorvane.Game.World;
+using Zorvane.Platform;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Packages.ThirdPerson;
+
+namespace Zorvane.Game.SceneData.World;
+
+/// <summary>
+/// Sets up one enemy moment in the level for a picture: places soldiers or a civilian in front
+/// of the robot, turns the camera to see them, and slows time once the moment comes so that a
+/// screenshot taken any time after it catches it.
+/// </summary>
+public sealed class EnemyShotDirector : Component
+{
+    /// <summary>Time scale from the moment on (tracers and the fall move slowly).</summary>
+    public const float SlowMotion = 0.01f;
+
+    private readonly List<HumanoidAi> soldiers = new();
+    private CivilianAiController? civilian;
+    private bool slowed;
+
+    public EnemyShotMoment moment { get; set; }
+
+    protected override void OnStarted()
+    {
+        var robot = PlayerManager.instance?.robot;
+        if (robot is null)
+        {
+            DebugLog.Error("enemy shot scene: no robot");
+            return;
+        }
+
+        var rig = PlayerManager.instance!.robotCamera?.Get<OrbitCameraRig>();
+        switch (moment)
+        {
+            case EnemyShotMoment.Chase:
+                foreach (var (d, a) in new[] { (25f, -12f), (28f, 4f), (31f, -4f), (27f, 12f) })
+                {
+                    Soldier(robot.Transform, d, a, s => s.detectDistance = 40);
+                }
+
+                break;
+            case EnemyShotMoment.Shooting:
+                Soldier(robot.Transform, 8f, 14f, s => s.detect = true);
+                if (rig is not null)
+                {
+                    rig.Yaw += 62f;
+                    rig.Distance = 9f;
+                }
+
+                // The first shot goes off at once; slowed from the start, its tracer is caught in flight.
+                Slow();
+
+                break;
+            case EnemyShotMoment.Falling:
+                Soldier(robot.Transform, 6f, 14f, s => s.detectDistance = 0);
+                if (rig is not null)
+                {
+                    rig.Yaw += 62f;
+                    rig.Distance = 7f;
+                }
+
+                CallLater(KillFirst, 0.8f);
+                break;
+            case EnemyShotMoment.Portrait:
+                Soldier(robot.Transform, 4f, -32f, s => s.detectDistance = 0, EnemyScene.TrooperTemplate);
+                Soldier(robot.Transform, 4f, 32f, s => s.detectDistance = 0, EnemyScene.GunmanTemplate);
+                break;
+            case EnemyShotMoment.Surrender:
+                var c = CivilianBuilder.Build(CivilianBuilder.Looks[1], wander: false);
+                c.Transform.SetPositionAndRotation(robot.Transform.Position + (robot.Transform.Forward * 1.3f), robot.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+                c.SetActive(true);
+                civilian = c.Get<CivilianAiController>();
+                if (rig is not null)
+                {
+                    rig.Yaw += 80f;
+                    rig.Distance = 4.5f;
+                }
+
+                CallLater(() => robot.Get<ThirdPersonController>()?.Attack(), 0.5f);
+                break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (slowed)
+        {
+            return;
+        }
+
+        var now = moment switch
+        {
+            EnemyShotMoment.Falling => soldiers.Count > 0 && soldiers[0].animMechanim is { CurrentStateName: "dead", StateTime: > 0.3f },
+            EnemyShotMoment.Surrender => civilian?.anim is { CurrentStateName: "surrender", StateTime: > 0.5f },
+            _ => false,
+        };
+        if (now)
+        {
+            Slow();
+        }
+    }
+
+    private void Slow()
+    {
+        slowed = true;
+        Clock.TimeScale = SlowMotion;
+        DebugLog.Info($"enemy shot scene: {moment} under way");
+    }
+
+    private void Soldier(Transform robot, float metres, float degrees, Action<HumanoidAi> setup, string? kind = null)
+    {
+        var dir = Vector3.Transform(robot.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
+        if (!Navigation.SampleNearestWalkable(robot.Position + (dir * metres), 4f, out var at))
+        {
+            return;
+        }
+
+        var copy = kind is null ? EnemyContainer.enemyContainer?.SpawnEnemy("Chase") : Objects.Copy(kind);
+        if (copy is null)
+        {
+            return;
+        }
+
+        copy.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(robot.Position - at, Vector3.UnitY));
+        copy.SetActive(true);
+        var soldier = copy.Get<HumanoidAi>()!;
+        soldier.SetTarget(robot);
+        setup(soldier);
+        soldiers.Add(soldier);
+    }
+
+    private void KillFirst()
+    {
+        if (soldiers.Count > 0)
+        {
+            soldiers[0].Owner.SendNamedMessage("TakeDamage", soldiers[0].currentHealth);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Zorvane.Game.SceneData.World;
+
+/// <summary>The moments the enemy screenshot scenes set up.</summary>
+public enum EnemyShotMoment
+{
+    Chase,
+    Shooting,
+    Falling,
+    Surrender,
+
+    /// <summary>One soldier of each kind standing close to the camera.</summary>
+    Portrait,
+}

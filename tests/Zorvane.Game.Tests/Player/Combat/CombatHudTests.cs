@@ -1,0 +1,60 @@
+using System.Numerics;
+using Zorvane.Game.Player;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.Weapons;
+using Zorvane.Platform.Ui;
+using static Zorvane.Game.Tests.Player.Combat.CombatFixture;
+
+namespace Zorvane.Game.Tests.Player.Combat;
+
+public class CombatHudTests
+{
+    [Fact]
+    public void TheHitMarkerFlashesOnlyWhenAShotDamagesSomething()
+    {
+        using var f = CombatFixture.Start(withScreen: true);
+        var hud = Objects.FindComponent<CombatHudUI>()!;
+        FireOnce(f);
+        Assert.False(hud.HitMarkerVisible, "a shot into the empty street marks nothing");
+
+        var soldier = AddSoldier(new Vector3(0.6f, 0, 8));
+        f.Host.RunFor(0.5f);
+        FireOnce(f);
+        Assert.Equal(90, soldier.health);
+        Assert.True(hud.HitMarkerVisible);
+        f.Host.RunForReal(0.4f);
+        f.Step(1);
+        Assert.False(hud.HitMarkerVisible);
+    }
+
+    [Fact]
+    public void AnEmptyMagazineReloadsAndHoldsTheTriggerUntilItIsFull()
+    {
+        using var f = CombatFixture.Start(withScreen: true);
+        var gun = f.User.Current!;
+        var ammo = Objects.Find("Ammo")!.Get<Label>()!;
+        FireOnce(f);
+        Assert.Equal("11 / 12", ammo.Text);
+
+        var fired = 0;
+        f.User.Fired += _ => fired++;
+        f.Controller.FireHeld = true;
+        f.Host.RunFor(gun.Spec.FireInterval * 11.5f);
+        Assert.Equal(11, fired);
+        Assert.True(gun.IsReloading);
+        f.Step(1);
+        Assert.Equal("RELOADING", ammo.Text);
+        f.Host.RunFor(gun.Spec.ReloadSeconds * 0.8f);
+        Assert.Equal(11, fired);
+        f.Host.RunFor(gun.Spec.ReloadSeconds * 0.3f);
+        Assert.True(fired > 11, "firing goes on once the magazine is full");
+    }
+
+    private static void FireOnce(CombatFixture f)
+    {
+        f.Controller.FireHeld = true;
+        f.Step(1);
+        f.Controller.FireHeld = false;
+        f.Step(1);
+    }
+}
