@@ -21,6 +21,7 @@ public static class GamePlayScene
         var plan = LevelPlay.Plan(city.Layout, LevelPlay.CampaignSection);
         var player = BuildLevel(city, plan.Start(city.Layout.DefaultStart));
         LevelPlay.Build(plan, city, player);
+        Player.LevelNavigation.Attach();
     }
 
     /// <summary>Everything of a level scene but the city, with the robot starting at the point.</summary>

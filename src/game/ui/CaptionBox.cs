@@ -41,7 +41,7 @@ public sealed class CaptionBox : Component
         var name = clip.Name;
         if (name.StartsWith("music ", StringComparison.Ordinal))
         {
-            return source.Name == "MissionMusic" ? $"♪ {Mood(name["music ".Length..])} ♪" : null;
+            return source.Name == "MissionMusic" ? $"[{Mood(name["music ".Length..])}]" : null;
         }
 
         if (IsPlayers(source.Owner))

@@ -14,10 +14,10 @@ public static class UiActions
 
     public static void Define(InputActions actions)
     {
-        actions.Define(Up, ActionContext.Menus, InputBinding.Of(Key.Up), InputBinding.None, InputBinding.Of(GamepadButton.DPadUp));
-        actions.Define(Down, ActionContext.Menus, InputBinding.Of(Key.Down), InputBinding.None, InputBinding.Of(GamepadButton.DPadDown));
-        actions.Define(Left, ActionContext.Menus, InputBinding.Of(Key.Left), InputBinding.None, InputBinding.Of(GamepadButton.DPadLeft));
-        actions.Define(Right, ActionContext.Menus, InputBinding.Of(Key.Right), InputBinding.None, InputBinding.Of(GamepadButton.DPadRight));
+        actions.Define(Up, ActionContext.Menus, InputBinding.Of(Key.Up), InputBinding.Of(Key.W), InputBinding.Of(GamepadButton.DPadUp));
+        actions.Define(Down, ActionContext.Menus, InputBinding.Of(Key.Down), InputBinding.Of(Key.S), InputBinding.Of(GamepadButton.DPadDown));
+        actions.Define(Left, ActionContext.Menus, InputBinding.Of(Key.Left), InputBinding.Of(Key.A), InputBinding.Of(GamepadButton.DPadLeft));
+        actions.Define(Right, ActionContext.Menus, InputBinding.Of(Key.Right), InputBinding.Of(Key.D), InputBinding.Of(GamepadButton.DPadRight));
         actions.Define(Submit, ActionContext.Menus, InputBinding.Of(Key.Enter), InputBinding.None, InputBinding.Of(GamepadButton.A));
         actions.Define(Cancel, ActionContext.Menus, InputBinding.Of(Key.Escape), InputBinding.None, InputBinding.Of(GamepadButton.B));
     }

@@ -89,7 +89,7 @@ public class PromptsAndCaptionsTests
         game.Step();
         sounds.MisssionBgSound(sounds.chaseChase);
         game.Step();
-        Assert.Equal("♪ Chase music ♪", box.Lines[^1]);
+        Assert.Equal("[Chase music]", box.Lines[^1]);
 
         // Lines go after a few seconds; with captions off nothing shows.
         game.Host.RunForReal(CaptionBox.LineSeconds + 0.5f);

@@ -10,6 +10,8 @@ public static class GameActions
 {
     public const string SwitchForm = "SwitchForm";
     public const string Pause = "Pause";
+    public const string WeaponScreen = "WeaponScreen";
+    public const string Reload = "Reload";
 
     /// <summary>The groups in screen order, each with its actions and their names.</summary>
     public static readonly (string Group, (string Action, string Label)[] Actions)[] Groups =
@@ -23,6 +25,8 @@ public static class GameActions
             (ThirdPersonActions.Jump, "Jump"),
             (ThirdPersonActions.Shoot, "Shoot"),
             (ThirdPersonActions.Melee, "Melee"),
+            (Reload, "Reload"),
+            (WeaponScreen, "Weapon screen"),
         ]),
         ("BIKE", [
             (MotorbikeActions.Throttle, "Throttle"),
@@ -51,6 +55,8 @@ public static class GameActions
         MotorbikeActions.Define(actions);
         actions.Define(SwitchForm, ActionContext.Playing, InputBinding.Of(Key.Tab), InputBinding.Of(Key.Q), InputBinding.Of(GamepadButton.Y));
         actions.Define(Pause, ActionContext.Playing, InputBinding.Of(Key.Escape), InputBinding.Of(Key.P), InputBinding.Of(GamepadButton.Start));
+        actions.Define(Reload, ActionContext.OnFoot, InputBinding.Of(Key.R), InputBinding.None, InputBinding.Of(GamepadButton.RightBumper));
+        actions.Define(WeaponScreen, ActionContext.OnFoot, InputBinding.Of(Key.G), InputBinding.None, InputBinding.Of(GamepadButton.DPadUp));
         UiActions.Define(actions);
     }
 

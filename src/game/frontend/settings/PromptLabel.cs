@@ -19,6 +19,9 @@ public sealed class PromptLabel : Component
 
     public Label? label { get; set; }
 
+    /// <summary>Used instead of <see cref="template"/> while the pad is in use, when the keyboard's line has keys a pad lacks.</summary>
+    public string gamepadTemplate { get; set; } = "";
+
     /// <summary>Fills in a template for the device in use.</summary>
     public static string Fill(string template, InputActions actions)
     {
@@ -59,7 +62,8 @@ public sealed class PromptLabel : Component
         }
 
         shownVersion = actions.Version;
-        label.Text = Fill(template, actions);
+        var pad = actions.LastDevice == InputDevice.Gamepad && gamepadTemplate.Length > 0;
+        label.Text = Fill(pad ? gamepadTemplate : template, actions);
     }
 
     private static string NameOf(string[] names, InputActions actions)

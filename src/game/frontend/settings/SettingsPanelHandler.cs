@@ -19,6 +19,9 @@ public sealed class SettingsPanelHandler : Component
 
     public bool IsOpen => Owner.ActiveInHierarchy;
 
+    /// <summary>True while the settings or controls screen is shown anywhere (the pause key leaves them alone).</summary>
+    public static bool AnyOpen => Objects.FindComponent<SettingsPanelHandler>() is { IsOpen: true } || Objects.FindComponent<ControlsPanelHandler>() is { Owner.ActiveInHierarchy: true };
+
     /// <summary>Called by the builder for each row.</summary>
     public void AddRow(SettingRow row) => rows[row.Info.Key] = row;
 
