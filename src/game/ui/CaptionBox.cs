@@ -26,6 +26,7 @@ public sealed class CaptionBox : Component
     private readonly List<(string Text, double Until)> lines = new();
     private AudioSystem? audio;
     private bool dirty;
+    private bool shownOn = true;
 
     /// <summary>The box behind the lines; hidden while there is nothing to read.</summary>
     public Image? box { get; set; }
@@ -95,13 +96,16 @@ public sealed class CaptionBox : Component
     {
         var now = Owner.Engine.Clock.RealTime;
         dirty |= lines.RemoveAll(l => l.Until <= now) > 0;
+        var on = PlayerSettings.Current?.CaptionsOn ?? true;
+        dirty |= on != shownOn;
+        shownOn = on;
         if (!dirty)
         {
             return;
         }
 
         dirty = false;
-        var show = lines.Count > 0 && (PlayerSettings.Current?.CaptionsOn ?? true);
+        var show = lines.Count > 0 && on;
         box?.Owner.SetActive(show);
         if (text is not null)
         {

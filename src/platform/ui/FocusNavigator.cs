@@ -108,6 +108,13 @@ public sealed class FocusNavigator : EngineSystem
         }
 
         FollowPointer();
+
+        // Any key or pad button means the player is off the mouse: show where the focus is.
+        if (input.AnyPressed && !input.WasPressed(MouseButton.Left) && !input.WasPressed(MouseButton.Right) && !input.WasPressed(MouseButton.Middle))
+        {
+            HighlightVisible = true;
+        }
+
         var modal = ActiveModal();
         if (focused is not null && !CanFocus(focused, modal))
         {

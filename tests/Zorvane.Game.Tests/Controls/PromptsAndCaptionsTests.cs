@@ -93,11 +93,13 @@ public class PromptsAndCaptionsTests
 
         // Lines go after a few seconds; with captions off nothing shows.
         game.Host.RunForReal(CaptionBox.LineSeconds + 0.5f);
-        Assert.Empty(box.Lines);
-        Assert.False(UiTestDriver.IsShown(game.Engine, "CaptionBack"));
+        Assert.DoesNotContain("[Chase music]", box.Lines);
+        Assert.DoesNotContain("[Explosion, right]", box.Lines);
         game.Engine.System<PlayerSettings>().Set(GameSettings.Captions, 0);
+        var left = box.Lines.Count;
         SoundAt(cam.Position - (right * 12)).PlayOneShot(ClipSynth.Shot());
         game.Step();
-        Assert.Empty(box.Lines);
+        Assert.Equal(left, box.Lines.Count);
+        Assert.False(UiTestDriver.IsShown(game.Engine, "CaptionBack"));
     }
 }

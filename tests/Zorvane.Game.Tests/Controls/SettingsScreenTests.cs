@@ -43,6 +43,9 @@ public class SettingsScreenTests
             Assert.Equal(70, settings.Get(GameSettings.MusicVolume));
             Assert.Equal(0.7f, f.Engine.System<AudioSystem>().BusVolume(AudioBus.Music), 3);
 
+            settings.Set(GameSettings.CameraShake, 0);
+            Zorvane.Platform.Particles.CameraShake.Shake(0.5f, 1);
+            Assert.Equal(0, f.Engine.System<Zorvane.Platform.Particles.CameraShake>().Strength);
             settings.Set(GameSettings.UiScale, 120);
             Assert.Equal(1.2f, f.Engine.System<UiSystem>().UserScale, 3);
             Assert.False(settings.Set(GameSettings.UiScale, 125), "off the slider's steps");

@@ -228,6 +228,9 @@ public sealed class PlayerSettings : EngineSystem
             case GameSettings.UiScale:
                 Engine.System<UiSystem>().UserScale = Get(key) / 100f;
                 break;
+            case GameSettings.CameraShake:
+                Engine.System<Zorvane.Platform.Particles.CameraShake>().Enabled = CameraShakeOn;
+                break;
             case GameSettings.MouseSensitivity:
             case GameSettings.InvertY:
                 ApplyCamera();
