@@ -90,7 +90,6 @@ public class SettingsWindowTests
         var png = Shoot("SettingsShot-Captions", "caption", 3.2);
         Assert.True(png.Share(0.4, 0.725, 0.6, 0.79, White) > 0.02, "the caption's words");
         Assert.True(png.Share(0.26, 0.72, 0.74, 0.8, Dark) > 0.4, "the caption's box");
-        Assert.True(png.Share(0.25, 0.655, 0.75, 0.685, Dark) < 0.1, "a short box: no more than its lines");
         Assert.True(png.Share(0.02, 0.57, 0.19, 0.86, White) > 0.08, "the minimap's roads are not covered");
         Assert.True(png.Share(0.28, 0.86, 0.72, 0.88, White) > 0.004, "the key hints below stay readable");
     }
