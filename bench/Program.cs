@@ -9,6 +9,7 @@ var benches = new IBenchmark[]
     new PhysicsBenchmark(),
     new DataBenchmark(),
     new SoldiersBenchmark(),
+    new LevelBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

@@ -25,7 +25,8 @@ internal sealed class SoldiersBenchmark : IBenchmark
         Measure(100); // a first pass for the compiler's tiers, not reported
         foreach (var count in new[] { 0, 10, 50, 100 })
         {
-            var (ms, chasing, shooting) = Measure(count);
+            // The best of three runs: the machine is shared, and the least disturbed run is the truest.
+            var (ms, chasing, shooting) = Enumerable.Range(0, 3).Select(_ => Measure(count)).MinBy(r => r.Ms);
             figures[count] = ms - baseline;
             if (count == 0)
             {
@@ -37,7 +38,54 @@ internal sealed class SoldiersBenchmark : IBenchmark
             yield return $"soldiers {count}: {ms:F3} ms per frame headless, {(ms - baseline) / count * 1000:F1} us per soldier ({chasing} walking, {shooting} shooting at the end)";
         }
 
+        foreach (var count in new[] { 3, 10 })
+        {
+            yield return $"soldiers {count} against a robot standing in the open street: its 150 health is gone after {TimeToDown(count):F1} s of game time";
+        }
+
         yield return $"soldiers cost growth: 50 vs 10 = {figures[50] / figures[10]:F1}x, 100 vs 50 = {figures[100] / figures[50]:F1}x (linear would be 5.0x and 2.0x)";
+    }
+
+    // Game seconds until soldiers spawned 15 to 45 m away bring down a robot that neither moves nor fires back.
+    private static double TimeToDown(int count)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = GameScenes.Create(), LogToFile = false, Seed = 11 });
+        host.Start(GamePlayScene.Name);
+        host.Step(2);
+        var controller = PlayerManager.instance!.robot!.Get<ThirdPersonController>()!;
+        Spawn(count, PlayerManager.instance.robot!.Transform.Position, detect: 20);
+        var start = Clock.GameTime;
+        while (controller.Health > 0 && Clock.GameTime - start < 300)
+        {
+            host.Step(1);
+        }
+
+        return Clock.GameTime - start;
+    }
+
+    private static List<Enemy> Spawn(int count, Vector3 around, float detect)
+    {
+        var squad = new List<Enemy>();
+        var rng = new Random(5);
+        while (squad.Count < count)
+        {
+            var angle = rng.NextDouble() * Math.PI * 2;
+            var distance = 15 + (rng.NextDouble() * 30);
+            var p = around + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
+            if (!Navigation.SampleNearestWalkable(p, 3f, out var at))
+            {
+                continue;
+            }
+
+            var copy = EnemyContainer.enemyContainer!.SpawnEnemy("Enemies")!;
+            copy.Transform.Position = at;
+            copy.SetActive(true);
+            var soldier = copy.Get<Enemy>()!;
+            soldier.detectDistance = Math.Max(soldier.detectDistance, detect);
+            squad.Add(soldier);
+        }
+
+        return squad;
     }
 
     private static (double Ms, int Chasing, int Shooting) Measure(int count)
@@ -47,26 +95,7 @@ internal sealed class SoldiersBenchmark : IBenchmark
         host.Step(2);
         var robot = PlayerManager.instance!.robot!;
         var controller = robot.Get<ThirdPersonController>()!;
-        var squad = new List<HumanoidAi>();
-        var rng = new Random(5);
-        while (squad.Count < count)
-        {
-            var angle = rng.NextDouble() * Math.PI * 2;
-            var distance = 15 + (rng.NextDouble() * 30);
-            var p = robot.Transform.Position + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
-            if (!Navigation.SampleNearestWalkable(p, 3f, out var at))
-            {
-                continue;
-            }
-
-            var copy = EnemyContainer.enemyContainer!.SpawnEnemy("Enemies")!;
-            copy.Transform.Position = at;
-            copy.SetActive(true);
-            var soldier = copy.Get<HumanoidAi>()!;
-            soldier.detectDistance = 80;
-            squad.Add(soldier);
-        }
-
+        var squad = Spawn(count, robot.Transform.Position, detect: 80);
         void KeepRobotStanding() => controller.Health = controller.MaxHealth = 1e9f;
         KeepRobotStanding();
         host.Step(120); // warm up: paths planned, first sight tests done
@@ -79,8 +108,8 @@ internal sealed class SoldiersBenchmark : IBenchmark
         }
 
         sw.Stop();
-        var chasing = squad.Count(s => s.animMechanim?.GetBool(VeyConstantManager.walk) == true);
-        var shooting = squad.Count(s => s.animMechanim?.GetBool(VeyConstantManager.shoot) == true);
+        var chasing = squad.Count(s => s.agent is { IsStopped: false });
+        var shooting = squad.Count(s => s.shot);
         return (sw.Elapsed.TotalMilliseconds / frames, chasing, shooting);
     }
 }

@@ -26,7 +26,7 @@ public class GameplayWindowTests
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
         AssertNearCentre(png, "robot");
         Assert.True(png.Share(0.3, 0, 0.7, 0.12, Sky) > 0.2, "sky above the street");
-        Assert.True(png.Share(0.25, 0.85, 0.75, 1, Asphalt) > 0.4, "the robot stands on a road");
+        Assert.True(png.Share(0.25, 0.74, 0.75, 0.84, Asphalt) > 0.4, "the robot stands on a road");
         Assert.True(png.Share(0.02, 0.53, 0.19, 0.84, MapRoad) > 0.08, "the minimap shows roads");
     }
 
@@ -43,14 +43,15 @@ public class GameplayWindowTests
         var png = Png.Load(Path.Combine(run.Folder, "bike.png"));
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
         AssertNearCentre(png, "bike");
-        Assert.True(png.Share(0.2, 0.8, 0.8, 1, Asphalt) > 0.4, "the bike is on a road");
+        Assert.True(png.Share(0.2, 0.74, 0.8, 0.84, Asphalt) > 0.4, "the bike is on a road");
     }
 
-    // The player's red paint (robot 0, bike 0) gathers in the middle of the frame.
+    // The player's red paint (robot 0, bike 0) gathers in the middle of the frame (below the
+    // top strip, where the level's red damage notice may show).
     private static void AssertNearCentre(Png png, string what)
     {
         double sx = 0, sy = 0, n = 0;
-        for (var y = 0; y < png.Height; y += 2)
+        for (var y = png.Height / 7; y < png.Height; y += 2)
         {
             for (var x = 0; x < png.Width; x += 2)
             {

@@ -16,6 +16,9 @@ public sealed class ArrowScript : Component
 
     public SceneObject? target { get; set; }
 
+    /// <summary>The arrow's visible part; shown only while a mission runs.</summary>
+    public SceneObject? shape { get; set; }
+
     /// <summary>Metres above the active form the arrow floats; below 0 it stays where it is put.</summary>
     public float followHeight { get; set; } = 2.75f;
 
@@ -27,7 +30,13 @@ public sealed class ArrowScript : Component
         }
 
         var slot = MegaMissionManager.megaMission?.currentMission;
-        if (slot?.currentMission is not { } mission)
+        var running = slot?.currentMission;
+        if (shape is not null && shape.ActiveSelf != running is { isActive: true })
+        {
+            shape.SetActive(running is { isActive: true });
+        }
+
+        if (running is not { } mission)
         {
             return;
         }

@@ -43,16 +43,28 @@ public sealed class RobotGunStandIn : Component
     /// <summary>Where the last shot landed, if anywhere.</summary>
     public Vector3? lastImpact { get; private set; }
 
-    /// <summary>The hand-held gun's muzzle: the tip of the gun when there is one, else the right hand.</summary>
-    public Vector3 MuzzlePosition =>
-        gun?.FindChild("Muzzle")?.Transform.Position ?? Get<StickFigure>()?.HandR?.Position ?? (Transform.Position + new Vector3(0, 1.4f, 0));
+    /// <summary>
+    /// Where a shot along <paramref name="aim"/> leaves: the gun's tip when the gun points that way;
+    /// otherwise (the arm still coming up) a point at arm's length along the aim from the shoulder.
+    /// </summary>
+    public Vector3 MuzzleFor(Vector3 aim)
+    {
+        aim = aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : Transform.Forward;
+        if (gun?.FindChild("Muzzle") is { } tip && Vector3.Dot(tip.Transform.Forward, aim) > 0.85f)
+        {
+            return tip.Transform.Position;
+        }
+
+        var shoulder = Transform.Position + new Vector3(0, 1.45f, 0) + (Transform.Right * 0.22f);
+        return shoulder + (aim * 0.85f);
+    }
 
     /// <summary>Handles one shot as the shooter fired it: aim ray, damage, effects, sound.</summary>
     public void OnShot(ShotInfo info)
     {
         var aimFrom = Camera.Main?.Transform.Position ?? info.Origin;
         var dir = info.Direction;
-        var muzzle = MuzzlePosition;
+        var muzzle = MuzzleFor(dir);
         Vector3 end;
         if (Physics.RayCast(aimFrom, dir, out var hit, range, ignore: Owner.Root))
         {

@@ -11,9 +11,15 @@ namespace Zorvane.Game.World;
 public sealed class KeepApart : Component
 {
     private static readonly List<KeepApart> Live = new();
+    private static int nextId;
     private Enemy? enemy;
+    private int id;
 
-    static KeepApart() => StaticState.OnReset(Live.Clear);
+    static KeepApart() => StaticState.OnReset(() =>
+    {
+        Live.Clear();
+        nextId = 0;
+    });
 
     /// <summary>Metres between the centres of two soldiers that they keep at least.</summary>
     public float spacing { get; set; } = 1.4f;
@@ -27,7 +33,11 @@ public sealed class KeepApart : Component
     /// <summary>The dead lie where they fell: they neither move nor push.</summary>
     private bool Down => enemy is { isDead: true };
 
-    protected override void OnCreated() => enemy = Get<Enemy>();
+    protected override void OnCreated()
+    {
+        enemy = Get<Enemy>();
+        id = ++nextId;
+    }
 
     protected override void OnEnabled() => Live.Add(this);
 
@@ -61,7 +71,7 @@ public sealed class KeepApart : Component
             if (len2 < 1e-6f)
             {
                 // Exactly on top of each other: part along a fixed direction per pair.
-                d = Owner.GetHashCode() < other.Owner.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX;
+                d = id < other.id ? Vector3.UnitX : -Vector3.UnitX;
                 len2 = 1e-6f;
             }
 

@@ -107,6 +107,9 @@ public sealed class ClipPlayer : Component
         }
     }
 
+    /// <summary>Raised each frame after the pose is applied, for hand goals and the like.</summary>
+    public event Action<ClipPlayer>? Posed;
+
     protected internal override void OnLateFrame()
     {
         if (current is null)
@@ -123,6 +126,7 @@ public sealed class ClipPlayer : Component
         }
 
         blender.Apply(Figure, current, Time);
+        Posed?.Invoke(this);
     }
 
     private void Start(AnimationClip clip, float blendSeconds)

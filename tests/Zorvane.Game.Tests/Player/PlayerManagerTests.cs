@@ -215,10 +215,13 @@ public class PlayerManagerTests
     }
 
     [Fact]
-    public void EscapeLeavesTheLevelForTheMainMenu()
+    public void EscapePausesTheLevelAndHomeLeavesForTheMainMenu()
     {
         using var game = Level();
         game.Engine.System<Zorvane.Platform.Input.InputSystem>().Scripted!.Tap(Zorvane.Platform.Input.Key.Escape);
+        game.Step(3);
+        Assert.Equal(SceneNames.GamePlay, Scenes.Active.Name);
+        Assert.True(UiTestDriver.Click(game.Host, "HomeButton"));
         game.Step(3);
         Assert.Equal(SceneNames.MainMenu, Scenes.Active.Name);
     }

@@ -28,7 +28,7 @@ public sealed class EnemyContainerTests
         Assert.False(copy.ActiveSelf);
         Assert.Equal("Enemy", copy.Tag);
         Assert.Null(copy.Parent);
-        var soldier = copy.Get<HumanoidAi>()!;
+        var soldier = copy.Get<Enemy>()!;
         Assert.Equal(0, soldier.currentHealth); // creation waits for the mission's activation
         copy.SetActive(true);
         Assert.Equal(soldier.totalHealth, soldier.currentHealth);

@@ -163,6 +163,11 @@ public sealed class HumanoidAiTests
 
         copy.SendNamedMessage("TakeDamage", 1);
         Assert.Equal(soldier.totalHealth - 30, soldier.currentHealth);
+        range.Game.Step();
+        Assert.Equal(soldier.currentHealth, soldier.healthSlider!.value); // a follower drives its bar
+        var figure = copy.Get<StickFigure>()!;
+        Assert.True(Vector3.Distance(figure.HandL!.Position, copy.FindDescendant("LeftGrip")!.Transform.Position) < 0.05f, "left hand off the rifle");
+        Assert.True(Vector3.Distance(figure.HandR!.Position, copy.FindDescendant("RightGrip")!.Transform.Position) < 0.05f, "right hand off the rifle");
         for (var i = 0; i < 4; i++)
         {
             soldier.TakeDamage();
@@ -170,6 +175,8 @@ public sealed class HumanoidAiTests
 
         Assert.True(soldier.isDead);
         Assert.Equal("death", soldier.animLegacy.Current!.Name);
+        range.Game.Step();
+        Assert.False(soldier.bar!.ActiveSelf);
         Assert.Equal(1, LocalGameManager.instance!.totalEnemiesKilled);
     }
 

@@ -35,12 +35,13 @@ public sealed class LevelEnemyTests
         return p;
     }
 
-    private static HumanoidAi Spawn(Vector3 at)
+    /// <summary>A soldier from the container (either kind), or of the given template.</summary>
+    private static Enemy Spawn(Vector3 at, string? kind = null)
     {
-        var copy = EnemyContainer.enemyContainer!.SpawnEnemy("Enemies")!;
+        var copy = kind is null ? EnemyContainer.enemyContainer!.SpawnEnemy("Enemies")! : Objects.Copy(kind)!;
         copy.Transform.Position = at;
         copy.SetActive(true);
-        return copy.Get<HumanoidAi>()!;
+        return copy.Get<Enemy>()!;
     }
 
     /// <summary>One of the robot's shots aimed from the camera at the point, through the gun's own path.</summary>
@@ -51,12 +52,14 @@ public sealed class LevelEnemyTests
         gun.OnShot(new ShotInfo(from, point - from, null, null));
     }
 
-    [Fact]
-    public void ShotsReachTheRobotThroughItsDamageOperationAndTheBikeThroughApplyDamage()
+    [Theory]
+    [InlineData(EnemyScene.TrooperTemplate)]
+    [InlineData(EnemyScene.GunmanTemplate)]
+    public void ShotsReachTheRobotThroughItsDamageOperationAndTheBikeThroughApplyDamage(string kind)
     {
         using var game = Level();
         var log = Manager.robot!.Add<DamageLog>();
-        var soldier = Spawn(Ahead(8));
+        var soldier = Spawn(Ahead(8), kind);
         soldier.Enabled = false;
         soldier.SetTarget(Manager.robot.Transform);
         game.Step();
@@ -71,13 +74,13 @@ public sealed class LevelEnemyTests
         Manager.TransformToBike();
         game.Step(2);
         var bike = Manager.bike!.Get<PlayerHealth>()!;
-        var bikeBefore = bike.currentHealth;
         soldier.Enabled = true;
         game.Step(); // retargets to the bike on the next frame
         Assert.Same(Manager.bike.Transform, soldier.target);
         soldier.Enabled = false;
         soldier.Transform.Position = Manager.bike.Transform.Position + (Manager.bike.Transform.Forward * 8);
         game.Step();
+        var bikeBefore = bike.currentHealth;
         soldier.LineCastTarget();
         Assert.Equal(bikeBefore - soldier.damage, bike.currentHealth, 3);
     }
@@ -86,7 +89,7 @@ public sealed class LevelEnemyTests
     public void TheRobotsShotIsSeenAndHeardAndTakesTenFromASoldier()
     {
         using var game = Level();
-        var soldier = Spawn(Ahead(12));
+        var soldier = Spawn(Ahead(12), EnemyScene.TrooperTemplate);
         soldier.Enabled = false;
         game.Step();
         var audio = game.Engine.System<Zorvane.Platform.Audio.AudioSystem>().Recording!;
@@ -95,20 +98,23 @@ public sealed class LevelEnemyTests
 
         Assert.Equal(soldier.totalHealth - RobotGunStandIn.ShotDamage, soldier.currentHealth);
         Assert.NotNull(Objects.Find(WorldCharacters.RobotTracerTemplate));
-        Assert.NotNull(Objects.Find(WorldCharacters.RobotFlashTemplate));
+        var flash = Objects.Find(WorldCharacters.RobotFlashTemplate)!;
+        Assert.True(flash.Transform.Position.Y > Manager.robot!.Transform.Position.Y + 1.2f, $"the first shot left from the hip at {flash.Transform.Position}"); // arm still down
         Assert.NotNull(Objects.Find(EnemyEffects.SparksTemplate));
         Assert.Equal(shots + 1, audio.Started.Count(e => e.Source == "GunSound"));
         Assert.True(Manager.robot!.Get<ShooterManager>()!.HasWeapon); // the stand-in gun is in the hand
     }
 
     [Theory]
-    [InlineData("StandInBlaster", true, 10)]
-    [InlineData("vRPG_Launcher", true, 110)]
-    [InlineData("vRPG_Launcher", false, 10)] // the rocket's extra is for enemies only
-    public void AShotTakesTenAndARocketAHundredMoreFromAnEnemy(string weapon, bool enemy, int taken)
+    [InlineData(EnemyScene.TrooperTemplate, "StandInBlaster", true, 10)]
+    [InlineData(EnemyScene.TrooperTemplate, "vRPG_Launcher", true, 110)]
+    [InlineData(EnemyScene.TrooperTemplate, "vRPG_Launcher", false, 10)] // the rocket's extra is for enemies only
+    [InlineData(EnemyScene.GunmanTemplate, "StandInBlaster", true, 4)] // the clip-player kind loses its own damage per hit
+    [InlineData(EnemyScene.GunmanTemplate, "vRPG_Launcher", true, 8)]
+    public void AShotTakesTenAndARocketAHundredMoreFromAnEnemy(string kind, string weapon, bool enemy, int taken)
     {
         using var game = Level();
-        var soldier = Spawn(Ahead(12));
+        var soldier = Spawn(Ahead(12), kind);
         soldier.Enabled = false;
         if (!enemy)
         {
@@ -126,7 +132,7 @@ public sealed class LevelEnemyTests
     public void AShotThatCarriesItsOwnProjectileLeavesTheDamageToIt()
     {
         using var game = Level();
-        var soldier = Spawn(Ahead(12));
+        var soldier = Spawn(Ahead(12), EnemyScene.TrooperTemplate);
         soldier.Enabled = false;
         game.Step();
         var from = Camera.Main!.Transform.Position;
@@ -140,7 +146,7 @@ public sealed class LevelEnemyTests
     {
         using var game = Level();
         var robot = Manager.robot!;
-        var soldier = Spawn(robot.Transform.Position + (robot.Transform.Forward * 1.2f));
+        var soldier = Spawn(robot.Transform.Position + (robot.Transform.Forward * 1.2f), EnemyScene.TrooperTemplate);
         soldier.Enabled = false;
         game.Step();
         Assert.True(Robot.Attack());
@@ -183,6 +189,9 @@ public sealed class LevelEnemyTests
         var civilians = Objects.FindComponents<CivilianAiController>();
         Assert.InRange(civilians.Count, 4, WorldCharacters.CivilianCount);
         Assert.All(civilians, c => Assert.True(Navigation.Area!.IsWalkable(c.Transform.Position)));
+        static Rgba Colour(SceneObject root, string limb) =>
+            root.FindDescendant(limb)!.GetAllInChildren<MeshRenderer>().First().Material!.Color;
+        Assert.All(civilians, c => Assert.NotEqual(Colour(c.Owner, "Torso"), Colour(c.Owner, "UpperLegL"))); // shirt and trousers
         Assert.Equal([EnemyScene.TrooperTemplate, EnemyScene.GunmanTemplate], EnemyContainer.enemyContainer!.enemies);
     }
 
@@ -233,7 +242,7 @@ public sealed class LevelEnemyTests
         var robot = Manager.robot!;
         robot.Get<Zorvane.Platform.Physics.PhysicsBody>()!.Teleport(a, robot.Transform.Rotation);
         game.Step(2);
-        var soldier = Spawn(b);
+        var soldier = (HumanoidAi)Spawn(b, EnemyScene.TrooperTemplate);
         soldier.detectDistance = 200;
         soldier.attackDistance = 200; // would shoot from anywhere it could see
         soldier.SetTarget(robot.Transform);

@@ -29,6 +29,25 @@ public class InputTests
     }
 
     [Fact]
+    public void LosingTheWindowsFocusIsReportedInOneFrameOnly()
+    {
+        using var t = TestHost.Run(_ => { });
+        var input = InputDoor.Scripted!;
+        var seen = new List<bool>();
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        input.IsWindowFocused = false;
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        input.IsWindowFocused = true;
+        t.Step();
+        seen.Add(InputDoor.FocusLost);
+        Assert.Equal(new[] { false, true, false, false }, seen);
+    }
+
+    [Fact]
     public void TapHoldsForExactlyOneSampledFrame()
     {
         using var t = TestHost.Run(_ => { });

@@ -9,7 +9,7 @@ public static class LevelArt
 {
     private static readonly Lazy<Texture> GoldStar = new(() => Star("StarGold", Rgba.FromBytes(255, 206, 40), Rgba.FromBytes(178, 110, 10)));
     private static readonly Lazy<Texture> EmptyStar = new(() => Star("StarEmpty", Rgba.FromBytes(58, 64, 84), Rgba.FromBytes(30, 34, 48)));
-    private static readonly Lazy<Texture> EnemyDotPicture = new(() => Dot("EnemyDot", Rgba.FromBytes(236, 52, 52), Rgba.FromBytes(60, 8, 8)));
+    private static readonly Lazy<Texture> EnemyDotPicture = new(() => Dot("EnemyDot", Rgba.FromBytes(238, 48, 112), Rgba.FromBytes(70, 8, 30)));
     private static readonly Lazy<Texture> GoalDotPicture = new(() => Ring("GoalDot", 64, 0.62f, Rgba.FromBytes(60, 255, 170), Rgba.FromBytes(8, 50, 30)));
 
     public static Texture StarFull => GoldStar.Value;

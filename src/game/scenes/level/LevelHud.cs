@@ -43,7 +43,7 @@ public static class LevelHud
     public static SceneObject Arrow()
     {
         var arrow = new SceneObject("GuidanceArrow");
-        arrow.Add<ArrowScript>();
+        var script = arrow.Add<ArrowScript>();
         var b = new MeshBuilder();
         var face = Rgba.FromBytes(255, 200, 40);
         var side = Rgba.FromBytes(200, 120, 10);
@@ -73,6 +73,8 @@ public static class LevelHud
             r.Mesh = mesh;
             r.Material = new Material("guidance arrow") { Unlit = true, DoubleSided = true, EmissionColor = new Rgba(0.35f, 0.22f, 0.02f) };
         });
+        script.shape = shape;
+        shape.SetActive(false);
         return arrow;
     }
 
@@ -106,7 +108,7 @@ public static class LevelHud
         var holder = new SceneObject("Countdown", canvas);
         holder.Add<UiRect>(r => r.FillParent());
         var timer = Rect("Timer", holder, TopLeft, new Vector2(40, -128), new Vector2(250, 92), active: false, pivot: TopLeft);
-        Box(timer, Rgba.FromBytes(230, 80, 60), corner: 30, blocksPointer: false);
+        Box(timer, Amber, corner: 30, blocksPointer: false);
         var inner = Rect("TimerBody", timer, Centre, Vector2.Zero, new Vector2(238, 80));
         Box(inner, Body, corner: 26, blocksPointer: false);
         var label = TextChild("TimerText", inner, "0:00", 58, Ink, inset: 4);

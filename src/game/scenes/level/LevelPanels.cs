@@ -15,8 +15,8 @@ public static class LevelPanels
 {
     public const string CanvasName = "LevelPanels";
 
-    /// <summary>Above the HUD, below the message panels.</summary>
-    public const int SortOrder = 40;
+    /// <summary>Above the HUD and the message panels: a modal panel covers the game's running notices.</summary>
+    public const int SortOrder = 60;
 
     public static readonly Rgba Body = Rgba.FromBytes(21, 27, 44);
     public static readonly Rgba Gold = Rgba.FromBytes(255, 214, 90);

@@ -61,7 +61,7 @@ public static class LevelPlay
         // A won mission must not be failed by its clock running on behind the closing text.
         level.OnEnd += () => TimeManager.instance?.TurnOff();
         LevelPanels.Build(level);
-        new SceneObject("GuidanceArrowHolder").Add<KilometersHandler>();
+        new SceneObject("Kilometers").Add<KilometersHandler>();
         if (plan.Mission is null)
         {
             new SceneObject("MissionDataFault").Add<MissionDataFault>(f => f.errors = plan.Data.Errors.ToList());

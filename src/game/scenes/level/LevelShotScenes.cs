@@ -81,6 +81,15 @@ public sealed class LevelShotDirector : Component
         var mission = MegaMissionManager.megaMission?.missions.FirstOrDefault()?.currentMission;
         switch (moment)
         {
+            case "Objective":
+                // The whole text typed, then the moment is held still for the photograph.
+                if (ObjectiveManager.instance is { } objective)
+                {
+                    yield return Wait.Until(() => objective.txt?.Text.Length == objective.objectivetext.Length);
+                    Clock.TimeScale = 0f;
+                }
+
+                break;
             case "Capture":
                 if (mission?.goal is { } zone && PlayerManager.instance?.robot is { } robot)
                 {

@@ -33,9 +33,11 @@ public static class CivilianBuilder
         var skin = new Material("civilian skin " + look.Name, look.Skin);
         var hair = new Material("civilian hair " + look.Name, look.Hair);
         var figure = StickFigure.Build(root, new StickFigureStyle { Material = shirt, HeadMaterial = skin, Thickness = 0.1f });
-        foreach (var part in new[] { "UpperLegLMesh", "UpperLegRMesh", "LowerLegLMesh", "LowerLegRMesh" })
+        foreach (var limb in new[] { "UpperLegL", "UpperLegR", "LowerLegL", "LowerLegR" })
         {
-            if (root.FindDescendant(part)?.Get<MeshRenderer>() is { } r)
+            // The limb's mesh sits on the limb itself or on a child named after it.
+            var o = root.FindDescendant(limb);
+            if ((o?.Get<MeshRenderer>() ?? o?.FindChild(limb + "Mesh")?.Get<MeshRenderer>()) is { } r)
             {
                 r.Material = trousers;
             }

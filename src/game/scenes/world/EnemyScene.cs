@@ -9,20 +9,24 @@ namespace Zorvane.Game.SceneData.World;
 /// </summary>
 public static class EnemyScene
 {
-    /// <summary>The chasing soldiers in olive.</summary>
+    /// <summary>The chasing soldiers in olive (the state-machine kind).</summary>
     public const string TrooperTemplate = "Soldier_Trooper";
 
-    /// <summary>The gunmen in black and red.</summary>
+    /// <summary>The gunmen in black and red (the clip-player kind).</summary>
     public const string GunmanTemplate = "Soldier_Gunman";
 
-    /// <summary>Gunmen take a little more and hit a little harder.</summary>
-    public static readonly SoldierTuning GunmanTuning = SoldierBuilder.Default with { totalHealth = 120, damage = 4, fireRate = 0.55f };
+    /// <summary>
+    /// The gunmen are the clip-player kind: each hit takes their own damage value (4) whatever
+    /// the weapon, so 40 health falls to ten hits, as a trooper's 100 falls to ten shots of 10.
+    /// They hit a little harder and faster than troopers but never fight back from afar.
+    /// </summary>
+    public static readonly SoldierTuning GunmanTuning = SoldierBuilder.Default with { totalHealth = 40, damage = 4, fireRate = 0.55f, ifFollowOnHit = false };
 
     public static void RegisterTemplates(TemplateCatalog templates)
     {
         EnemyEffects.Register(templates);
         templates.Register(TrooperTemplate, () => SoldierBuilder.Build(SoldierLook.Trooper, SoldierBuilder.Default));
-        templates.Register(GunmanTemplate, () => SoldierBuilder.Build(SoldierLook.Gunman, GunmanTuning));
+        templates.Register(GunmanTemplate, () => SoldierBuilder.Build(SoldierLook.Gunman, GunmanTuning, legacy: true));
     }
 
     /// <summary>Registers the templates and makes the scene's enemy container holding both kinds.</summary>

@@ -17,7 +17,7 @@ public sealed class EnemyShotDirector : Component
     /// <summary>Time scale from the moment on (tracers and the fall move slowly).</summary>
     public const float SlowMotion = 0.01f;
 
-    private readonly List<HumanoidAi> soldiers = new();
+    private readonly List<Enemy> soldiers = new();
     private CivilianAiController? civilian;
     private bool slowed;
 
@@ -43,7 +43,7 @@ public sealed class EnemyShotDirector : Component
 
                 break;
             case EnemyShotMoment.Shooting:
-                Soldier(robot.Transform, 8f, 14f, s => s.detect = true);
+                Soldier(robot.Transform, 8f, 14f, s => ((HumanoidAi)s).detect = true, EnemyScene.TrooperTemplate);
                 if (rig is not null)
                 {
                     rig.Yaw += 62f;
@@ -55,7 +55,7 @@ public sealed class EnemyShotDirector : Component
 
                 break;
             case EnemyShotMoment.Falling:
-                Soldier(robot.Transform, 6f, 14f, s => s.detectDistance = 0);
+                Soldier(robot.Transform, 6f, 14f, Hold, EnemyScene.TrooperTemplate);
                 if (rig is not null)
                 {
                     rig.Yaw += 62f;
@@ -64,9 +64,37 @@ public sealed class EnemyShotDirector : Component
 
                 CallLater(KillFirst, 0.8f);
                 break;
+            case EnemyShotMoment.RobotFire:
+                Soldier(robot.Transform, 12f, 3f, Hold);
+                if (rig is not null)
+                {
+                    rig.Pitch = 2f;
+                    rig.Distance = 4.5f;
+                }
+
+                CallLater(() =>
+                {
+                    // Held fire, as the left button gives it: the robot aims and its gun goes off.
+                    if (robot.Get<ThirdPersonController>() is { } c)
+                    {
+                        c.ReadInput = false;
+                        c.FireHeld = true;
+                    }
+                }, 0.6f);
+                CallLater(() =>
+                {
+                    // Slowed, with shots close together, some flash and tracer is always in the air.
+                    if (robot.Get<ShooterManager>() is { } shooter)
+                    {
+                        shooter.FireInterval = 0.05f;
+                    }
+
+                    Slow();
+                }, 1.0f);
+                break;
             case EnemyShotMoment.Portrait:
-                Soldier(robot.Transform, 4f, -32f, s => s.detectDistance = 0, EnemyScene.TrooperTemplate);
-                Soldier(robot.Transform, 4f, 32f, s => s.detectDistance = 0, EnemyScene.GunmanTemplate);
+                Soldier(robot.Transform, 4f, -32f, Hold, EnemyScene.TrooperTemplate);
+                Soldier(robot.Transform, 4f, 32f, Hold, EnemyScene.GunmanTemplate);
                 break;
             case EnemyShotMoment.Surrender:
                 var c = CivilianBuilder.Build(CivilianBuilder.Looks[1], wander: false);
@@ -110,7 +138,7 @@ public sealed class EnemyShotDirector : Component
         DebugLog.Info($"enemy shot scene: {moment} under way");
     }
 
-    private void Soldier(Transform robot, float metres, float degrees, Action<HumanoidAi> setup, string? kind = null)
+    private void Soldier(Transform robot, float metres, float degrees, Action<Enemy> setup, string? kind = null)
     {
         var dir = Vector3.Transform(robot.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
         if (!Navigation.SampleNearestWalkable(robot.Position + (dir * metres), 4f, out var at))
@@ -126,10 +154,17 @@ public sealed class EnemyShotDirector : Component
 
         copy.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(robot.Position - at, Vector3.UnitY));
         copy.SetActive(true);
-        var soldier = copy.Get<HumanoidAi>()!;
+        var soldier = copy.Get<Enemy>()!;
         soldier.SetTarget(robot);
         setup(soldier);
         soldiers.Add(soldier);
+    }
+
+    // A soldier that stands where it is put and does not shoot.
+    private static void Hold(Enemy soldier)
+    {
+        soldier.detectDistance = 0;
+        soldier.attackDistance = 0;
     }
 
     private void KillFirst()

@@ -10,4 +10,7 @@ public enum EnemyShotMoment
 
     /// <summary>One soldier of each kind standing close to the camera.</summary>
     Portrait,
+
+    /// <summary>The robot's own shot at a soldier: flash, tracer, sparks.</summary>
+    RobotFire,
 }

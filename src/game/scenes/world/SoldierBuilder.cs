@@ -73,6 +73,12 @@ public static class SoldierBuilder
                 e.animType = Enemy.AnimationType.Legacy;
                 e.animData = data;
             });
+            root.Add<RifleGrip>(g =>
+            {
+                g.leftGrip = rifle.LeftGrip;
+                g.rightGrip = rifle.RightGrip;
+            });
+            root.Add<EnemyBarFollower>();
         }
         else
         {
@@ -124,7 +130,7 @@ public static class SoldierBuilder
         Part(torso, "Pouch", PrimitiveShape.Cube, new Vector3(0.09f, 0.28f, 0.13f), new Vector3(0.1f, 0.1f, 0.05f), boots);
         if (look.Beret)
         {
-            Part(head, "Beret", PrimitiveShape.Cylinder, new Vector3(-0.02f, 0.23f, 0), new Vector3(0.3f, 0.05f, 0.29f), helmet, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.18f));
+            Part(head, "Beret", PrimitiveShape.Cylinder, new Vector3(-0.025f, 0.245f, 0.005f), new Vector3(0.31f, 0.032f, 0.3f), helmet, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f));
             Part(head, "Shades", PrimitiveShape.Cube, new Vector3(0, 0.14f, 0.115f), new Vector3(0.2f, 0.045f, 0.04f), boots);
         }
         else
@@ -143,15 +149,15 @@ public static class SoldierBuilder
     private static (SceneObject Holder, HealthBarSlider Slider) HealthBar(SceneObject root)
     {
         var holder = new SceneObject("HealthBar", root);
-        holder.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
+        holder.Transform.LocalPosition = new Vector3(0, 2.05f, 0);
         var frame = new Material("health bar frame", Rgba.FromBytes(20, 20, 24)) { Unlit = true };
         var fillMat = new Material("health bar fill", Rgba.FromBytes(70, 215, 80)) { Unlit = true };
-        Part(holder, "Frame", PrimitiveShape.Cube, new Vector3(0, 0, -0.01f), new Vector3(0.86f, 0.12f, 0.01f), frame);
-        var fill = Part(holder, "Fill", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.8f, 0.08f, 0.012f), fillMat);
+        Part(holder, "Frame", PrimitiveShape.Cube, new Vector3(0, 0, -0.01f), new Vector3(0.74f, 0.11f, 0.01f), frame);
+        var fill = Part(holder, "Fill", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.68f, 0.07f, 0.012f), fillMat);
         var slider = holder.Add<HealthBarSlider>(s =>
         {
             s.fill = fill.Transform;
-            s.width = 0.8f;
+            s.width = 0.68f;
         });
         return (holder, slider);
     }

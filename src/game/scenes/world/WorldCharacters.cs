@@ -59,7 +59,7 @@ public static class WorldCharacters
         templates.Register(RobotFlashTemplate, () =>
         {
             var root = new SceneObject(RobotFlashTemplate);
-            var flash = EnemyEffects.BuildMuzzleFlash(root, 1.6f);
+            var flash = EnemyEffects.BuildMuzzleFlash(root, 0.95f);
             flash.SetActive(true);
             Objects.Destroy(root, 0.07f);
             return root;

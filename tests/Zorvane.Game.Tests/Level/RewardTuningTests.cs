@@ -1,0 +1,23 @@
+using Zorvane.Game.Level;
+using Zorvane.Game.SceneData.Level;
+
+namespace Zorvane.Game.Tests.Level;
+
+public class RewardTuningTests
+{
+    [Fact]
+    public void WinningTheFirstThreeLevelsPaysForTheCheapestRobotAndBike()
+    {
+        using var game = GameTestHost.Create().BootData();
+        var data = MissionData.Load();
+        // Only the kills that win the mission are counted: a reach or capture may pay nothing.
+        var earned = MissionData.Keys(LevelPlay.CampaignSection, 3)
+            .Select(k => data.Levels[k])
+            .Sum(m => m.Kind is MissionManager.MissionName.Enemies or MissionManager.MissionName.Chase ? m.Enemies * LocalGameManager.PointsPerKill : 0);
+        var coins = game.State.getCurrentCoins() + earned;
+        var cheapestRobot = game.Manager.robotFactory.allRobotsModelControllers.Values.Select(r => r.getPrice()).Where(p => p > 0).Min();
+        var cheapestBike = game.Manager.carFactory.allCarModelControllers.Values.Select(c => c.getPrice()).Where(p => p > 0).Min();
+        Assert.True(coins >= cheapestRobot, $"{coins} coins do not buy a robot at {cheapestRobot}");
+        Assert.True(coins >= cheapestBike, $"{coins} coins do not buy a bike at {cheapestBike}");
+    }
+}
