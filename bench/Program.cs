@@ -10,6 +10,8 @@ var benches = new IBenchmark[]
     new DataBenchmark(),
     new SoldiersBenchmark(),
     new LevelBenchmark(),
+    new CombatBenchmark(),
+    new CityLifeBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

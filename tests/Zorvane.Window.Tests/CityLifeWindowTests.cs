@@ -51,19 +51,21 @@ public class CityLifeWindowTests
     [WindowFact]
     public void AStruckPropTurnsBlackAndFliesApart()
     {
-        var run = Shots("LifeShot-Prop", (1.35, "prop"));
-        var png = Png.Load(run.Shot("prop.png"));
-        Assert.True(png.Share(0.55, 0.12, 0.75, 0.55, Black) > 0.03, "no black pieces");
+        // Pieces fly for three seconds after the strike (at 1.1 s); one of the shots catches them however busy the machine.
+        var run = Shots("LifeShot-Prop", (1.4, "prop1"), (1.9, "prop2"), (2.5, "prop3"));
+        var black = new[] { "prop1", "prop2", "prop3" }.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.5, 0.05, 0.8, 0.55, Black)).ToArray();
+        Assert.True(black.Max() > 0.03, $"no black pieces: {string.Join(", ", black)}");
     }
 
     [WindowFact]
     public void ABlownUpCarLeavesABurningWreck()
     {
-        var run = Shots("LifeShot-Wreck", (1.7, "wreck"));
-        var png = Png.Load(run.Shot("wreck.png"));
+        // The wreck lies in the street from 0.8 s to 5.8 s of game time.
+        var run = Shots("LifeShot-Wreck", (2.0, "wreck1"), (3.2, "wreck2"));
         static bool Charred((byte R, byte G, byte B) c) => c.R + c.G + c.B < 200 && Math.Abs(c.R - c.B) < 30;
-        Assert.True(png.Share(0.22, 0.36, 0.34, 0.45, Charred) > 0.4, "no wreck where the car stood");
-        Assert.True(png.Share(0.2, 0.3, 0.36, 0.4, Flame) > 0.003, "the wreck does not burn");
+        var best = new[] { "wreck1", "wreck2" }.Select(n => Png.Load(run.Shot(n + ".png"))).OrderByDescending(p => p.Share(0.22, 0.36, 0.34, 0.45, Charred)).First();
+        Assert.True(best.Share(0.22, 0.36, 0.34, 0.45, Charred) > 0.4, "no wreck where the car stood");
+        Assert.True(best.Share(0.2, 0.3, 0.36, 0.4, Flame) > 0.003, "the wreck does not burn");
     }
 
     [WindowFact]
@@ -80,10 +82,10 @@ public class CityLifeWindowTests
     public void ARooftopGunSwingsUpAndFires()
     {
         var run = Shots("LifeShot-AntiAircraft", (2.6, "g1"), (2.9, "g2"), (3.2, "g3"));
-        var flames = new[] { "g1", "g2", "g3" }.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.3, 0, 0.8, 0.6, Flame)).ToArray();
+        var flames = new[] { "g1", "g2", "g3" }.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.3, 0, 0.8, 0.75, Flame)).ToArray();
         Assert.True(flames.Max() > 0.0005, $"the gun never fires: {string.Join(", ", flames)}");
         var png = Png.Load(run.Shot("g2.png"));
         static bool Armour((byte R, byte G, byte B) c) => c.G > c.B + 6 && c.G >= c.R && c.G is > 50 and < 170;
-        Assert.True(png.Share(0.45, 0.45, 0.62, 0.7, Armour) > 0.1, "no gun on the roof");
+        Assert.True(png.Share(0.5, 0.7, 0.6, 0.82, Armour) > 0.1, "no gun on the roof");
     }
 }

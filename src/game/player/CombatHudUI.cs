@@ -1,4 +1,5 @@
 using Zorvane.Platform;
+using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Ui;
 
@@ -14,6 +15,8 @@ public sealed class CombatHudUI : Component
     public const float HitMarkerSeconds = 0.3f;
 
     private double markerShown = double.NegativeInfinity;
+    private double swung = double.NegativeInfinity;
+    private MeleeManager? melee;
 
     public Image? hitMarker { get; set; }
 
@@ -32,9 +35,24 @@ public sealed class CombatHudUI : Component
 
     public bool HitMarkerVisible => hitMarker is { Owner.ActiveSelf: true };
 
-    protected override void OnEnabled() => DamageContract.Landed += OnLanded;
+    protected override void OnEnabled()
+    {
+        DamageContract.Landed += OnLanded;
+        melee = user?.Get<MeleeManager>();
+        if (melee is not null)
+        {
+            melee.AttackStarted += OnSwing;
+        }
+    }
 
-    protected override void OnDisabled() => DamageContract.Landed -= OnLanded;
+    protected override void OnDisabled()
+    {
+        DamageContract.Landed -= OnLanded;
+        if (melee is not null)
+        {
+            melee.AttackStarted -= OnSwing;
+        }
+    }
 
     protected override void OnLateFrame()
     {
@@ -78,11 +96,18 @@ public sealed class CombatHudUI : Component
 
         if (reloadFill is not null)
         {
-            reloadFill.FillAmount = weapon is { HasMagazine: true } w
-                ? (w.IsReloading ? w.ReloadProgress : w.Ammo / (float)Math.Max(1, w.Spec.Magazine))
-                : 1f;
+            // Rounds left, the reload under way, or a blow's cooldown.
+            reloadFill.FillAmount = weapon switch
+            {
+                { HasMagazine: true, IsReloading: true } w => w.ReloadProgress,
+                { HasMagazine: true } w => w.Ammo / (float)Math.Max(1, w.Spec.Magazine),
+                { } when melee is not null => MathUtil.Clamp01((float)((Clock.GameTime - swung) / Math.Max(0.01f, melee.Cooldown))),
+                _ => 1f,
+            };
         }
     }
 
     private void OnLanded(SceneObject target) => markerShown = Clock.RealTime;
+
+    private void OnSwing() => swung = Clock.GameTime;
 }

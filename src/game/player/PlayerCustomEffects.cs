@@ -115,16 +115,20 @@ public sealed class PlayerCustomEffects : Component
     /// <summary>The power-up, take-off or landing effect at the point; landing also sends out the shock wave.</summary>
     public void runParticleAnimationAtPosition(ParticleAnimationType typeOfAnim, Vector3 animPosition, float time)
     {
-        var template = typeOfAnim switch
+        Template? template;
+        switch (typeOfAnim)
         {
-            ParticleAnimationType.powerup => powerupParticle,
-            ParticleAnimationType.jumpInitiate => jumpInitiateParticle,
-            ParticleAnimationType.jumpLand => jumpLandParticle,
-            _ => null,
-        };
-        if (typeOfAnim is not (ParticleAnimationType.powerup or ParticleAnimationType.jumpInitiate or ParticleAnimationType.jumpLand))
-        {
-            return;
+            case ParticleAnimationType.powerup:
+                template = powerupParticle;
+                break;
+            case ParticleAnimationType.jumpInitiate:
+                template = jumpInitiateParticle;
+                break;
+            case ParticleAnimationType.jumpLand:
+                template = jumpLandParticle;
+                break;
+            default:
+                return;
         }
 
         if (template is not null)

@@ -18,4 +18,7 @@ public struct Particle
     public float Size;
 
     public ParticleEffect Effect;
+
+    /// <summary>The frame it was born in: it is first moved the frame after, so it is always seen once.</summary>
+    public long BornFrame;
 }

@@ -65,6 +65,7 @@ public sealed class ParticleSystem : EngineSystem
             p.Effect = effect;
             p.Color = effect.StartColor;
             p.Size = effect.StartSize * p.SizeFactor;
+            p.BornFrame = Engine.Clock.FrameCount;
         }
 
         Born += n;
@@ -92,6 +93,7 @@ public sealed class ParticleSystem : EngineSystem
         p.Effect = effect;
         p.Color = effect.StartColor;
         p.Size = effect.StartSize;
+        p.BornFrame = Engine.Clock.FrameCount;
         Born++;
     }
 
@@ -112,10 +114,19 @@ public sealed class ParticleSystem : EngineSystem
         }
 
         var gravity = Physics.Physics.Gravity is { } g && g != Vector3.Zero ? g : new Vector3(0, -9.81f, 0);
+        var frame = Engine.Clock.FrameCount;
         var i = 0;
         while (i < count)
         {
             ref var p = ref pool[i];
+            if (p.BornFrame == frame)
+            {
+                // Born this frame: drawn as born before it ages, however long the frame (a flash
+                // shorter than a slow frame would otherwise never be seen).
+                i++;
+                continue;
+            }
+
             p.Age += dt;
             if (p.Age >= p.Life)
             {

@@ -29,6 +29,7 @@ public class CityLifeRunTests
         var stoppedForPeople = 0;
         var yielded = 0;
         var worstOverlap = "";
+        var crossing = 0;
         for (var frame = 0; frame < 60 * 60; frame++)
         {
             game.Step(1);
@@ -55,6 +56,7 @@ public class CityLifeRunTests
                 }
 
                 turns += a.IsTurning ? 1 : 0;
+                crossing += i == 0 ? city.Walkers.Count(w => w.OnCrossing) : 0;
                 stoppedForPeople += a.Holding == "pedestrian" && a.Speed < 0.5f ? 1 : 0;
                 yielded += a.Holding == "junction" && a.Speed < 0.5f ? 1 : 0;
                 var moved = Vector3.Distance(last[a], p);
@@ -73,6 +75,7 @@ public class CityLifeRunTests
         Assert.True(yielded > 0, "nobody yielded at a junction");
         Assert.True(travelled.Values.Count(d => d > 100f) > 30, "most cars kept moving");
         Assert.True(stoppedForPeople > 0, "no car ever stopped for a pedestrian");
+        Assert.True(crossing > 0, "nobody crossed a road");
     }
 
     // Cars as turned rectangles on the ground, with a small allowance for the bumpers' round-off.

@@ -53,6 +53,7 @@ public class CityLifeTests
         var city = CityLifeController.Current!;
         var cam = MainCamera();
         var npc = city.Walkers[0].Get<DestroyNPCObject>()!;
+        npc.clearDistance = 150f; // the component's own default
         npc.Get<NavAgent>()!.Enabled = false; // stands where it is put
         var player = city.Player!.Position;
         var ahead = player + (Vector3.Normalize(cam.Transform.Forward with { Y = 0 }) * 200f);
@@ -187,6 +188,88 @@ public class CityLifeTests
         game.Step(1);
         Assert.False(police.policeAudioSource.Mute);
         Assert.InRange(police.lightNum, reached, reached + 1);
+    }
+
+    [Fact]
+    public void ACarBrakesForThePlayerStandingInItsLaneAndDrivesOnWhenTheWayIsClear()
+    {
+        using var game = Level();
+        var traffic = Objects.FindComponent<TrafficSpawner>()!;
+        var robot = PlayerManager.instance!.robot!;
+        robot.Get<Zorvane.Platform.Packages.ThirdPerson.ThirdPersonController>()!.ReadInput = false;
+        var car = traffic.Pool[12];
+        var lane = traffic.Network!.Lanes.First(l => l.Stops.Count > 3);
+        var from = lane.PointAt(lane.Stops[1].Exit + 6f);
+        foreach (var other in traffic.Pool.Where(c => c != car))
+        {
+            other.Owner.SetActive(false);
+        }
+
+        traffic.PlaceNear(car, from, lane.Direction);
+        robot.Transform.Position = from + (lane.Direction * 30f);
+        game.RunFor(8f);
+        Assert.Equal("player", car.Holding);
+        Assert.True(car.Speed < 0.1f);
+        var gap = Vector3.Distance(car.Transform.Position, robot.Transform.Position) - (car.Length * 0.5f);
+        Assert.InRange(gap, 1f, 5f);
+
+        robot.Transform.Position += new Vector3(0, 0, 0) + (Vector3.Cross(lane.Direction, Vector3.UnitY) * 8f);
+        game.RunFor(3f);
+        Assert.True(car.Speed > 3f, "the car does not drive on");
+    }
+
+    [Fact]
+    public void CarsLeftFarBehindAreBroughtBackAroundThePlayerOutOfSight()
+    {
+        using var game = Level();
+        var traffic = Objects.FindComponent<TrafficSpawner>()!;
+        var robot = PlayerManager.instance!.robot!;
+        robot.Get<Zorvane.Platform.Packages.ThirdPerson.ThirdPersonController>()!.ReadInput = false;
+        var layout = CityMap.instance!.Layout;
+        var far = layout.DefaultStart.Position.X > 0 ? layout.Bounds.MinX + 40f : layout.Bounds.MaxX - 40f;
+        robot.Transform.Position = new Vector3(far, 0, layout.Bounds.Centre.Y);
+        game.Step(1);
+        var near = traffic.Pool.Count(c => Vector3.Distance(c.Transform.Position, robot.Transform.Position) < traffic.RecycleDistance);
+        game.RunFor(3f);
+        var after = traffic.Pool.Count(c => Vector3.Distance(c.Transform.Position, robot.Transform.Position) < traffic.RecycleDistance);
+        Assert.True(after >= 30 && after > near, $"{near} cars near before, {after} after");
+        Assert.All(traffic.Pool, c => Assert.True(c.Lane is not null && c.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void AWaypointIsHiddenInPlayAndATimedObjectGoesAfterItsLifetime()
+    {
+        MeshRenderer? marker = null;
+        SceneObject? timed = null;
+        using var game = GameTestHost.Create(scenes: [("Bits", _ =>
+        {
+            var w = new SceneObject("Waypoint");
+            marker = w.Add<MeshRenderer>(r => r.Mesh = Mesh.Primitive(PrimitiveShape.Cube));
+            w.Add<Waypoint>();
+            timed = new SceneObject("Timed");
+            timed.Add<DestroyByTimeExtended>(d => d.lifeTime = 1.5f);
+        })]).Start("Bits");
+        game.Step(1);
+        Assert.False(marker!.Enabled);
+        game.RunFor(1.4f);
+        Assert.True(timed!.IsAlive);
+        game.RunFor(0.2f);
+        Assert.False(timed.IsAlive);
+    }
+
+    [Fact]
+    public void RetryingALevelStartsTheCityLifeAfresh()
+    {
+        using var game = Level();
+        game.RunFor(2f);
+        game.Engine.StartScene(SceneNames.GamePlay);
+        game.Step(3);
+        var city = CityLifeController.Current!;
+        Assert.Equal(Objects.FindComponent<PedestrianSpawner>()!.Pool.Count(p => p.ActiveSelf), city.LivePedestrians);
+        Assert.Equal(40, city.Cars.Count);
+        Assert.All(city.Cars, c => Assert.True(c.IsAlive));
+        Assert.All(city.Walkers, w => Assert.True(w.IsAlive));
+        game.RunFor(2f);
     }
 
     [Fact]

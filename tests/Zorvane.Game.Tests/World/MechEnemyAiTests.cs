@@ -122,7 +122,10 @@ public class MechEnemyAiTests
         using var _ = game;
         game.RunFor(3f);
         Assert.False(ship.isShooting);
+        var afloat = ship.Transform.Position.Y;
         ship.Owner.SendNamedMessage("TakeDamage", 600);
         Assert.False(ship.isAlive);
+        game.RunFor(7f);
+        Assert.True(ship.Transform.Position.Y < afloat - 2f, "the wrecked ship stays afloat");
     }
 }

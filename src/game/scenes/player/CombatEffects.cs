@@ -42,7 +42,10 @@ public static class CombatEffects
         engine.Templates.Register(LandShock, () =>
         {
             var o = Emitter(LandShock, LandingDust);
-            o.Add<ParticleEmitter>(p => p.Effect = WeaponEffects.ShockRing);
+            // The ring a hand above the street, so the road does not hide it.
+            var ring = new SceneObject("Ring", o);
+            ring.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+            ring.Add<ParticleEmitter>(p => p.Effect = WeaponEffects.ShockRing);
             return o;
         });
         engine.Templates.Register(Powerup, () => Emitter(Powerup, PowerGlow));

@@ -52,6 +52,12 @@ public static class CombatRig
         }
 
         robot.Add<WeaponUser>();
+        // Blows and landings play in place.
+        foreach (var state in new[] { "melee", "jump" })
+        {
+            robot.Get<Zorvane.Platform.Animation.AnimationStateMachine>()?.State(state)?.Hooks.Add(new RootMotionOff());
+        }
+
         return robot.Add<PlayerCustomEffects>(e =>
         {
             e.itemMng = items;

@@ -20,6 +20,8 @@ public static class CombatShotScenes
     public const string FirePrefix = "CombatShot-Fire";
     public const string Explosion = "CombatShot-Explosion";
     public const string ShockWave = "CombatShot-ShockWave";
+    public const string Bench = "CombatShot-Bench";
+    public const string BenchIdle = "CombatShot-BenchIdle";
 
     public static void Register(SceneList list)
     {
@@ -32,6 +34,17 @@ public static class CombatShotScenes
 
         list.Register(Explosion, _ => Build(CombatShotDirector.Shot.Explosion, 3));
         list.Register(ShockWave, _ => Build(CombatShotDirector.Shot.ShockWave, 0));
+        list.Register(Bench, _ =>
+        {
+            var city = CityBuilder.Build();
+            var player = GamePlayScene.BuildLevel(city, city.Layout.DefaultStart);
+            player.Owner.Add<CombatLoad>();
+        });
+        list.Register(BenchIdle, _ =>
+        {
+            var city = CityBuilder.Build();
+            GamePlayScene.BuildLevel(city, city.Layout.DefaultStart);
+        });
     }
 
     private static void Build(CombatShotDirector.Shot shot, int weapon)
@@ -94,6 +107,11 @@ public sealed class CombatShotDirector : Component
         if (shot == Shot.ShockWave)
         {
             yield return Wait.Seconds(0.8f);
+            Gather(t);
+            var high = new SceneObject("ShowcaseCamera") { Tag = Camera.MainTag };
+            high.Transform.Position = t.Position - (t.Forward * 9f) - (t.Right * 2.5f) + new Vector3(0, 6.5f, 0);
+            high.Transform.LookAt(t.Position + (t.Forward * 2f));
+            high.Add<Camera>(CityBuilder.ApplyFog);
             var landed = false;
             controller.Landed += _ => landed = true;
             controller.JumpHeight = 4f;
@@ -104,11 +122,16 @@ public sealed class CombatShotDirector : Component
             yield break;
         }
 
+        if (shot == Shot.Explosion)
+        {
+            Gather(t, t.Forward * 11f);
+        }
+
         // The aim stays down the street (for the explosion: onto the road 14 m ahead) while a
         // second camera looks on.
         var aim = new SceneObject("ShowcaseAim");
         aim.Transform.Position = rig.Transform.Position;
-        aim.Transform.LookAt(shot == Shot.Explosion ? t.Position + (t.Forward * 14f) : rig.Transform.Position + (rig.Transform.Forward * 50f));
+        aim.Transform.LookAt(shot == Shot.Explosion ? t.Position + (t.Forward * 11f) + new Vector3(0, 0.8f, 0) : rig.Transform.Position + (rig.Transform.Forward * 50f));
         robot.Get<ShooterManager>()!.AimSource = aim.Transform;
         var eye = new SceneObject("ShowcaseCamera") { Tag = Camera.MainTag };
         if (shot == Shot.Explosion)
@@ -135,7 +158,7 @@ public sealed class CombatShotDirector : Component
             {
                 if (controller.Attack() && Clock.GameTime > until)
                 {
-                    yield return Wait.Seconds(0.24f);
+                    yield return Wait.Seconds(0.3f);
                     Freeze();
                     yield break;
                 }
@@ -166,6 +189,35 @@ public sealed class CombatShotDirector : Component
             }
 
             yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>A few pedestrians and a traffic car brought round the robot, so the landing has someone to scatter.</summary>
+    private static void Gather(Transform robot, Vector3? around = null)
+    {
+        var centre = robot.Position + (around ?? Vector3.Zero);
+        var spots = new[] { new Vector3(3.5f, 0, 4f), new Vector3(-4f, 0, 5.5f), new Vector3(5f, 0, -1f), new Vector3(-3f, 0, -2.5f), new Vector3(1.5f, 0, 8f) };
+        var people = Objects.FindAllWithTag("NPC").Where(p => p.ActiveInHierarchy).OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, robot.Position)).Take(spots.Length).ToList();
+        for (var i = 0; i < people.Count; i++)
+        {
+            var at = centre + (robot.Right * spots[i].X) + (robot.Forward * spots[i].Z);
+            people[i].Transform.Position = at;
+            people[i].Transform.LookAt(centre with { Y = at.Y });
+        }
+
+        if (around is not null)
+        {
+            // Keep the people clear of the car's own spot.
+            foreach (var p in people)
+            {
+                p.Transform.Position += robot.Forward * 2f;
+            }
+        }
+
+        if (Objects.FindAllWithTag("TrafficCar").Where(c => c.ActiveInHierarchy).OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, robot.Position)).FirstOrDefault() is { } car)
+        {
+            var at = around is null ? robot.Position + (robot.Forward * 11f) - (robot.Right * 2f) : centre;
+            car.Transform.SetPositionAndRotation(at, robot.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, around is null ? 0 : MathF.PI / 2));
         }
     }
 

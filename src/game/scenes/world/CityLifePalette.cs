@@ -9,9 +9,10 @@ namespace Zorvane.Game.SceneData.World;
 /// </summary>
 public sealed class CityLifePalette
 {
+    // No strong reds: the player's robot and bike are the red things in a street.
     public static readonly Rgba[] ShirtColours =
     [
-        Rgba.FromBytes(220, 70, 60), Rgba.FromBytes(60, 120, 210), Rgba.FromBytes(240, 200, 70), Rgba.FromBytes(80, 170, 110),
+        Rgba.FromBytes(236, 130, 160), Rgba.FromBytes(60, 120, 210), Rgba.FromBytes(240, 200, 70), Rgba.FromBytes(80, 170, 110),
         Rgba.FromBytes(236, 236, 230), Rgba.FromBytes(150, 90, 170), Rgba.FromBytes(240, 140, 60), Rgba.FromBytes(70, 190, 200),
     ];
 
@@ -23,7 +24,7 @@ public sealed class CityLifePalette
 
     public static readonly Rgba[] PaintColours =
     [
-        Rgba.FromBytes(200, 40, 44), Rgba.FromBytes(40, 90, 180), Rgba.FromBytes(236, 236, 236), Rgba.FromBytes(40, 42, 48),
+        Rgba.FromBytes(40, 140, 150), Rgba.FromBytes(40, 90, 180), Rgba.FromBytes(236, 236, 236), Rgba.FromBytes(40, 42, 48),
         Rgba.FromBytes(70, 150, 90), Rgba.FromBytes(190, 190, 196), Rgba.FromBytes(236, 150, 40), Rgba.FromBytes(120, 40, 90),
     ];
 

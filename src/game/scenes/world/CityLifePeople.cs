@@ -39,11 +39,18 @@ public static class CityLifePeople
         });
         var torso = figure.LimbTransform(Limb.Torso)!.Owner;
         var shirtPiece = Piece(torso, "Shirt", PrimitiveShape.Cube, new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.58f, 0.24f), shirt);
-        foreach (var side in new[] { "L", "R" })
+        // Sleeves over the upper arms; long sleeves or bare forearms below.
+        var forearm = index % 2 == 0 ? shirt : skin;
+        foreach (var (upper, lower) in new[] { (Limb.UpperArmL, Limb.LowerArmL), (Limb.UpperArmR, Limb.LowerArmR) })
         {
-            if (figure.LimbTransform(side == "L" ? Limb.UpperArmL : Limb.UpperArmR) is { } arm)
+            if (figure.LimbTransform(upper) is { } arm)
             {
                 Piece(arm.Owner, "Sleeve", PrimitiveShape.Capsule, new Vector3(0, -0.1f, 0), new Vector3(0.15f, 0.14f, 0.15f), shirt);
+            }
+
+            if (figure.LimbTransform(lower) is { } fore)
+            {
+                Piece(fore.Owner, "Forearm", PrimitiveShape.Capsule, new Vector3(0, -0.15f, 0), new Vector3(0.12f, 0.15f, 0.12f), forearm);
             }
         }
 
@@ -90,6 +97,7 @@ public static class CityLifePeople
             d.myRoot = root;
             d.myBody = shirtPiece.Get<MeshRenderer>();
             d.human = true;
+            d.clearDistance = 215f; // past the spawner's 200 m, so a newly placed pedestrian is not taken away at once
         });
         return root;
     }

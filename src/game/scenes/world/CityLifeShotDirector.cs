@@ -13,6 +13,22 @@ public sealed class CityLifeShotDirector : Component
 
     protected override void OnStarted() => StartRoutine(Run());
 
+    // A dozen people strolling on both pavements just ahead of the camera.
+    private static void BringPeople(Vector3 p, Vector3 f, Vector3 r)
+    {
+        var walkers = CityLifeController.Current?.Walkers.ToList() ?? new List<PedestrianWalker>();
+        for (var i = 0; i < Math.Min(12, walkers.Count); i++)
+        {
+            var side = i % 2 == 0 ? 5f : -11f;
+            var want = p + (f * (7f + (i * 4.5f))) + (r * side);
+            if (Zorvane.Platform.Navigation.Navigation.SampleNearestWalkable(want, 3f, out var at, CityLifeBuilder.PedestrianMask))
+            {
+                walkers[i].Get<Zorvane.Platform.Navigation.NavAgent>()?.Warp(at);
+                walkers[i].Transform.Rotation = MathUtil.LookRotation(i % 4 < 2 ? f : -f, Vector3.UnitY);
+            }
+        }
+    }
+
     private IEnumerator<Wait?> Run()
     {
         yield return Wait.Seconds(0.2f);
@@ -37,6 +53,7 @@ public sealed class CityLifeShotDirector : Component
                 }
 
                 traffic.PlaceNear(cars[0], p + (f * 70f) - (r * 6f), -f);
+                BringPeople(p, f, r);
                 break;
             case "Police":
                 traffic.PlaceNear(cars[0], p + (f * 8f) - (r * 6f), -f);

@@ -15,7 +15,7 @@ public static class CityLifeShotScenes
 {
     public const string Prefix = "LifeShot-";
 
-    public static readonly string[] Sights = ["Street", "Police", "Prop", "Wreck", "AntiAircraft", "Bench"];
+    public static readonly string[] Sights = ["Street", "Police", "Prop", "Wreck", "AntiAircraft", "Harbour", "Bench"];
 
     public static void Register(SceneList list)
     {
@@ -31,6 +31,16 @@ public static class CityLifeShotScenes
         if (sight == "AntiAircraft")
         {
             BuildGunSight(city);
+            return;
+        }
+
+        if (sight == "Harbour")
+        {
+            var ship = MechBuilder.Place(MechEnemyAi.ModelType.battleship, MechModels.Harbour(city.Layout.Bounds), 90f, null);
+            var eye = new SceneObject("ShotCamera") { Tag = Camera.MainTag };
+            eye.Add<Camera>(CityBuilder.ApplyFog);
+            eye.Transform.Position = ship.Transform.Position + new Vector3(-40f, 14f, 30f);
+            eye.Transform.LookAt(ship.Transform.Position + new Vector3(0, 4f, 0));
             return;
         }
 
@@ -67,7 +77,7 @@ public static class CityLifeShotScenes
         MechBuilder.Place(MechEnemyAi.ModelType.antiAircraft, roof, 0, target.Transform);
         var cam = new SceneObject("ShotCamera") { Tag = Camera.MainTag };
         cam.Add<Camera>(CityBuilder.ApplyFog);
-        cam.Transform.Position = roof + new Vector3(-9f, 5f, -7f);
-        cam.Transform.LookAt(roof + new Vector3(1f, 2.5f, 2f));
+        cam.Transform.Position = roof + new Vector3(-9f, 4f, -8f);
+        cam.Transform.LookAt(roof + new Vector3(2f, 6f, 4f));
     }
 }

@@ -119,8 +119,12 @@ public static class MechModels
             Piece(turret, "Brake", PrimitiveShape.Cylinder, new Vector3(x, 0.05f, 2.9f), new Vector3(0.24f, 0.12f, 0.24f), look.Steel, AlongZ);
             var f = new SceneObject("Flash", turret, active: false);
             f.Transform.LocalPosition = new Vector3(x, 0.05f, 3.2f);
-            Piece(f, "Ball", PrimitiveShape.Sphere, new Vector3(0, 0, 0.3f), new Vector3(0.9f, 0.9f, 1.5f), look.Flash);
-            Piece(f, "Core", PrimitiveShape.Sphere, new Vector3(0, 0, 0.2f), new Vector3(0.5f), look.FlashCore);
+            Piece(f, "Core", PrimitiveShape.Sphere, new Vector3(0, 0, 0.15f), new Vector3(0.45f, 0.45f, 0.6f), look.FlashCore);
+            Piece(f, "Tongue", PrimitiveShape.Sphere, new Vector3(0, 0, 0.7f), new Vector3(0.3f, 0.3f, 1.4f), look.Flash);
+            foreach (var spin in new[] { 45f, -45f })
+            {
+                Piece(f, "Spike", PrimitiveShape.Cube, new Vector3(0, 0, 0.1f), new Vector3(1.3f, 0.1f, 0.1f), look.Flash, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spin * MathUtil.Deg2Rad));
+            }
             flashes.Add(f);
         }
 
@@ -128,7 +132,7 @@ public static class MechModels
         for (var i = 0; i < 8; i++)
         {
             var t = new SceneObject("Tracer", parent, active: false);
-            Piece(t, "Streak", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.08f, 3.2f), look.Tracer);
+            Piece(t, "Streak", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.13f, 0.13f, 5f), look.Tracer);
             tracers.Add(t);
         }
 
@@ -189,13 +193,15 @@ public static class MechModels
             c.Size = new Vector3(10f, 9f, 52f);
             c.Center = new Vector3(0, 3f, 0);
         });
-        return root.Add<MechEnemyAi>(m =>
+        var ship = root.Add<MechEnemyAi>(m =>
         {
             m.isAlive = true;
             m.health = new Health { totalHealth = 600, currentHealth = 600 };
             m.modelType = MechEnemyAi.ModelType.battleship;
             m.aiType = MechEnemyAi.AiType.Stationary;
         });
+        root.Add<MechSinking>(s => s.ship = ship);
+        return ship;
     }
 
     /// <summary>Water and a stone quay off the south edge of the city; returns the mooring point.</summary>
@@ -204,7 +210,7 @@ public static class MechModels
         var look = MechLook.Make();
         var root = new SceneObject("Harbour");
         var waterCentre = new Vector3(0, 0.04f, bounds.MinZ - 100f);
-        Piece(root, "Water", PrimitiveShape.Cube, waterCentre, new Vector3(bounds.Width + 200f, 0.06f, 170f), look.Water);
+        Piece(root, "Water", PrimitiveShape.Cube, waterCentre, new Vector3(bounds.Width + 900f, 0.06f, 170f), look.Water);
         Piece(root, "Quay", PrimitiveShape.Cube, new Vector3(0, 0.4f, bounds.MinZ - 15f), new Vector3(bounds.Width + 200f, 0.8f, 1.6f), look.Stone);
         foreach (var x in new[] { -60f, -20f, 20f, 60f })
         {

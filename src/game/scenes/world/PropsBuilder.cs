@@ -21,11 +21,12 @@ public static class PropsBuilder
     private static readonly Lazy<AudioClip[]> Knocks = new(() => [ClipSynth.Knock(0), ClipSynth.Knock(1), ClipSynth.Knock(2)]);
     private static readonly Lazy<AudioClip> Boom = new(() => ClipSynth.Explosion(0));
 
-    private static readonly Rgba BarrelRed = Rgba.FromBytes(196, 48, 36);
-    private static readonly Rgba BarrelBand = Rgba.FromBytes(240, 200, 60);
+    private static readonly Rgba BarrelYellow = Rgba.FromBytes(236, 188, 40);
+    private static readonly Rgba BarrelBand = Rgba.FromBytes(44, 44, 48);
     private static readonly Rgba Cardboard = Rgba.FromBytes(196, 150, 96);
-    private static readonly Rgba Awning = Rgba.FromBytes(220, 70, 70);
+    private static readonly Rgba Awning = Rgba.FromBytes(60, 150, 100);
     private static readonly Rgba AwningB = Rgba.FromBytes(240, 236, 220);
+    private static readonly Rgba HydrantYellow = Rgba.FromBytes(240, 200, 50);
     private static readonly Rgba Fruit = Rgba.FromBytes(240, 150, 40);
 
     /// <summary>The prop kinds by template name, template 0 first (the scatter's most common one).</summary>
@@ -77,7 +78,7 @@ public static class PropsBuilder
             case BarrelTemplate:
                 size = new Vector3(0.7f, 1.0f, 0.7f);
                 mass = 40f;
-                Piece(visual, "Drum", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.66f, 0.5f, 0.66f), m(BarrelRed));
+                Piece(visual, "Drum", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.66f, 0.5f, 0.66f), m(BarrelYellow));
                 Piece(visual, "BandTop", PrimitiveShape.Cylinder, new Vector3(0, 0.78f, 0), new Vector3(0.68f, 0.04f, 0.68f), m(BarrelBand), collider: false);
                 Piece(visual, "BandLow", PrimitiveShape.Cylinder, new Vector3(0, 0.22f, 0), new Vector3(0.68f, 0.04f, 0.68f), m(BarrelBand), collider: false);
                 Piece(visual, "Lid", PrimitiveShape.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(0.56f, 0.02f, 0.56f), m(CityPalette.Metal));
@@ -91,8 +92,8 @@ public static class PropsBuilder
             case "Prop Hydrant":
                 size = new Vector3(0.45f, 0.85f, 0.45f);
                 mass = 60f;
-                Piece(visual, "Post", PrimitiveShape.Cylinder, new Vector3(0, 0.33f, 0), new Vector3(0.3f, 0.33f, 0.3f), m(CityPalette.HydrantRed));
-                Piece(visual, "Cap", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.22f, 0.3f), m(CityPalette.HydrantRed));
+                Piece(visual, "Post", PrimitiveShape.Cylinder, new Vector3(0, 0.33f, 0), new Vector3(0.3f, 0.33f, 0.3f), m(HydrantYellow));
+                Piece(visual, "Cap", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.22f, 0.3f), m(HydrantYellow));
                 Piece(visual, "Arms", PrimitiveShape.Cube, new Vector3(0, 0.45f, 0), new Vector3(0.46f, 0.1f, 0.1f), m(Rgba.FromBytes(236, 236, 226)));
                 break;
             case "Prop Bench":
@@ -178,6 +179,3 @@ public static class PropsBuilder
         }
     }
 }
-
-/// <summary>The props of a level: the scatter and its templates.</summary>
-public sealed record PropsSet(AliveCityManager Scatter, Template[] Templates);

@@ -53,7 +53,7 @@ public sealed class LaneNetwork
                     var so = Vector3.Dot(j.Centre - other.From, other.Direction);
                     var sideO = (j.Centre - other.From) - (other.Direction * so);
                     sideO.Y = 0;
-                    if (sideO.Length() > j.HalfSize || so - j.HalfSize < 0 || so + j.HalfSize > other.Length)
+                    if (sideO.Length() > j.HalfSize || so < -0.05f || so + j.HalfSize + 1f > other.Length)
                     {
                         continue; // a turn must leave along the new lane
                     }

@@ -32,8 +32,11 @@ public sealed class PedestrianSpawner : Component
     /// <summary>The live count the spawner refills towards (never above the pool's size).</summary>
     public int TargetCount { get; set; }
 
-    /// <summary>Seconds of game time between refill attempts.</summary>
-    public float RefillInterval { get; set; } = 0.25f;
+    /// <summary>Seconds of game time between refill rounds.</summary>
+    public float RefillInterval { get; set; } = 0.2f;
+
+    /// <summary>Placing attempts in one refill round (each picks its own random point).</summary>
+    public int TriesPerRound { get; set; } = 4;
 
     /// <summary>At start, spread the whole pool over the walkable area around the spawner.</summary>
     public bool PopulateOnStart { get; set; }
@@ -138,19 +141,61 @@ public sealed class PedestrianSpawner : Component
             return;
         }
 
+        // The placing operation first; where its 25 m rule finds no room, the crowd is thickened
+        // out of the player's sight instead, so the streets round the player stay busy.
+        var tries = TriesPerRound;
         foreach (var p in Pool)
         {
-            if (p.IsAlive && !p.ActiveSelf)
+            if (!p.IsAlive || p.ActiveSelf)
             {
-                Place(p);
-                return; // one try a round keeps the cost flat
+                continue;
+            }
+
+            var placed = false;
+            while (!placed && tries-- > 0)
+            {
+                placed = Place(p) || Thicken(p);
+            }
+
+            if (tries <= 0)
+            {
+                return; // a few tries a round keep the cost flat
             }
         }
     }
 
-    private bool AnyTaggedNear(Vector3 point, string tag, SceneObject self)
+    /// <summary>Nearest the crowd is thickened to the player, metres (farther out it may be anywhere within <see cref="PopulateRadius"/>).</summary>
+    public float ThickenFrom { get; set; } = 35f;
+
+    // Out of sight, between ThickenFrom and PopulateRadius, a few metres from anyone else.
+    private bool Thicken(SceneObject pedestrian)
     {
-        var r2 = ClearRadius * ClearRadius;
+        var around = Transform.Position;
+        var o = Rng.InsideUnitCircle() * PopulateRadius;
+        if (o.Length() < ThickenFrom
+            || !Navigation.Navigation.SampleNearestWalkable(around + new Vector3(o.X, 0, o.Y), SearchDistance, out var point, AreaMask)
+            || (Rendering.Camera.Main is { } cam && cam.Sees(point + new Vector3(0, 1, 0), 1.2f) && Vector3.Distance(cam.Transform.Position, point) < cam.Far)
+            || AnyTaggedNear(point, HumanTag, pedestrian, PopulateSpacing)
+            || AnyTaggedNear(point, VehicleTag, pedestrian, 6f))
+        {
+            return false;
+        }
+
+        pedestrian.Transform.SetPositionAndRotation(point, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Range(0f, MathF.Tau)));
+        if (CityLifeController.Current is { } c)
+        {
+            c.LivePedestrians++;
+        }
+
+        pedestrian.SetActive(true);
+        return true;
+    }
+
+    private bool AnyTaggedNear(Vector3 point, string tag, SceneObject self) => AnyTaggedNear(point, tag, self, ClearRadius);
+
+    private static bool AnyTaggedNear(Vector3 point, string tag, SceneObject self, float radius)
+    {
+        var r2 = radius * radius;
         foreach (var o in Objects.FindAllWithTag(tag))
         {
             if (o.IsDescendantOf(self) || o == self)

@@ -28,6 +28,9 @@ public sealed class PedestrianWalker : Component
     /// <summary>A car nearer than this (metres) keeps the pedestrian at the kerb.</summary>
     public float CarWatchDistance { get; set; } = 16f;
 
+    /// <summary>Beyond this distance from the player (metres) the limbs are not posed: too small to see.</summary>
+    public float AnimateWithin { get; set; } = 45f;
+
     /// <summary>True while the pedestrian stands at a kerb letting a car by.</summary>
     public bool IsWaitingAtKerb => waitingAtKerb;
 
@@ -53,7 +56,13 @@ public sealed class PedestrianWalker : Component
     {
         if (agent is not { IsActiveAndEnabled: true } a)
         {
-            animator?.SetBool(WalkBool, false);
+            // Down (or held): whatever it plays now, say a fall, is worth seeing at any distance.
+            if (animator is not null)
+            {
+                animator.SetBool(WalkBool, false);
+                animator.Enabled = true;
+            }
+
             return;
         }
 
@@ -79,6 +88,12 @@ public sealed class PedestrianWalker : Component
         }
 
         a.IsStopped = waitingAtKerb;
+        if (animator is not null && city?.Player is { } player)
+        {
+            var d = player.Position - here;
+            animator.Enabled = (d.X * d.X) + (d.Z * d.Z) < AnimateWithin * AnimateWithin;
+        }
+
         animator?.SetBool(WalkBool, !waitingAtKerb && a.Velocity.LengthSquared() > 0.04f);
     }
 

@@ -162,7 +162,7 @@ public sealed partial class TrafficCar
         }
 
         Transform.SetPositionAndRotation(p, MathUtil.LookRotation(Heading, Vector3.UnitY));
-        return s <= lane.Length + 0.01f;
+        return turn is not null || s + (Length * 0.5f) <= lane.Length; // the front bumper at the town's edge: done
     }
 
     internal void Hold(LaneNetwork.Junction j)

@@ -33,6 +33,25 @@ public sealed class Weapon : Component
 
     public Vector3 MuzzlePosition => (Muzzle ?? Transform).Position;
 
+    /// <summary>
+    /// Where a shot along <paramref name="aim"/> leaves: the muzzle when the gun points that way;
+    /// while the arm is still coming up, a point at arm and gun's length along the aim from the
+    /// holder's shoulder, so the first shot never leaves from a lowered gun.
+    /// </summary>
+    public Vector3 MuzzleFor(Vector3 aim)
+    {
+        var muzzle = Muzzle ?? Transform;
+        aim = aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : muzzle.Forward;
+        if (Holder is null || Vector3.Dot(muzzle.Forward, aim) > 0.85f)
+        {
+            return muzzle.Position;
+        }
+
+        var h = Holder.Transform;
+        var reach = 0.75f + Vector3.Distance(Transform.Position, muzzle.Position);
+        return h.Position + new Vector3(0, 1.45f, 0) + (h.Right * 0.22f) + (aim * reach);
+    }
+
     /// <summary>Who carries it: the weapon's own solid parts never meet the holder's.</summary>
     public SceneObject? Holder { get; set; }
 
@@ -45,7 +64,7 @@ public sealed class Weapon : Component
     /// </summary>
     public Vector3 Fire(Vector3 aimOrigin, Vector3 aimDirection, SceneObject? shooter)
     {
-        var muzzle = MuzzlePosition;
+        var muzzle = MuzzleFor(aimDirection);
         Aim.Cast(aimOrigin, aimDirection, Spec.Range, shooter, out var aimPoint, out _);
         WeaponEffects.Muzzle(muzzle, aimPoint - muzzle, Spec.Kind == WeaponKind.Shotgun ? 1.6f : 1f);
         audio?.PlayOneShot(WeaponSounds.Shot(Spec.SoundVariant), 0.8f);
@@ -107,14 +126,17 @@ public sealed class Weapon : Component
 
     protected internal override void OnEnabled()
     {
-        if (Holder is null || Get<Collider>() is not { } own)
+        if (Holder is null || Owner.GetInChildren<Collider>(includeInactive: true) is not { } own)
         {
             return;
         }
 
         foreach (var c in Holder.GetAllInChildren<Collider>(includeInactive: true))
         {
-            Zorvane.Platform.Physics.Physics.IgnoreCollision(own, c);
+            if (!c.Owner.IsDescendantOf(Owner))
+            {
+                Zorvane.Platform.Physics.Physics.IgnoreCollision(own, c);
+            }
         }
     }
 

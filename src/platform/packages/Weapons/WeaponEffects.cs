@@ -8,15 +8,15 @@ public static class WeaponEffects
 {
     public static readonly ParticleEffect MuzzleFlash = new()
     {
-        Name = "muzzle flash", Material = ParticleMaterial.Glow, Burst = 8, LifetimeMin = 0.06f, LifetimeMax = 0.1f,
-        SpeedMin = 0.5f, SpeedMax = 5f, Spread = 20, StartColor = Rgba.FromBytes(255, 244, 190), EndColor = Rgba.FromBytes(255, 120, 20, 0),
-        StartSize = 0.55f, EndSize = 0.2f, SizeSpread = 0.3f,
+        Name = "muzzle flash", Material = ParticleMaterial.Glow, Burst = 5, LifetimeMin = 0.08f, LifetimeMax = 0.12f,
+        SpeedMin = 0.5f, SpeedMax = 5f, Spread = 20, StartColor = Rgba.FromBytes(255, 206, 110, 150), EndColor = Rgba.FromBytes(255, 110, 20, 0),
+        StartSize = 0.36f, EndSize = 0.16f, SizeSpread = 0.3f,
     };
 
     /// <summary>The flame tongue of a shot, covering so it reads over bright streets.</summary>
     public static readonly ParticleEffect MuzzleFlame = new()
     {
-        Name = "muzzle flame", Material = ParticleMaterial.Bolt, Facing = ParticleFacing.Velocity, Burst = 4, LifetimeMin = 0.05f, LifetimeMax = 0.09f,
+        Name = "muzzle flame", Material = ParticleMaterial.Bolt, Facing = ParticleFacing.Velocity, Burst = 4, LifetimeMin = 0.07f, LifetimeMax = 0.1f,
         SpeedMin = 6f, SpeedMax = 12f, Spread = 12, StartColor = Rgba.FromBytes(255, 214, 90), EndColor = Rgba.FromBytes(255, 110, 20, 0),
         StartSize = 0.16f, EndSize = 0.08f, Stretch = 0.035f,
     };
@@ -59,21 +59,21 @@ public static class WeaponEffects
 
     public static readonly ParticleEffect Fireball = new()
     {
-        Name = "fireball", Material = ParticleMaterial.Glow, Burst = 34, LifetimeMin = 0.35f, LifetimeMax = 0.8f,
+        Name = "fireball", Material = ParticleMaterial.Glow, Burst = 28, LifetimeMin = 0.35f, LifetimeMax = 0.8f,
         SpeedMin = 2f, SpeedMax = 9f, Radius = 0.6f, Gravity = -0.25f, Drag = 3f,
-        StartColor = Rgba.FromBytes(255, 230, 140), EndColor = Rgba.FromBytes(230, 60, 10, 0), StartSize = 2.2f, EndSize = 3.6f, SizeSpread = 0.35f,
+        StartColor = Rgba.FromBytes(255, 230, 140), EndColor = Rgba.FromBytes(230, 60, 10, 0), StartSize = 2.6f, EndSize = 4f, SizeSpread = 0.35f,
     };
 
     public static readonly ParticleEffect Smoke = new()
     {
-        Name = "smoke", Material = ParticleMaterial.Puff, Burst = 20, LifetimeMin = 1.6f, LifetimeMax = 2.8f,
+        Name = "smoke", Material = ParticleMaterial.Puff, Burst = 14, LifetimeMin = 1.4f, LifetimeMax = 2.4f,
         SpeedMin = 1f, SpeedMax = 4.5f, Radius = 1f, Gravity = -0.12f, Drag = 1.2f,
         StartColor = Rgba.FromBytes(70, 64, 60, 220), EndColor = Rgba.FromBytes(120, 118, 116, 0), StartSize = 2f, EndSize = 5.5f, SizeSpread = 0.3f,
     };
 
     public static readonly ParticleEffect Debris = new()
     {
-        Name = "debris sparks", Material = ParticleMaterial.Streak, Facing = ParticleFacing.Velocity, Burst = 30, LifetimeMin = 0.5f, LifetimeMax = 1.1f,
+        Name = "debris sparks", Material = ParticleMaterial.Streak, Facing = ParticleFacing.Velocity, Burst = 20, LifetimeMin = 0.5f, LifetimeMax = 1.1f,
         SpeedMin = 8f, SpeedMax = 20f, Spread = 180, Gravity = 1.5f, StartColor = Rgba.FromBytes(255, 210, 120), EndColor = Rgba.FromBytes(255, 80, 10, 0),
         StartSize = 0.09f, EndSize = 0.05f, Stretch = 0.03f,
     };
@@ -89,7 +89,7 @@ public static class WeaponEffects
     /// <summary>Dust kicked out flat along the ground, for jumps, landings and blasts.</summary>
     public static readonly ParticleEffect GroundDust = new()
     {
-        Name = "ground dust", Material = ParticleMaterial.Puff, Burst = 18, LifetimeMin = 0.6f, LifetimeMax = 1.1f,
+        Name = "ground dust", Material = ParticleMaterial.Puff, Burst = 12, LifetimeMin = 0.6f, LifetimeMax = 1.1f,
         SpeedMin = 3f, SpeedMax = 6f, Radius = 0.5f, FlatRing = true, Drag = 2.5f, Gravity = -0.03f,
         StartColor = Rgba.FromBytes(196, 184, 160, 200), EndColor = Rgba.FromBytes(196, 184, 160, 0), StartSize = 0.6f, EndSize = 1.8f, SizeSpread = 0.3f,
     };
@@ -114,6 +114,8 @@ public static class WeaponEffects
     public static void Muzzle(Vector3 at, Vector3 direction, float scale = 1)
     {
         var rot = MathUtil.LookRotation(direction, Vector3.UnitY);
+        // Just clear of the barrel's end, so the gun never hides the flash's heart.
+        at += Vector3.Normalize(direction.LengthSquared() > 1e-8f ? direction : Vector3.UnitZ) * 0.05f;
         Particles?.Emit(MuzzleFlash, at, rot, (int)(MuzzleFlash.Burst * scale));
         Particles?.Emit(MuzzleFlame, at, rot, (int)(MuzzleFlame.Burst * scale));
         Particles?.Emit(MuzzleSparks, at, rot, MuzzleSparks.Burst);
@@ -160,6 +162,6 @@ public static class WeaponEffects
         p.Emit(Fireball, at, up, (int)(Fireball.Burst * scale));
         p.Emit(Debris, at, up, (int)(Debris.Burst * scale));
         p.Emit(GroundDust, at with { Y = MathF.Max(0.1f, at.Y - 0.8f) }, Quaternion.Identity, GroundDust.Burst);
-        p.Emit(ShockRing, at with { Y = MathF.Max(0.08f, at.Y - 0.9f) }, Quaternion.Identity, 1);
+        p.Emit(ShockRing, at with { Y = MathF.Max(0.15f, at.Y - 0.9f) }, Quaternion.Identity, 1);
     }
 }

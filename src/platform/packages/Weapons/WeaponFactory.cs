@@ -34,14 +34,15 @@ public static class WeaponFactory
                 m.Damage = DamageContract.ShotDamage;
                 m.Reach = spec.Range;
             });
-            // A solid, hand-carried body, so what it touches feels the bat.
-            var body = root.FindDescendant("BatBody")!;
-            root.Add<BoxCollider>(b =>
+            // A solid, hand-carried body along the bat, so what it touches feels the bat.
+            var body = root.FindDescendant(WeaponModels.BatBodyName)!;
+            body.Tag = BatTag;
+            body.Add<BoxCollider>(b =>
             {
-                b.Size = new Vector3(0.16f, 0.16f, 0.85f);
-                b.Center = Vector3.Transform(new Vector3(0, 0.45f, 0), body.Transform.LocalRotation);
+                b.Size = new Vector3(0.16f, 0.9f, 0.16f);
+                b.Center = new Vector3(0, 0.45f, 0);
             });
-            root.Add<PhysicsBody>(b => b.IsKinematic = true);
+            body.Add<PhysicsBody>(b => b.IsKinematic = true);
         }
         else
         {

@@ -9,6 +9,9 @@ namespace Zorvane.Platform.Packages.Weapons;
 /// </summary>
 public static class WeaponModels
 {
+    /// <summary>The bat's turned body under its model (the part that strikes).</summary>
+    public const string BatBodyName = "BatBody";
+
     private static readonly Lazy<Palette> Colours = new(() => new Palette());
 
     /// <summary>The name a weapon's model object carries (the rocket launcher's holds "vRPG").</summary>
@@ -43,7 +46,7 @@ public static class WeaponModels
                 Box(root, "Magazine", new(0, -0.05f, 0.13f), new(0.04f, 0.13f, 0.065f), c.Steel, Tilt(12));
                 Box(root, "Sight", new(0, 0.125f, 0.12f), new(0.03f, 0.04f, 0.1f), c.Dark);
                 Box(root, "Lens", new(0, 0.125f, 0.175f), new(0.024f, 0.028f, 0.01f), c.Glass);
-                return Muzzle(root, new(0, 0.07f, 0.58f));
+                return Muzzle(root, new(0, 0.07f, 0.72f));
             case WeaponKind.Shotgun:
                 Tube(root, "Barrel", new(0, 0.075f, 0.33f), 0.035f, 0.32f, c.Steel);
                 Tube(root, "Tube", new(0, 0.035f, 0.3f), 0.03f, 0.26f, c.Dark);
@@ -65,9 +68,9 @@ public static class WeaponModels
                 Box(root, "Stripe", new(0, 0.12f, 0.63f), new(0.135f, 0.135f, 0.04f), c.Accent);
                 return Muzzle(root, new(0, 0.12f, 1.03f));
             default:
-                // Held at the handle, the bat leans forward and up from the fist.
-                var bat = new SceneObject("BatBody", root);
-                bat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2 + 0.5f);
+                // Held at the handle, the bat runs on from the fist, tipped towards the back of the hand.
+                var bat = new SceneObject(BatBodyName, root);
+                bat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (MathF.PI / 2) - 0.5f);
                 Tube(bat, "Handle", new(0, 0.12f, 0), 0.035f, 0.16f, c.Tape);
                 Tube(bat, "Knob", new(0, -0.05f, 0), 0.055f, 0.015f, c.Tape);
                 Tube(bat, "Taper", new(0, 0.42f, 0), 0.05f, 0.16f, c.Wood);
@@ -103,7 +106,7 @@ public static class WeaponModels
     /// <summary>A cylinder along the parent's Z (or Y under the bat), <paramref name="halfLength"/> each way.</summary>
     private static void Tube(SceneObject parent, string name, Vector3 at, float diameter, float halfLength, Material m)
     {
-        var alongZ = parent.Name != "BatBody";
+        var alongZ = parent.Name != BatBodyName;
         Piece(parent, name, PrimitiveShape.Cylinder, at, new Vector3(diameter, halfLength, diameter), m, alongZ ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2) : Quaternion.Identity);
     }
 

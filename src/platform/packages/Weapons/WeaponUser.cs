@@ -42,6 +42,7 @@ public sealed class WeaponUser : Component
         if (melee is not null)
         {
             melee.AttackStarted += OnSwing;
+            melee.Hit += DamageContract.Report;
         }
     }
 
@@ -56,6 +57,7 @@ public sealed class WeaponUser : Component
         if (melee is not null)
         {
             melee.AttackStarted -= OnSwing;
+            melee.Hit -= DamageContract.Report;
         }
     }
 
@@ -68,7 +70,13 @@ public sealed class WeaponUser : Component
 
         if (weapon.Spec.Shot == ShotKind.ControllerProjectile)
         {
-            WeaponEffects.Muzzle(weapon.MuzzlePosition, shot.Direction);
+            var muzzle = weapon.MuzzleFor(shot.Direction);
+            if (shot.Projectile is { IsAlive: true } projectile)
+            {
+                projectile.Transform.Position = muzzle;
+            }
+
+            WeaponEffects.Muzzle(muzzle, shot.Direction);
             weapon.Get<Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Shot(weapon.Spec.SoundVariant), 0.8f);
             weapon.UseRound();
         }

@@ -50,6 +50,23 @@ public class CombatHudTests
         Assert.True(fired > 11, "firing goes on once the magazine is full");
     }
 
+    [Fact]
+    public void TheBatShowsMeleeAndItsCooldownRefillsAfterABlow()
+    {
+        using var f = CombatFixture.Start(withScreen: true);
+        f.Effects.custInv.tempWeapon = (int)WeaponKind.Bat;
+        f.Effects.InitWeapon();
+        f.Step(1);
+        var bar = Objects.Find("ReloadBar")!.FindChild("Fill")!.Get<Image>()!;
+        Assert.Equal("MELEE", Objects.Find("Ammo")!.Get<Label>()!.Text);
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.True(f.Controller.Attack());
+        f.Host.RunFor(0.2f);
+        Assert.InRange(bar.FillAmount, 0.1f, 0.6f);
+        f.Host.RunFor(0.6f);
+        Assert.Equal(1f, bar.FillAmount);
+    }
+
     private static void FireOnce(CombatFixture f)
     {
         f.Controller.FireHeld = true;
