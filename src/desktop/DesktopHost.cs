@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Zorvane.Desktop.Drawing;
 using Zorvane.Game;
+using Zorvane.Game.Frontend;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
@@ -56,15 +57,17 @@ public static class DesktopHost
         });
         engine.App.Opener = SystemOpener.Open;
 
+        var window = new WindowSettings(options, engine.System<PlayerSettings>());
+        var opening = window.Opening();
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
+        if (opening.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, GameInfo.Title);
+        Raylib.InitWindow(opening.Width, opening.Height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
             DebugLog.Error("the window could not be opened (is there a display?)");
@@ -72,12 +75,8 @@ public static class DesktopHost
         }
 
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetTargetFPS(options.TargetFps);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        window.Opened();
 
         var audio = engine.System<AudioSystem>();
         if (RaylibAudioBackend.TryOpen() is { } device)
@@ -122,10 +121,7 @@ public static class DesktopHost
         var collectionsAtMeasure = 0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            window.Update();
 
             while (nextResize < options.Resizes.Count && engine.Clock.RealTime >= options.Resizes[nextResize].Seconds)
             {

@@ -33,6 +33,9 @@ internal sealed class DesktopOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>Every argument given, so options given on the command line win over the player's stored window settings.</summary>
+    public HashSet<string> Given { get; private set; } = new();
+
     public bool ShowOverlay { get; private set; }
 
     /// <summary>Write the session's input to this file at the end (see the input recording format).</summary>
@@ -147,6 +150,7 @@ internal sealed class DesktopOptions
             }
         }
 
+        o.Given = new HashSet<string>(args, StringComparer.Ordinal);
         o.Shots.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         o.Resizes.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         return o;

@@ -22,6 +22,7 @@ public static class SoundSetup
         {
             s.Loop = true;
             s.Volume = 0.6f;
+            s.Bus = AudioBus.Music;
         });
         var fx = new SceneObject("Effects", root).Add<AudioSource>();
         return root.Add<GlobalSoundManager>(m =>
@@ -40,7 +41,11 @@ public static class SoundSetup
     {
         var root = new SceneObject("SoundManager", parent);
         var city = new SceneObject("CityAmbience", root).Add<AudioSource>(s => s.Volume = 0.5f);
-        var mission = new SceneObject("MissionMusic", root).Add<AudioSource>(s => s.Volume = 0.55f);
+        var mission = new SceneObject("MissionMusic", root).Add<AudioSource>(s =>
+        {
+            s.Volume = 0.55f;
+            s.Bus = AudioBus.Music;
+        });
         var fx = new SceneObject("Effects", root).Add<AudioSource>();
         return root.Add<SoundManager>(m =>
         {

@@ -24,7 +24,10 @@ public sealed class LevelPauseInput : Component
             return;
         }
 
-        var toggle = Input.WasPressed(Key.Escape) || Input.WasPressed(GamepadButton.Start);
+        // The pause binding, unless the press already answered a screen over the pause menu (the settings).
+        var nav = Owner.Engine.FindSystem<Zorvane.Platform.Ui.FocusNavigator>();
+        var toggle = (Frontend.PlayerSettings.Current?.Actions.WasPressed(Frontend.GameActions.Pause) ?? false)
+            && nav is not { BackTaken: true } && !(Frontend.SettingsPanelHandler.AnyOpen);
         if (level.isPaused)
         {
             if (toggle)

@@ -31,7 +31,13 @@ public sealed class CombatInput : Component
             return;
         }
 
-        if (Input.WasPressed(ScreenKey) || Input.WasPressed(ScreenButton))
+        // The keys are the player's bindings (defaults as listed above).
+        if (Frontend.PlayerSettings.Current?.Actions is not { } keys)
+        {
+            return;
+        }
+
+        if (keys.WasPressed(Frontend.GameActions.WeaponScreen))
         {
             screen.Toggle();
             return;
@@ -39,7 +45,7 @@ public sealed class CombatInput : Component
 
         if (!screen.IsOpen)
         {
-            if ((Input.WasPressed(ReloadKey) || Input.WasPressed(ReloadButton)) && Clock.TimeScale >= 0.01f)
+            if (keys.WasPressed(Frontend.GameActions.Reload) && Clock.TimeScale >= 0.01f)
             {
                 user?.Reload();
             }
@@ -47,15 +53,15 @@ public sealed class CombatInput : Component
             return;
         }
 
-        if (Input.WasPressed(Key.Left) || Input.WasPressed(Key.A) || Input.WasPressed(GamepadButton.DPadLeft))
+        if (keys.WasPressed(Zorvane.Platform.Ui.UiActions.Left))
         {
             screen.Step(-1);
         }
-        else if (Input.WasPressed(Key.Right) || Input.WasPressed(Key.D) || Input.WasPressed(GamepadButton.DPadRight))
+        else if (keys.WasPressed(Zorvane.Platform.Ui.UiActions.Right))
         {
             screen.Step(1);
         }
-        else if (Input.WasPressed(ConfirmKey) || Input.WasPressed(ConfirmButton))
+        else if (keys.WasPressed(Zorvane.Platform.Ui.UiActions.Submit))
         {
             screen.Confirm();
         }

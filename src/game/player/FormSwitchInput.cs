@@ -3,7 +3,7 @@ using Zorvane.Platform.Input;
 
 namespace Zorvane.Game.Player;
 
-/// <summary>Tab, Q or the pad's Y button switch the player's form through the scene's player manager.</summary>
+/// <summary>The switch action (Tab, Q or the pad's Y unless rebound) switches the player's form through the scene's player manager.</summary>
 public sealed class FormSwitchInput : Component
 {
     /// <summary>Real seconds between two switches, so a held key or a double tap does not flicker the forms.</summary>
@@ -13,7 +13,7 @@ public sealed class FormSwitchInput : Component
 
     protected override void OnFrame()
     {
-        if (!Input.WasPressed(Key.Tab) && !Input.WasPressed(Key.Q) && !Input.WasPressed(GamepadButton.Y))
+        if (Frontend.PlayerSettings.Current?.Actions.WasPressed(Frontend.GameActions.SwitchForm) != true)
         {
             return;
         }

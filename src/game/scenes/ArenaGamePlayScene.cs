@@ -18,6 +18,7 @@ public static class ArenaGamePlayScene
         ArenaBuilder.Build(plan.Index, city.Layout, city.WalkableArea);
         var player = GamePlayScene.BuildLevel(city, plan.Start(city.Layout.PlazaStart));
         LevelPlay.Build(plan, city, player);
+        Player.LevelNavigation.Attach();
         World.MechBuilder.PlaceArenaSet(city, player);
     }
 }

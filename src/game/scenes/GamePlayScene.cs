@@ -21,6 +21,7 @@ public static class GamePlayScene
         var plan = LevelPlay.Plan(city.Layout, LevelPlay.CampaignSection);
         var player = BuildLevel(city, plan.Start(city.Layout.DefaultStart));
         LevelPlay.Build(plan, city, player);
+        Player.LevelNavigation.Attach();
     }
 
     /// <summary>Everything of a level scene but the city, with the robot starting at the point.</summary>
@@ -35,9 +36,10 @@ public static class GamePlayScene
         var hud = GameplayHud.Build(city.Layout, () => PlayerManager.instance?.TransforPlayer());
         player.robotStuff.Add(GameplayHud.ControlsHint(hud, "RobotControls", GameplayHud.RobotKeys));
         player.bikeStuff.Add(GameplayHud.ControlsHint(hud, "BikeControls", GameplayHud.BikeKeys));
+        HudAccessibility.Attach(hud);
         CombatRig.Build(player, hud);
-        World.CityLifeBuilder.Build(city, player);
         new SceneObject("LevelKeys").Add<LevelPauseInput>();
+        World.CityLifeBuilder.Build(city, player);
         return player;
     }
 }

@@ -22,8 +22,9 @@ public static class GameScenes
         {
             MessagePreviewScenes.Register(list);
             Menu.MenuShotScenes.Register(list);
-            Player.CombatShotScenes.Register(list);
+            Menu.SettingsShotScenes.Register(list);
             Level.LevelShotScenes.Register(list);
+            Player.CombatShotScenes.Register(list);
             World.EnemyShotScenes.Register(list);
             World.CityLifeShotScenes.Register(list);
         }

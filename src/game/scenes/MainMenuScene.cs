@@ -57,5 +57,6 @@ public static class MainMenuScene
 
         MessageCanvas.Add(Engine.Current!);
         new SceneObject("RestoredDataNotice", root).Add<RestoredDataNotice>();
+        MenuNavigation.Attach(main.Owner);
     }
 }

@@ -79,6 +79,9 @@ public sealed class AudioSource : Component
     /// </summary>
     public bool Spatial { get; set; }
 
+    /// <summary>The volume group it plays in; read when a voice starts and when the group's volume changes.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Metres within which a spatial source is at full volume.</summary>
     public float NearDistance { get; set; } = 5f;
 

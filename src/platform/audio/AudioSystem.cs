@@ -10,6 +10,7 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly List<Voice> voices = new();
     private int nextVoice = 1;
+    private readonly float[] busVolumes = [1f, 1f];
     private float masterVolume = 1f;
 
     public IAudioBackend Backend { get; private set; } = new RecordingAudioBackend();
@@ -26,6 +27,30 @@ public sealed class AudioSystem : EngineSystem
             var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
             masterVolume = v;
             Backend.SetMasterVolume(v);
+        }
+    }
+
+    /// <summary>Raised when a source starts a clip (main or one-shot), with the source and the clip; captions listen.</summary>
+    public event Action<AudioSource, AudioClip>? VoiceStarted;
+
+    /// <summary>0..1 volume of a group of sources; takes effect at once on sounding voices too.</summary>
+    public float BusVolume(AudioBus bus) => busVolumes[(int)bus];
+
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        var v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        if (busVolumes[(int)bus] == v)
+        {
+            return;
+        }
+
+        busVolumes[(int)bus] = v;
+        foreach (var voice in voices)
+        {
+            if (voice.Source.Bus == bus)
+            {
+                Backend.Change(voice.Id, Loudness(voice), voice.Source.Pitch, Loops(voice));
+            }
         }
     }
 
@@ -70,6 +95,17 @@ public sealed class AudioSystem : EngineSystem
         var v = new Voice(nextVoice++, source, clip, oneShot, volumeScale);
         voices.Add(v);
         Backend.Start(v.Id, clip, source.Name, Loudness(v), source.Pitch, Loops(v));
+        if (VoiceStarted is { } heard)
+        {
+            try
+            {
+                heard(source, clip);
+            }
+            catch (Exception e)
+            {
+                Engine.ReportException("a sound listener", e);
+            }
+        }
     }
 
     /// <summary>Ends the source's voices: only its main clip, or its one-shots too.</summary>
@@ -213,7 +249,7 @@ public sealed class AudioSystem : EngineSystem
     private float Loudness(Voice v)
     {
         var s = v.Source;
-        var loud = s.Mute ? 0f : Math.Clamp(s.Volume * v.VolumeScale, 0f, 1f);
+        var loud = s.Mute ? 0f : Math.Clamp(s.Volume * v.VolumeScale, 0f, 1f) * busVolumes[(int)s.Bus];
         v.Heard = loud * DistanceGain(s);
         return v.Heard;
     }

@@ -18,6 +18,9 @@ public sealed class CameraShake : EngineSystem
     private Vector3 restore;
     private Vector3 applied;
 
+    /// <summary>False when the player has turned camera shake off: shakes asked for are ignored.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Metres of the current wobble (0 when still).</summary>
     public float Strength => left > 0 ? strength * (left / duration) : 0;
 
@@ -32,7 +35,7 @@ public sealed class CameraShake : EngineSystem
 
     public void Start(float metres, float seconds)
     {
-        if (!(metres > 0) || !(seconds > 0))
+        if (!Enabled || !(metres > 0) || !(seconds > 0))
         {
             return;
         }

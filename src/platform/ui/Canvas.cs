@@ -46,7 +46,7 @@ public sealed class Canvas : Component
             var (w, h) = ScreenSize;
             var logW = MathF.Log2(w / referenceWidth);
             var logH = MathF.Log2(h / referenceHeight);
-            return MathF.Pow(2, logW + ((logH - logW) * match));
+            return MathF.Pow(2, logW + ((logH - logW) * match)) * UiSystem.Of(Owner.Engine).UserScale;
         }
     }
 

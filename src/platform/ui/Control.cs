@@ -33,11 +33,14 @@ public abstract class Control : Component, IPointerHoverHandler, IPointerPressHa
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>True while the keyboard or pad focus is on the control and its highlight shows.</summary>
+    public bool IsFocusShown { get; internal set; }
+
     /// <summary>The look it is showing (or blending to).</summary>
     public ControlLook Look => !Interactable || !UiSystem.IsInteractable(Owner)
         ? ControlLook.Disabled
         : !ShowsPointerLooks ? ControlLook.Normal
-        : IsPressed ? ControlLook.Pressed : IsHovered ? ControlLook.Hover : ControlLook.Normal;
+        : IsPressed ? ControlLook.Pressed : IsHovered || IsFocusShown ? ControlLook.Hover : ControlLook.Normal;
 
     /// <summary>Usable now: interactable, under interactable groups, active and enabled.</summary>
     public bool IsUsable => Interactable && IsActiveAndEnabled && UiSystem.IsInteractable(Owner);

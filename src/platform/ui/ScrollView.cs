@@ -274,6 +274,30 @@ public sealed class ScrollView : Component, IPointerDragHandler, IPointerScrollH
         viewSize <= 0 ? over : (1 - (1 / ((MathF.Abs(over) * 0.55f / viewSize) + 1))) * viewSize * MathF.Sign(over);
 
     // The viewport's rectangle and the content's bounds, both in the viewport's own units.
+    /// <summary>Moves the content the least distance that shows all of <paramref name="target"/> (one of its children) in the viewport, inset by a margin in viewport units.</summary>
+    public void ScrollIntoView(UiRect target, float margin = 16)
+    {
+        if (!Measure(out var view, out var content) || !target.IsAlive)
+        {
+            return;
+        }
+
+        Matrix4x4.Invert(Viewport!.Transform.WorldMatrix, out var toViewport);
+        target.SyncChain();
+        var box = UiRect.Bounds(target.Transform.WorldMatrix * toViewport, target.LocalRect);
+        var move = new Vector2(Into(view.X + margin, view.XMax - margin, box.X, box.XMax), Into(view.Y + margin, view.YMax - margin, box.Y, box.YMax));
+        move = Mask(move);
+
+        // Never past the content's own ends.
+        move.X = Math.Clamp(move.X, Math.Min(0, view.XMax - content.XMax), Math.Max(0, view.X - content.X));
+        move.Y = Math.Clamp(move.Y, Math.Min(0, view.YMax - content.YMax), Math.Max(0, view.Y - content.Y));
+        MoveContent(move);
+        Velocity = Vector2.Zero;
+    }
+
+    private static float Into(float min, float max, float boxMin, float boxMax) =>
+        boxMax - boxMin > max - min ? max - boxMax : boxMin < min ? min - boxMin : boxMax > max ? max - boxMax : 0;
+
     private bool Measure(out RectF view, out RectF content)
     {
         view = content = default;

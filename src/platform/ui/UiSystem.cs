@@ -21,6 +21,17 @@ public sealed partial class UiSystem : EngineSystem
     private long builtFrame = -1;
     private RectF[] clips = new RectF[8];
     private int clipDepth;
+    private float userScale = 1f;
+
+    /// <summary>The keyboard and pad focus, drawn over everything when it shows.</summary>
+    internal FocusNavigator? Focus { get; set; }
+
+    /// <summary>The player's interface scale over every canvas's own fit to the window (1 = as designed); takes effect at the next layout.</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
 
     /// <summary>Right after the input system.</summary>
     public override int Order => -900;
@@ -79,6 +90,8 @@ public sealed partial class UiSystem : EngineSystem
                 Paint(canvas.Owner, 1);
             }
         }
+
+        Focus?.Paint(painter);
     }
 
     internal void Register(Canvas canvas)
@@ -99,7 +112,11 @@ public sealed partial class UiSystem : EngineSystem
         }
     }
 
-    protected internal override void OnAttached() => input = Engine.System<InputSystem>();
+    protected internal override void OnAttached()
+    {
+        input = Engine.System<InputSystem>();
+        Engine.System<FocusNavigator>(); // every screen of buttons answers the keyboard and the pad
+    }
 
     protected internal override void OnInputPhase() => UpdatePointer();
 

@@ -72,6 +72,11 @@ public sealed class AdOverlayView : Component
         close = UiBuild.Button(full, "AdClose", "", new Vector2(300, 100), new Vector2(-190, -90), new Vector2(1, 1), new Rgba(1, 1, 1, 0.18f), () => service.CloseOverlay(), 40);
         closeText = UiBuild.Label(close, "AdCloseText", "CLOSE  X", 40, Rgba.White, new Vector2(300, 100)).Get<Label>()!;
         closeText.RaycastTarget = false;
+        full.Add<FocusScope>(f =>
+        {
+            f.Modal = true; // keys and pad reach only the close button while an advert covers the screen
+            f.BackButton = close.Get<Button>();
+        });
         full.SetActive(false);
     }
 

@@ -169,10 +169,10 @@ public sealed class MotorbikeController : Component
     {
         if (ReadInput)
         {
-            ThrottleInput = MathF.Max(Zorvane.Platform.Input.Input.Vertical, 0);
-            ThrottleInput = MathF.Max(ThrottleInput, Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightTrigger));
-            BrakeInput = MathF.Max(-Zorvane.Platform.Input.Input.Vertical, Zorvane.Platform.Input.Input.Axis(GamepadAxis.LeftTrigger));
-            SteerInput = Zorvane.Platform.Input.Input.Horizontal;
+            MotorbikeActions.Define(Actions.System);
+            ThrottleInput = Actions.Value(MotorbikeActions.Throttle);
+            BrakeInput = Actions.Value(MotorbikeActions.Brake);
+            SteerInput = Actions.Axis(MotorbikeActions.SteerLeft, MotorbikeActions.SteerRight);
         }
 
         // Lean follows steering and speed, eased so it rolls rather than snaps.

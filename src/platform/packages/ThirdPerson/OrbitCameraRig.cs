@@ -52,6 +52,9 @@ public sealed class OrbitCameraRig : Component
     /// <summary>Degrees per pixel of mouse movement.</summary>
     public float MouseSensitivity { get; set; } = 0.15f;
 
+    /// <summary>Turns the vertical look the other way round (mouse and stick).</summary>
+    public bool InvertY { get; set; }
+
     /// <summary>Degrees per second at full right stick.</summary>
     public float StickSpeed { get; set; } = 160f;
 
@@ -90,6 +93,7 @@ public sealed class OrbitCameraRig : Component
             look = new Vector2(mouse.X, -mouse.Y) * MouseSensitivity;
             look += new Vector2(Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightX), -Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightY)) * StickSpeed * dt;
             Distance = Math.Clamp(Distance - (Zorvane.Platform.Input.Input.Wheel * 0.5f), MinDistance, MaxDistance);
+            look.Y = InvertY ? -look.Y : look.Y;
         }
 
         LookDelta = Vector2.Zero;

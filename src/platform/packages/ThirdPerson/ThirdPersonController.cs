@@ -302,26 +302,29 @@ public sealed class ThirdPersonController : Component
 
     private void SampleInput()
     {
-        var move = new Vector2(Zorvane.Platform.Input.Input.Horizontal, Zorvane.Platform.Input.Input.Vertical);
+        ThirdPersonActions.Define(Actions.System);
+        var move = new Vector2(
+            Actions.Axis(ThirdPersonActions.MoveLeft, ThirdPersonActions.MoveRight),
+            Actions.Axis(ThirdPersonActions.MoveBack, ThirdPersonActions.MoveForward));
         MoveInput = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
-        SprintHeld = Zorvane.Platform.Input.Input.IsHeld(Key.LeftShift) || Zorvane.Platform.Input.Input.IsHeld(GamepadButton.LeftStick);
+        SprintHeld = Actions.IsHeld(ThirdPersonActions.Run);
 
         // No shots, blows or jumps while the game stands still (a pause, the revive offer), and
         // mouse buttons pressed on the interface belong to the interface.
         var running = Clock.TimeScale >= 0.01f;
         var mouseFree = !Screen.PointerOverUi && !Screen.PointerCaptured;
-        FireHeld = running && ((mouseFree && Zorvane.Platform.Input.Input.IsHeld(MouseButton.Left)) || Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightTrigger) > 0.5f);
+        FireHeld = running && Actions.Value(ThirdPersonActions.Shoot, allowMouse: mouseFree) >= InputBinding.AxisThreshold;
         if (!running)
         {
             return;
         }
 
-        if (Zorvane.Platform.Input.Input.WasPressed(Key.Space) || Zorvane.Platform.Input.Input.WasPressed(GamepadButton.A))
+        if (Actions.WasPressed(ThirdPersonActions.Jump))
         {
             Jump();
         }
 
-        if ((mouseFree && Zorvane.Platform.Input.Input.WasPressed(MouseButton.Right)) || Zorvane.Platform.Input.Input.WasPressed(Key.F) || Zorvane.Platform.Input.Input.WasPressed(GamepadButton.X))
+        if (Actions.WasPressed(ThirdPersonActions.Melee) && (mouseFree || Actions.Value(ThirdPersonActions.Melee, allowMouse: false) > 0))
         {
             Attack();
         }
