@@ -46,7 +46,8 @@ public class MessagesAndScenesTests
             {
                 new SceneObject("keeper").KeepAcrossScenes();
                 new SceneObject("local");
-            }),
+            }
+        ),
             ("Second", _ => new SceneObject("newcomer")));
         t.Engine.Scenes.ActiveSceneChanged += (a, b) => changes.Add($"{a.Name}->{b.Name}");
         t.Host.Start("First");

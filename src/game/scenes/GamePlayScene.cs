@@ -3,9 +3,9 @@ using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.City;
 using Zorvane.Game.SceneData.Level;
-using Zorvane.Game.World;
 using Zorvane.Game.SceneData.Player;
 using Zorvane.Game.SceneData.World;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.SceneData;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
@@ -8,7 +9,6 @@ using Zorvane.Platform;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Packages.Ads;
 using Zorvane.Platform.Packages.ThirdPerson;
-using Zorvane.Game.Core;
 
 namespace Zorvane.Game.SceneData;
 

@@ -12,7 +12,8 @@ public class SoundManagerTests
         {
             SoundSetup.CreateGlobalSoundManager();
             SoundSetup.CreateSoundManager();
-        }));
+        }
+        ));
         host.Step();
         return host;
     }

@@ -1,8 +1,8 @@
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.SceneData;
-using Zorvane.Platform;
 using Zorvane.Game.Tests.Data;
+using Zorvane.Platform;
 
 namespace Zorvane.Game.Tests.Boot;
 

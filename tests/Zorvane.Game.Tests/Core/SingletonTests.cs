@@ -146,7 +146,8 @@ public class SingletonTests
         {
             new SceneObject("one").Add<Lone>();
             new SceneObject("two").Add<Lone>();
-        }));
+        }
+        ));
         Assert.Equal("one", Lone.Instance.Name);
         Assert.True(DebugLog.Contains(LogLevel.Error, "There is more than one Lone in the scene."));
     }

@@ -3,11 +3,11 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData;
+using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Rendering;
-using Zorvane.Game.Ui;
 
 namespace Zorvane.Game.Tests.Player;
 

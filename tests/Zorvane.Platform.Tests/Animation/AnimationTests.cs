@@ -41,7 +41,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void Transitions_follow_bools_and_triggers_with_exit_before_enter()
+    public void TransitionsFollowBoolsAndTriggersWithExitBeforeEnter()
     {
         var journal = new Journal();
         AnimationStateMachine m = null!;
@@ -73,7 +73,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void A_transition_without_conditions_waits_for_the_end_of_a_pass()
+    public void ATransitionWithoutConditionsWaitsForTheEndOfAPass()
     {
         AnimationStateMachine m = null!;
         using var t = TestHost.Run(_ =>
@@ -89,7 +89,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void Root_motion_moves_the_object_unless_a_state_hook_switches_it_off()
+    public void RootMotionMovesTheObjectUnlessAStateHookSwitchesItOff()
     {
         AnimationStateMachine m = null!;
         using var t = TestHost.Run(_ =>
@@ -116,7 +116,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void Poses_move_the_limbs_and_a_hand_goal_pins_the_hand()
+    public void PosesMoveTheLimbsAndAHandGoalPinsTheHand()
     {
         var journal = new Journal();
         AnimationStateMachine m = null!;
@@ -156,7 +156,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void A_clip_player_plays_named_clips_and_carries_on_when_asked_again()
+    public void AClipPlayerPlaysNamedClipsAndCarriesOnWhenAskedAgain()
     {
         ClipPlayer anim = null!;
         using var t = TestHost.Run(_ =>

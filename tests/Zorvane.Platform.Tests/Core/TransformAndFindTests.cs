@@ -21,7 +21,7 @@ public sealed class TransformAndFindTests
     }
 
     [Fact]
-    public void World_values_follow_every_change_however_the_sets_and_reads_interleave()
+    public void WorldValuesFollowEveryChangeHoweverTheSetsAndReadsInterleave()
     {
         using var t = TestHost.Run(_ => { });
         var root = new SceneObject("Root");
@@ -68,7 +68,7 @@ public sealed class TransformAndFindTests
     }
 
     [Fact]
-    public void A_child_counts_a_change_of_its_parent_even_when_it_was_already_stale()
+    public void AChildCountsAChangeOfItsParentEvenWhenItWasAlreadyStale()
     {
         using var t = TestHost.Run(_ => { });
         var root = new SceneObject("Root");
@@ -85,7 +85,7 @@ public sealed class TransformAndFindTests
     }
 
     [Fact]
-    public void Finding_by_name_and_tag_keeps_hierarchy_order_and_follows_changes()
+    public void FindingByNameAndTagKeepsHierarchyOrderAndFollowsChanges()
     {
         using var t = TestHost.Run(_ => { });
         var first = new SceneObject("First");
@@ -118,7 +118,7 @@ public sealed class TransformAndFindTests
     }
 
     [Fact]
-    public void Objects_of_an_unloaded_scene_are_not_found_and_persistent_ones_come_first()
+    public void ObjectsOfAnUnloadedSceneAreNotFoundAndPersistentOnesComeFirst()
     {
         using var t = TestHost.Create(null, true, ("A", _ => new SceneObject("Thing") { Tag = "T" }), ("B", _ => new SceneObject("Thing") { Tag = "T" }));
         t.Host.Start("A");
@@ -132,7 +132,7 @@ public sealed class TransformAndFindTests
     }
 
     [Fact]
-    public void Finding_a_tagged_object_allocates_nothing()
+    public void FindingATaggedObjectAllocatesNothing()
     {
         using var t = TestHost.Run(_ => { });
         for (var i = 0; i < 500; i++)

@@ -17,7 +17,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_path_goes_around_the_wall_on_walkable_ground_only()
+    public void APathGoesAroundTheWallOnWalkableGroundOnly()
     {
         var g = Yard();
         var path = new List<Vector3>();
@@ -39,7 +39,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_walled_in_cell_has_no_path_but_a_partial_one_ends_nearest_to_it()
+    public void AWalledInCellHasNoPathButAPartialOneEndsNearestToIt()
     {
         var g = Yard();
         var path = new List<Vector3>();
@@ -70,7 +70,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Areas_keep_agents_of_one_kind_on_their_own_ground()
+    public void AreasKeepAgentsOfOneKindOnTheirOwnGround()
     {
         var g = new NavGrid(0, 0, 30, 10);
         g.MarkWalkable(0, 0, 30, 10, areaNumber: 1); // road
@@ -84,7 +84,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void An_agent_walks_around_the_wall_stops_short_and_holds_when_stopped()
+    public void AnAgentWalksAroundTheWallStopsShortAndHoldsWhenStopped()
     {
         NavAgent agent = null!;
         using var t = TestHost.Run(_ =>

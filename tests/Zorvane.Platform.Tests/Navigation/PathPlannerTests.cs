@@ -29,7 +29,7 @@ public sealed class PathPlannerTests
     private static PathPlanner Planner(TestHost t) => t.Engine.System<NavigationSystem>().Planner;
 
     [Fact]
-    public void Past_the_frame_budget_requests_wait_for_coming_frames_and_the_agents_still_get_there()
+    public void PastTheFrameBudgetRequestsWaitForComingFramesAndTheAgentsStillGetThere()
     {
         var (t, agents) = Yard(new Vector3(2, 0, 2), new Vector3(2, 0, 10), new Vector3(2, 0, 20), new Vector3(5, 0, 30));
         using var _ = t;
@@ -65,7 +65,7 @@ public sealed class PathPlannerTests
     }
 
     [Fact]
-    public void Near_ends_share_a_path_and_a_creeping_goal_is_not_planned_for_again()
+    public void NearEndsShareAPathAndACreepingGoalIsNotPlannedForAgain()
     {
         var (t, agents) = Yard(new Vector3(5, 0, 5), new Vector3(5.6f, 0, 5.4f), new Vector3(5, 0, 30));
         using var _ = t;

@@ -22,7 +22,7 @@ public sealed class MotorbikeTests
     }
 
     [Fact]
-    public void The_bike_reaches_top_speed_on_a_straight_road_and_stops_when_braking()
+    public void TheBikeReachesTopSpeedOnAStraightRoadAndStopsWhenBraking()
     {
         MotorbikeController bike = null!;
         using var t = TestHost.Run(_ =>
@@ -65,7 +65,7 @@ public sealed class MotorbikeTests
     }
 
     [Fact]
-    public void Steering_turns_and_leans_the_bike()
+    public void SteeringTurnsAndLeansTheBike()
     {
         MotorbikeController bike = null!;
         using var t = TestHost.Run(_ =>
@@ -94,7 +94,7 @@ public sealed class MotorbikeTests
     }
 
     [Fact]
-    public void The_bike_stops_at_a_wall_and_shoves_a_loose_crate()
+    public void TheBikeStopsAtAWallAndShovesALooseCrate()
     {
         MotorbikeController bike = null!;
         PhysicsBody crate = null!;
@@ -120,7 +120,7 @@ public sealed class MotorbikeTests
     }
 
     [Fact]
-    public void The_engine_sounds_while_riding_pauses_on_request_and_falls_silent_when_switched_off()
+    public void TheEngineSoundsWhileRidingPausesOnRequestAndFallsSilentWhenSwitchedOff()
     {
         MotorbikeController bike = null!;
         using var t = TestHost.Run(_ =>
@@ -154,7 +154,7 @@ public sealed class MotorbikeTests
     }
 
     [Fact]
-    public void The_chase_camera_rides_behind_and_pulls_in_at_walls()
+    public void TheChaseCameraRidesBehindAndPullsInAtWalls()
     {
         MotorbikeController bike = null!;
         ChaseCameraRig rig = null!;
@@ -183,7 +183,7 @@ public sealed class MotorbikeTests
     [Theory]
     [InlineData("shop front at 30 degrees", 30f)]
     [InlineData("shop front at 60 degrees", 60f)]
-    public void Under_full_throttle_the_bike_glances_off_a_wall_it_hits_at_a_slant(string what, float yaw)
+    public void UnderFullThrottleTheBikeGlancesOffAWallItHitsAtASlant(string what, float yaw)
     {
         MotorbikeController bike = null!;
         using var t = TestHost.Run(_ =>
@@ -202,7 +202,7 @@ public sealed class MotorbikeTests
     [Theory]
     [InlineData("wall")]
     [InlineData("bench")]
-    public void Nosed_into_a_wall_or_a_bench_the_bike_turns_away_under_full_throttle(string what)
+    public void NosedIntoAWallOrABenchTheBikeTurnsAwayUnderFullThrottle(string what)
     {
         MotorbikeController bike = null!;
         using var t = TestHost.Run(_ =>
@@ -226,7 +226,7 @@ public sealed class MotorbikeTests
     [Theory]
     [InlineData(0f)]
     [InlineData(50f)]
-    public void The_bike_rides_up_a_kerb_without_being_thrown_into_the_air(float yaw)
+    public void TheBikeRidesUpAKerbWithoutBeingThrownIntoTheAir(float yaw)
     {
         MotorbikeController bike = null!;
         using var t = TestHost.Run(_ =>
@@ -252,7 +252,7 @@ public sealed class MotorbikeTests
     [Theory]
     [InlineData("wall")]
     [InlineData("crown")]
-    public void The_chase_camera_stays_out_of_a_wall_or_a_crown_behind_the_bike(string what)
+    public void TheChaseCameraStaysOutOfAWallOrACrownBehindTheBike(string what)
     {
         MotorbikeController bike = null!;
         ChaseCameraRig rig = null!;

@@ -28,7 +28,7 @@ public sealed class ThirdPersonTests
     private static ScriptedInput Keys => Zorvane.Platform.Input.Input.Scripted!;
 
     [Fact]
-    public void The_robot_cannot_walk_through_a_building()
+    public void TheRobotCannotWalkThroughABuilding()
     {
         ThirdPersonController robot = null!;
         using var t = TestHost.Run(_ =>
@@ -54,7 +54,7 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
-    public void The_robot_jumps_and_lands_raising_each_hook_once()
+    public void TheRobotJumpsAndLandsRaisingEachHookOnce()
     {
         ThirdPersonController robot = null!;
         var jumped = new List<Vector3>();
@@ -85,7 +85,7 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
-    public void Health_at_zero_fails_once_three_seconds_later_and_a_revive_clears_it()
+    public void HealthAtZeroFailsOnceThreeSecondsLaterAndAReviveClearsIt()
     {
         ThirdPersonController robot = null!;
         var failures = 0;
@@ -132,7 +132,7 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
-    public void The_shooter_fires_along_the_camera_no_faster_than_its_interval()
+    public void TheShooterFiresAlongTheCameraNoFasterThanItsInterval()
     {
         ThirdPersonController robot = null!;
         var shots = new List<ShotInfo>();
@@ -177,7 +177,7 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
-    public void A_blow_damages_what_stands_in_front_once_and_not_the_robot()
+    public void ABlowDamagesWhatStandsInFrontOnceAndNotTheRobot()
     {
         ThirdPersonController robot = null!;
         DamageTaker front = null!, behind = null!;
@@ -219,7 +219,7 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
-    public void Items_go_into_slots_and_equip_at_once()
+    public void ItemsGoIntoSlotsAndEquipAtOnce()
     {
         ItemManager items = null!;
         var equipped = new List<string>();
@@ -240,7 +240,7 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
-    public void The_orbit_camera_follows_the_mouse_and_stays_out_of_buildings()
+    public void TheOrbitCameraFollowsTheMouseAndStaysOutOfBuildings()
     {
         ThirdPersonController robot = null!;
         OrbitCameraRig rig = null!;
@@ -278,7 +278,7 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
-    public void Moving_the_mouse_or_the_stick_up_looks_up()
+    public void MovingTheMouseOrTheStickUpLooksUp()
     {
         OrbitCameraRig rig = null!;
         using var t = TestHost.Run(_ =>
@@ -304,7 +304,7 @@ public sealed class ThirdPersonTests
     [InlineData("wall behind")]
     [InlineData("corner")]
     [InlineData("crown")]
-    public void Walking_back_towards_the_camera_never_puts_it_inside_a_wall_or_a_crown(string what)
+    public void WalkingBackTowardsTheCameraNeverPutsItInsideAWallOrACrown(string what)
     {
         ThirdPersonController robot = null!;
         OrbitCameraRig rig = null!;

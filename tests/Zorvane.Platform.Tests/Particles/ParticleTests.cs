@@ -8,8 +8,15 @@ public class ParticleTests
 {
     private static ParticleEffect Effect() => new()
     {
-        LifetimeMin = 1f, LifetimeMax = 1f, SpeedMin = 0, SpeedMax = 0, Gravity = 0,
-        StartColor = new Rgba(1, 0, 0, 1), EndColor = new Rgba(0, 0, 1, 0), StartSize = 1, EndSize = 3,
+        LifetimeMin = 1f,
+        LifetimeMax = 1f,
+        SpeedMin = 0,
+        SpeedMax = 0,
+        Gravity = 0,
+        StartColor = new Rgba(1, 0, 0, 1),
+        EndColor = new Rgba(0, 0, 1, 0),
+        StartSize = 1,
+        EndSize = 3,
     };
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Zorvane.Platform.Tests.Physics;
 public sealed class PhysicsWorldTests
 {
     [Fact]
-    public void A_dynamic_ball_falls_and_rests_on_the_ground_driving_its_transform()
+    public void ADynamicBallFallsAndRestsOnTheGroundDrivingItsTransform()
     {
         PhysicsBody ball = null!;
         using var t = TestHost.Run(_ =>
@@ -22,7 +22,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_ray_hits_the_first_of_two_boxes_in_line()
+    public void ARayHitsTheFirstOfTwoBoxesInLine()
     {
         BoxCollider near = null!, far = null!;
         using var t = TestHost.Run(_ =>
@@ -53,7 +53,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_ray_starting_inside_a_collider_or_ignoring_an_object_passes_it_by()
+    public void ARayStartingInsideAColliderOrIgnoringAnObjectPassesItBy()
     {
         BoxCollider wall = null!;
         SceneObject robot = null!;
@@ -100,7 +100,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_trigger_reports_enter_and_exit_once_each_and_stops_nothing()
+    public void ATriggerReportsEnterAndExitOnceEachAndStopsNothing()
     {
         ContactLog zone = null!, ballLog = null!;
         PhysicsBody ball = null!;
@@ -124,7 +124,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_trigger_switched_off_with_a_body_inside_reports_the_exit_to_the_body()
+    public void ATriggerSwitchedOffWithABodyInsideReportsTheExitToTheBody()
     {
         ContactLog ballLog = null!;
         BoxCollider trigger = null!;
@@ -144,7 +144,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_contact_tells_each_side_the_other_tag_and_velocity()
+    public void AContactTellsEachSideTheOtherTagAndVelocity()
     {
         ContactLog groundLog = null!, ballLog = null!;
         using var t = TestHost.Run(_ =>
@@ -174,7 +174,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void Ignored_pairs_pass_through_and_others_still_collide()
+    public void IgnoredPairsPassThroughAndOthersStillCollide()
     {
         PhysicsBody ghost = null!, solid = null!;
         using var t = TestHost.Run(_ =>
@@ -190,7 +190,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void An_explosion_pushes_away_with_falloff_and_not_beyond_its_radius()
+    public void AnExplosionPushesAwayWithFalloffAndNotBeyondItsRadius()
     {
         PhysicsBody near = null!, far = null!, outside = null!;
         using var t = TestHost.Run(_ =>
@@ -218,7 +218,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void Forces_torques_and_kinematic_pushes_move_bodies()
+    public void ForcesTorquesAndKinematicPushesMoveBodies()
     {
         PhysicsBody box = null!, pusher = null!, spinner = null!;
         using var t = TestHost.Run(_ =>
@@ -254,7 +254,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void Broken_numbers_from_game_code_are_refused_and_the_world_goes_on()
+    public void BrokenNumbersFromGameCodeAreRefusedAndTheWorldGoesOn()
     {
         PhysicsBody ball = null!;
         using var t = TestHost.Run(_ =>
@@ -274,7 +274,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_collider_on_a_child_moves_with_the_parents_body()
+    public void AColliderOnAChildMovesWithTheParentsBody()
     {
         PhysicsBody car = null!;
         BoxCollider wheelBase = null!;
@@ -306,7 +306,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_body_added_later_takes_over_a_static_collider_and_the_object_falls()
+    public void ABodyAddedLaterTakesOverAStaticColliderAndTheObjectFalls()
     {
         BoxCollider piece = null!;
         using var t = TestHost.Run(_ =>
@@ -329,7 +329,7 @@ public sealed class PhysicsWorldTests
 public sealed class PhysicsSceneTests
 {
     [Fact]
-    public void Loading_another_scene_leaves_nothing_of_the_last_one_in_the_world()
+    public void LoadingAnotherSceneLeavesNothingOfTheLastOneInTheWorld()
     {
         using var t = TestHost.Create(null, true,
             ("Level", _ =>
@@ -338,8 +338,10 @@ public sealed class PhysicsSceneTests
                 Make.StaticBox("Wall", new Vector3(0, 1, 5), new Vector3(4, 2, 1)).IsTrigger = true;
                 Make.Ball("Ball", new Vector3(0, 3, 0));
                 Make.StaticBox("House", new Vector3(0, 1, 9), new Vector3(2, 2, 2));
-            }),
-            ("Menu", _ => { }));
+            }
+        ),
+            ("Menu", _ => { }
+        ));
         t.Host.Start("Level");
         t.Step(5);
         Assert.Equal((2, 1, 1), PhysicsWorld.For(t.Engine).Counts);

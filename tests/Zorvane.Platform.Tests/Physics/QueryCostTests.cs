@@ -7,7 +7,7 @@ namespace Zorvane.Platform.Tests.Physics;
 public sealed class QueryCostTests
 {
     [Fact]
-    public void Queries_allocate_nothing_and_the_list_form_answers_as_the_plain_one()
+    public void QueriesAllocateNothingAndTheListFormAnswersAsThePlainOne()
     {
         using var t = TestHost.Run(_ =>
         {
@@ -47,7 +47,7 @@ public sealed class QueryCostTests
     }
 
     [Fact]
-    public void A_body_moved_by_game_code_since_the_step_is_where_queries_see_it()
+    public void ABodyMovedByGameCodeSinceTheStepIsWhereQueriesSeeIt()
     {
         using var t = TestHost.Run(_ =>
         {

@@ -9,7 +9,7 @@ public sealed class FigureDrawingTests
     private static int Count(SceneObject o) => 1 + o.Children.Sum(Count);
 
     [Fact]
-    public void Figures_of_one_colour_share_materials_and_draw_cheaply_from_afar()
+    public void FiguresOfOneColourShareMaterialsAndDrawCheaplyFromAfar()
     {
         using var t = TestHost.Run(_ => { });
         var grey = Rgba.FromBytes(90, 90, 95);
@@ -41,7 +41,7 @@ public sealed class FigureDrawingTests
     }
 
     [Fact]
-    public void A_limb_mesh_sits_and_moves_as_it_did_on_its_own_object()
+    public void ALimbMeshSitsAndMovesAsItDidOnItsOwnObject()
     {
         using var t = TestHost.Run(_ => { });
         var style = new StickFigureStyle();

@@ -15,22 +15,22 @@ public static partial class CityMeshes
         switch (f.Kind)
         {
             case FurnitureKind.StreetLamp:
-            {
-                var h = f.Size.Y;
-                g.AddPrism(p, 0.09f, h, 4, CityPalette.Metal, 0.06f, capped: false);
-                g.AddBox(p + new Vector3(0, h - 0.05f, 0) + (fwd * 0.7f), new Vector3(0.1f, 0.1f, 1.5f), f.Yaw, CityPalette.Metal);
-                g.AddBox(p + new Vector3(0, h - 0.18f, 0) + (fwd * 1.35f), new Vector3(0.36f, 0.16f, 0.6f), f.Yaw, CityPalette.LampHead);
-                break;
-            }
+                {
+                    var h = f.Size.Y;
+                    g.AddPrism(p, 0.09f, h, 4, CityPalette.Metal, 0.06f, capped: false);
+                    g.AddBox(p + new Vector3(0, h - 0.05f, 0) + (fwd * 0.7f), new Vector3(0.1f, 0.1f, 1.5f), f.Yaw, CityPalette.Metal);
+                    g.AddBox(p + new Vector3(0, h - 0.18f, 0) + (fwd * 1.35f), new Vector3(0.36f, 0.16f, 0.6f), f.Yaw, CityPalette.LampHead);
+                    break;
+                }
 
             case FurnitureKind.Tree:
-            {
-                var s = f.Size.Y / 6f;
-                var leaves = CityPalette.Leaves[(int)MathF.Abs(f.Position.X * 7 + f.Position.Z * 13) % CityPalette.Leaves.Length];
-                g.AddPrism(p, 0.2f * s, 2.6f * s, 4, CityPalette.Trunk, 0.14f * s, capped: false);
-                g.AddCrown(p + new Vector3(0, 3.7f * s, 0), new Vector3(1.8f, 2.0f, 1.8f) * s, leaves, f.Yaw);
-                break;
-            }
+                {
+                    var s = f.Size.Y / 6f;
+                    var leaves = CityPalette.Leaves[(int)MathF.Abs(f.Position.X * 7 + f.Position.Z * 13) % CityPalette.Leaves.Length];
+                    g.AddPrism(p, 0.2f * s, 2.6f * s, 4, CityPalette.Trunk, 0.14f * s, capped: false);
+                    g.AddCrown(p + new Vector3(0, 3.7f * s, 0), new Vector3(1.8f, 2.0f, 1.8f) * s, leaves, f.Yaw);
+                    break;
+                }
 
             case FurnitureKind.Bush:
                 g.AddCrown(p + new Vector3(0, 0.55f, 0), new Vector3(0.9f, 0.6f, 0.9f), CityPalette.Leaves[2], f.Yaw);
@@ -53,16 +53,16 @@ public static partial class CityMeshes
                 break;
 
             case FurnitureKind.TrafficLight:
-            {
-                var h = f.Size.Y;
-                g.AddPrism(p, 0.08f, h, 4, CityPalette.Metal, capped: false);
-                var head = p + new Vector3(0, h - 0.55f, 0) + (fwd * 0.2f);
-                g.AddBox(head, new Vector3(0.36f, 1.0f, 0.3f), f.Yaw, CityPalette.Metal);
-                g.AddBox(head + new Vector3(0, 0.3f, 0) + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, CityPalette.LightRed);
-                g.AddBox(head + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, Rgba.Lerp(CityPalette.LightAmber, CityPalette.Metal, 0.6f));
-                g.AddBox(head - new Vector3(0, 0.3f, 0) + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, Rgba.Lerp(CityPalette.LightGreen, CityPalette.Metal, 0.6f));
-                break;
-            }
+                {
+                    var h = f.Size.Y;
+                    g.AddPrism(p, 0.08f, h, 4, CityPalette.Metal, capped: false);
+                    var head = p + new Vector3(0, h - 0.55f, 0) + (fwd * 0.2f);
+                    g.AddBox(head, new Vector3(0.36f, 1.0f, 0.3f), f.Yaw, CityPalette.Metal);
+                    g.AddBox(head + new Vector3(0, 0.3f, 0) + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, CityPalette.LightRed);
+                    g.AddBox(head + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, Rgba.Lerp(CityPalette.LightAmber, CityPalette.Metal, 0.6f));
+                    g.AddBox(head - new Vector3(0, 0.3f, 0) + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, Rgba.Lerp(CityPalette.LightGreen, CityPalette.Metal, 0.6f));
+                    break;
+                }
 
             case FurnitureKind.Fountain:
                 g.AddPrism(p, f.Size.X * 0.5f, 0.6f, 12, CityPalette.Stone);

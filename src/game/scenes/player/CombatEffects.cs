@@ -18,9 +18,19 @@ public static class CombatEffects
 
     private static readonly ParticleEffect LimbSparks = new()
     {
-        Name = "limb sparks", Material = ParticleMaterial.Glow, Burst = 8, LifetimeMin = 0.15f, LifetimeMax = 0.3f,
-        SpeedMin = 0.5f, SpeedMax = 2.5f, Drag = 3f, StartColor = Rgba.FromBytes(150, 236, 255), EndColor = Rgba.FromBytes(40, 140, 255, 0),
-        StartSize = 0.22f, EndSize = 0.05f, SizeSpread = 0.3f,
+        Name = "limb sparks",
+        Material = ParticleMaterial.Glow,
+        Burst = 8,
+        LifetimeMin = 0.15f,
+        LifetimeMax = 0.3f,
+        SpeedMin = 0.5f,
+        SpeedMax = 2.5f,
+        Drag = 3f,
+        StartColor = Rgba.FromBytes(150, 236, 255),
+        EndColor = Rgba.FromBytes(40, 140, 255, 0),
+        StartSize = 0.22f,
+        EndSize = 0.05f,
+        SizeSpread = 0.3f,
     };
 
     private static readonly ParticleEffect TakeOff = Tuned(WeaponEffects.GroundDust.Copy(), 10, 0.5f);
@@ -29,9 +39,19 @@ public static class CombatEffects
 
     private static readonly ParticleEffect PowerGlow = new()
     {
-        Name = "power glow", Material = ParticleMaterial.Glow, Burst = 30, LifetimeMin = 0.4f, LifetimeMax = 0.9f,
-        SpeedMin = 1f, SpeedMax = 3f, Gravity = -0.2f, Radius = 0.6f, StartColor = Rgba.FromBytes(255, 230, 120), EndColor = Rgba.FromBytes(255, 140, 30, 0),
-        StartSize = 0.3f, EndSize = 0.1f,
+        Name = "power glow",
+        Material = ParticleMaterial.Glow,
+        Burst = 30,
+        LifetimeMin = 0.4f,
+        LifetimeMax = 0.9f,
+        SpeedMin = 1f,
+        SpeedMax = 3f,
+        Gravity = -0.2f,
+        Radius = 0.6f,
+        StartColor = Rgba.FromBytes(255, 230, 120),
+        EndColor = Rgba.FromBytes(255, 140, 30, 0),
+        StartSize = 0.3f,
+        EndSize = 0.1f,
     };
 
     /// <summary>Registers the templates with the engine (again on every level build, harmlessly).</summary>

@@ -38,9 +38,20 @@ public sealed class CombatLoad : Component
         var forward = robot?.Forward ?? Vector3.UnitZ;
         var burn = new ParticleEffect
         {
-            Name = "bench fire", Material = ParticleMaterial.Glow, Rate = 50, Loop = true, LifetimeMin = 0.8f, LifetimeMax = 1.2f,
-            SpeedMin = 0.5f, SpeedMax = 1.5f, Spread = 25, Gravity = -0.2f, StartColor = Rgba.FromBytes(255, 200, 90), EndColor = Rgba.FromBytes(200, 50, 10, 0),
-            StartSize = 0.8f, EndSize = 0.3f,
+            Name = "bench fire",
+            Material = ParticleMaterial.Glow,
+            Rate = 50,
+            Loop = true,
+            LifetimeMin = 0.8f,
+            LifetimeMax = 1.2f,
+            SpeedMin = 0.5f,
+            SpeedMax = 1.5f,
+            Spread = 25,
+            Gravity = -0.2f,
+            StartColor = Rgba.FromBytes(255, 200, 90),
+            EndColor = Rgba.FromBytes(200, 50, 10, 0),
+            StartSize = 0.8f,
+            EndSize = 0.3f,
         };
         if (PlayerManager.instance?.robot?.Get<ShooterManager>() is { } shooter && robot is not null)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zorvane.Game.World;
 using Zorvane.Game.Player;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zorvane.Game.SceneData.City;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData.City;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Packages.Motorbike;

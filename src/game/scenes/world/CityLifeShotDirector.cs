@@ -60,14 +60,14 @@ public sealed class CityLifeShotDirector : Component
                 cars[0].CruiseSpeed = 0f;
                 break;
             case "Prop":
-            {
-                var stall = Objects.Copy(PropsBuilder.Kinds[4], p + (f * 7f) + (r * 4.6f));
-                var barrel = Objects.Copy(PropsBuilder.Kinds[0], p + (f * 6.5f) + (r * 2.6f));
-                yield return Wait.Seconds(0.9f);
-                stall?.Get<DestroyableStaticObject>()?.hitByBullet((-r + (f * 0.3f)) * 0.6f);
-                barrel?.Get<DestroyableStaticObject>()?.hitByBullet((-r + f) * 0.5f);
-                break;
-            }
+                {
+                    var stall = Objects.Copy(PropsBuilder.Kinds[4], p + (f * 7f) + (r * 4.6f));
+                    var barrel = Objects.Copy(PropsBuilder.Kinds[0], p + (f * 6.5f) + (r * 2.6f));
+                    yield return Wait.Seconds(0.9f);
+                    stall?.Get<DestroyableStaticObject>()?.hitByBullet((-r + (f * 0.3f)) * 0.6f);
+                    barrel?.Get<DestroyableStaticObject>()?.hitByBullet((-r + f) * 0.5f);
+                    break;
+                }
 
             case "Wreck":
                 traffic.PlaceNear(cars[14], p + (f * 10f) - (r * 6f), -f);

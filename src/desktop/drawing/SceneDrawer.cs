@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
-using PMesh = Zorvane.Platform.Rendering.Mesh;
 using PMaterial = Zorvane.Platform.Rendering.Material;
+using PMesh = Zorvane.Platform.Rendering.Mesh;
 
 namespace Zorvane.Desktop.Drawing;
 

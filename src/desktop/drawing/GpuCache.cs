@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Zorvane.Platform;
-using PMesh = Zorvane.Platform.Rendering.Mesh;
 using PMaterial = Zorvane.Platform.Rendering.Material;
+using PMesh = Zorvane.Platform.Rendering.Mesh;
 using PTexture = Zorvane.Platform.Rendering.Texture;
 
 namespace Zorvane.Desktop.Drawing;
