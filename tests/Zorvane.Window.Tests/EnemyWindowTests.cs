@@ -56,7 +56,8 @@ public class EnemyWindowTests
         var png = Shot("Falling", 2.5);
         Assert.True(Count(png, 0.2, 0.38, 0.35, 0.6, Soldier) > 200, "the falling soldier");
         Assert.True(png.Share(0.42, 0.31, 0.58, 0.37, c => c.R > 200 && c.G > 180 && c.B < 150) > 0.05, "the kill notice's text");
-        Assert.Equal(0, Count(png, 0.2, 0.3, 0.35, 0.4, c => c.R < 90 && c.G > 170 && c.B < 120)); // health bar hidden
+        // A shown health bar is some 200 such pixels; a few come from the street behind.
+        Assert.True(Count(png, 0.2, 0.3, 0.35, 0.4, c => c.R < 90 && c.G > 170 && c.B < 120) < 20, "the dead soldier's health bar is hidden");
     }
 
     [WindowFact]

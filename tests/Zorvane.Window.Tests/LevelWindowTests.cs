@@ -45,7 +45,8 @@ public class LevelWindowTests
         AtLeast(progress, 0.015, "the countdown digits under the power bar", 0.03, 0.13, 0.14, 0.19, c => c.R > 230 && c.G > 230 && c.B > 230);
         AtLeast(progress, 0.02, "the teal rim of the progress panel", 0.64, 0.14, 0.99, 0.26, Near(0, 188, 212, 60));
         AtLeast(progress, 0.02, "the guidance arrow over the robot", 0.38, 0.2, 0.62, 0.45, ArrowYellow);
-        AtLeast(progress, 0.002, "enemy dots on the minimap", 0.02, 0.56, 0.19, 0.87, MapRed);
+        // At least one dot: how many are in the window depends on where the soldiers have walked.
+        AtLeast(progress, 0.0008, "enemy dots on the minimap", 0.02, 0.56, 0.19, 0.87, MapRed);
     }
 
     [WindowFact]
