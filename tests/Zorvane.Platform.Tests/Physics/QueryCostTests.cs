@@ -24,6 +24,7 @@ public sealed class QueryCostTests
         var ignore = Objects.Find("Ball");
         Queries.RayCast(new Vector3(0, 0.5f, 0), Vector3.UnitZ, out _, 50, Queries.AllLayers, ignore);
         Queries.OverlapSphere(new Vector3(3, 0.5f, 4), 2.5f, results);
+        Queries.LineCast(new Vector3(0, 3, 0), new Vector3(0, -1, 0), out _); // each query's first call may set itself up
         var hits = 0;
         var far = 0f;
         var before = GC.GetAllocatedBytesForCurrentThread();
