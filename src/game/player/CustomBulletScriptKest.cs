@@ -92,11 +92,11 @@ public sealed class CustomBulletScriptKest : Component
         speedTemp = Speed;
         rigidBody = Get<PhysicsBody>();
         Owner = Objects.FindWithTag("Player");
+        // The aim is taken as the trigger is pulled, before the shot's recoil lifts the camera.
+        ShootRay();
     }
 
     protected override void OnEnabled() => Speed = speedTemp;
-
-    protected override void OnStarted() => ShootRay();
 
     protected override void OnPhysicsStep()
     {

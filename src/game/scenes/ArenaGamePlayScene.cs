@@ -19,6 +19,6 @@ public static class ArenaGamePlayScene
         var player = GamePlayScene.BuildLevel(city, plan.Start(city.Layout.PlazaStart));
         LevelPlay.Build(plan, city, player);
         Player.LevelNavigation.Attach();
-        World.MechBuilder.PlaceArenaSet(city, player);
+        World.MechBuilder.PlaceArenaSet(city, player, plan.Index);
     }
 }

@@ -44,6 +44,7 @@ internal sealed class LevelBot
     private double asideUntil;
     private double noBikeUntil;
     private double lastSwitch = double.NegativeInfinity;
+    private int armFrame = -1;
 
     public LevelBot(ScriptedInput input)
     {
@@ -60,6 +61,12 @@ internal sealed class LevelBot
     public void Act()
     {
         var manager = PlayerManager.instance;
+        // The weapon screen stops the game while it is open.
+        if (armFrame is >= 0 and < 6 && manager is not null && Arm(manager))
+        {
+            return;
+        }
+
         if (manager?.currentPlayer is not { } form || Clock.TimeScale < 0.01f || LocalGameManager.instance is not { } level
             || level.isLevelCompleted || level.isLevelFailed || UIManager.instance?.OpenPanel is not null)
         {
@@ -71,6 +78,11 @@ internal sealed class LevelBot
         if (MegaMissionManager.megaMission?.currentMission?.currentMission is not { isActive: true })
         {
             Idle("waiting for the objective");
+            return;
+        }
+
+        if (Arm(manager))
+        {
             return;
         }
 
@@ -148,6 +160,39 @@ internal sealed class LevelBot
         }
 
         Walk(orbit, me);
+    }
+
+    // Once a level, before the fight: the assault rifle from the weapon screen (open it, pick
+    // the second weapon, equip), as the HUD's weapon read-out shows it is not in hand.
+    private bool Arm(PlayerManager manager)
+    {
+        if (armFrame >= 6 || manager.playerState != PlayerManager.Player.robot)
+        {
+            return false;
+        }
+
+        if (armFrame < 0 && manager.robot?.Get<Zorvane.Platform.Packages.Weapons.WeaponUser>()?.Current?.Spec.Kind == Zorvane.Platform.Packages.Weapons.WeaponKind.Rifle)
+        {
+            armFrame = 6;
+            return false;
+        }
+
+        armFrame++;
+        Idle("taking the rifle");
+        switch (armFrame)
+        {
+            case 0:
+                input.Tap(CombatInput.ScreenKey);
+                break;
+            case 2:
+                input.Tap(Key.D2);
+                break;
+            case 4:
+                input.Tap(CombatInput.ConfirmKey);
+                break;
+        }
+
+        return true;
     }
 
     private void Idle(string why)

@@ -35,18 +35,28 @@ public static class MechBuilder
     }
 
     /// <summary>
-    /// The arena's machines: two walking mechs inside the plaza, two anti-aircraft guns on the
-    /// tallest roofs round it, and a battleship moored off the south edge of town.
+    /// The arena's machines: walking mechs inside the plaza (none in the first two arenas, one in
+    /// the next two, two in the last), two anti-aircraft guns on the tallest roofs round it, and a
+    /// battleship moored off the south edge of town.
     /// </summary>
-    public static List<MechEnemyAi> PlaceArenaSet(CityMap city, PlayerManager player)
+    public static List<MechEnemyAi> PlaceArenaSet(CityMap city, PlayerManager player, int arena = ArenaCount - 1)
     {
         var layout = city.Layout;
         var target = player.robot?.Transform;
         var list = new List<MechEnemyAi>();
         var plaza = layout.Plazas.Count > 0 ? layout.Plazas[0] : CityRect.FromCentre(0, 0, 40, 40);
         var c = new Vector3(plaza.Centre.X, 0, plaza.Centre.Y);
-        list.Add(Place(MechEnemyAi.ModelType.mech, c + new Vector3(-12f, 0, 12f), 160f, target));
-        list.Add(Place(MechEnemyAi.ModelType.mech, c + new Vector3(13f, 0, 10f), 200f, target));
+        // Each walker's two cannons on top of the arena's soldiers: the harder arenas get them.
+        var walkers = WalkersIn(arena);
+        if (walkers > 0)
+        {
+            list.Add(Place(MechEnemyAi.ModelType.mech, c + new Vector3(-12f, 0, 12f), 160f, target));
+        }
+
+        if (walkers > 1)
+        {
+            list.Add(Place(MechEnemyAi.ModelType.mech, c + new Vector3(13f, 0, 10f), 200f, target));
+        }
         foreach (var roof in Rooftops(layout, c, 2))
         {
             list.Add(Place(MechEnemyAi.ModelType.antiAircraft, roof, 0f, target));
@@ -56,6 +66,12 @@ public static class MechBuilder
         list.Add(Place(MechEnemyAi.ModelType.battleship, harbour, 90f, null));
         return list;
     }
+
+    /// <summary>The number of arenas.</summary>
+    public const int ArenaCount = 5;
+
+    /// <summary>Walking mechs in an arena (0-based): none, none, one, one, two.</summary>
+    public static int WalkersIn(int arena) => Math.Clamp(arena, 0, ArenaCount - 1) / 2;
 
     /// <summary>Roof centres of the tallest buildings within 140 m of a point, tallest first.</summary>
     public static IEnumerable<Vector3> Rooftops(CityLayout layout, Vector3 near, int count)

@@ -54,6 +54,20 @@ public class AimedProjectileTests
     }
 
     [Fact]
+    public void TheAimIsTakenAsTheBulletIsMadeNotAfterTheRecoilLiftsTheCamera()
+    {
+        using var f = CombatFixture.Start();
+        var cam = f.Camera.Transform;
+        var aimed = cam.Position + (cam.Forward * 100f);
+        var bullet = Objects.Copy(CombatEffects.PlayerBullet, f.Robot.Transform.Position + new Vector3(0.3f, 1.4f, 0.6f), Quaternion.Identity)!;
+        // The shot's kick turns the camera up before the next frame.
+        cam.LookAt(cam.Position + new Vector3(0, 0.3f, 1));
+        f.Step(1);
+        var kest = bullet.Get<CustomBulletScriptKest>()!;
+        Assert.Equal(0f, Vector3.Distance(aimed, kest.target), 0.01f);
+    }
+
+    [Fact]
     public void ASlowBulletSpeedsUpByItsMultiplierEachStepUntilItsMaximum()
     {
         using var f = CombatFixture.Start();
