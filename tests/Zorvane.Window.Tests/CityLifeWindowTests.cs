@@ -72,7 +72,7 @@ public class CityLifeWindowTests
     public void MechsStandInTheArenaAndFire()
     {
         // After the arena's objective text has gone up and out of the way.
-        var run = Shots("GamePlay_Brel_New 2", (6, "arena"));
+        var run = Shots("LevelShot-Arena4", (6, "arena")); // the last arena holds both walking mechs
         var png = Png.Load(run.Shot("arena.png"));
         static bool Armour((byte R, byte G, byte B) c) => c.G > c.B + 6 && c.G >= c.R && c.G is > 55 and < 150;
         Assert.True(png.Share(0.3, 0.2, 0.75, 0.37, Armour) > 0.01, "no mech in the plaza");
