@@ -27,7 +27,8 @@ public class GameplayWindowTests
         AssertNearCentre(png, "robot");
         Assert.True(png.Share(0.3, 0, 0.7, 0.12, Sky) > 0.2, "sky above the street");
         // Beside the robot's legs and above the captions box, which may show a line at this moment.
-        Assert.True(png.Share(0.25, 0.64, 0.4, 0.73, Asphalt) + png.Share(0.6, 0.64, 0.75, 0.73, Asphalt) > 0.8, "the robot stands on a road");
+        // (A passing car or walker may cover one side.)
+        Assert.True(Math.Max(png.Share(0.25, 0.56, 0.4, 0.64, Asphalt), png.Share(0.6, 0.56, 0.75, 0.64, Asphalt)) > 0.6, "the robot stands on a road");
         Assert.True(png.Share(0.02, 0.53, 0.19, 0.84, MapRoad) > 0.08, "the minimap shows roads");
     }
 
@@ -56,7 +57,7 @@ public class GameplayWindowTests
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
         AssertNearCentre(png, "bike");
         // Between the bike and the captions box, which may show a line at this moment.
-        Assert.True(png.Share(0.25, 0.64, 0.75, 0.73, Asphalt) > 0.4, "the bike is on a road");
+        Assert.True(Math.Max(png.Share(0.25, 0.56, 0.4, 0.64, Asphalt), png.Share(0.6, 0.56, 0.75, 0.64, Asphalt)) > 0.6, "the bike is on a road");
     }
 
     // The player's red paint (robot 0, bike 0) gathers in the middle of the frame (below the
