@@ -41,9 +41,11 @@ public class CityLifeWindowTests
     [WindowFact]
     public void APoliceCarFlashesRedAndBlueLampsOnItsRoof()
     {
-        var run = Shots("LifeShot-Police", (2.2, "p1"), (2.33, "p2"), (2.46, "p3"), (2.59, "p4"));
+        // Eight shots over a whole round of the light sequence, so a slow machine still catches a lit step.
+        var names = Enumerable.Range(1, 8).Select(i => "p" + i).ToArray();
+        var run = Shots("LifeShot-Police", names.Select((n, i) => (2.2 + (i * 0.13), n)).ToArray());
         static bool Lamp((byte R, byte G, byte B) c) => (c.R > 220 && c.G < 80 && c.B < 80) || (c.B > 220 && c.R < 100 && c.G < 160);
-        var lit = new[] { "p1", "p2", "p3", "p4" }.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.19, 0.34, 0.3, 0.39, Lamp)).ToArray();
+        var lit = names.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.19, 0.34, 0.3, 0.39, Lamp)).ToArray();
         Assert.True(lit.Max() > 0.01, $"no lamp lit on the bar in any shot: {string.Join(", ", lit)}");
         Assert.True(lit.Min() < lit.Max(), "the lamps never change");
     }
