@@ -74,13 +74,13 @@ public sealed class CombatHudUI : Component
         var weapon = user?.Current;
         if (weaponPicture is not null && screen is not { IsOpen: true })
         {
-            weaponPicture.Picture = weapon is null ? null : WeaponPictures.For(weapon.Spec.Kind);
+            weaponPicture.Picture = weapon is null ? null : WeaponPictures.For(weapon.Profile.Kind);
             weaponPicture.Color = Rgba.White.WithAlpha(weapon is null ? 0 : 1);
         }
 
         if (weaponText is not null)
         {
-            weaponText.Text = weapon?.Spec.Name.ToUpperInvariant() ?? "UNARMED";
+            weaponText.Text = weapon?.Profile.Name.ToUpperInvariant() ?? "UNARMED";
         }
 
         if (ammoText is not null)
@@ -90,7 +90,7 @@ public sealed class CombatHudUI : Component
                 null => "-",
                 { HasMagazine: false } => "MELEE",
                 { IsReloading: true } => "RELOADING",
-                _ => $"{weapon.Ammo} / {weapon.Spec.Magazine}",
+                _ => $"{weapon.Ammo} / {weapon.Profile.Magazine}",
             };
         }
 
@@ -100,7 +100,7 @@ public sealed class CombatHudUI : Component
             reloadFill.FillAmount = weapon switch
             {
                 { HasMagazine: true, IsReloading: true } w => w.ReloadProgress,
-                { HasMagazine: true } w => w.Ammo / (float)Math.Max(1, w.Spec.Magazine),
+                { HasMagazine: true } w => w.Ammo / (float)Math.Max(1, w.Profile.Magazine),
                 { } when melee is not null => MathUtil.Clamp01((float)((Clock.GameTime - swung) / Math.Max(0.01f, melee.Cooldown))),
                 _ => 1f,
             };

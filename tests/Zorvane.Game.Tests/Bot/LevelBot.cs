@@ -171,7 +171,7 @@ internal sealed class LevelBot
             return false;
         }
 
-        if (armFrame < 0 && manager.robot?.Get<Zorvane.Platform.Packages.Weapons.WeaponUser>()?.Current?.Spec.Kind == Zorvane.Platform.Packages.Weapons.WeaponKind.Rifle)
+        if (armFrame < 0 && manager.robot?.Get<Zorvane.Platform.Packages.Weapons.WeaponUser>()?.Current?.Profile.Kind == Zorvane.Platform.Packages.Weapons.WeaponKind.Rifle)
         {
             armFrame = 6;
             return false;

@@ -21,7 +21,7 @@ public sealed class CombatLoad : Component
 
     private readonly List<SceneObject> bullets = new();
     private readonly List<Explosion> blasts = new();
-    private readonly WeaponSpec rocket = WeaponSpec.For(WeaponKind.RocketLauncher);
+    private readonly WeaponProfile rocket = WeaponProfile.For(WeaponKind.RocketLauncher);
     private ParticleEmitter[] fires = [];
 
     /// <summary>Live particles last frame (the load's own and the blasts').</summary>

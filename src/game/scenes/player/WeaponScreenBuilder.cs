@@ -78,7 +78,7 @@ public static class WeaponScreenBuilder
             });
             var key = UiBuild.Label(b, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, Ink, new Vector2(40, 36), new Vector2(-108, 58));
             key.Get<Label>()!.Outline = new TextEffect(Rgba.FromBytes(0, 0, 0), new Vector2(2, -2));
-            var caption = UiBuild.Label(b, "Caption", WeaponSpec.For(kinds[i]).Name.ToUpperInvariant(), 22, Ink, new Vector2(250, 30), new Vector2(0, -62));
+            var caption = UiBuild.Label(b, "Caption", WeaponProfile.For(kinds[i]).Name.ToUpperInvariant(), 22, Ink, new Vector2(250, 30), new Vector2(0, -62));
             caption.Get<Label>()!.BestFit = true;
             buttons[i] = b.Transform;
         }
@@ -94,7 +94,7 @@ public static class WeaponScreenBuilder
         effects.selectedSprite = WeaponPictures.SelectedBackground;
         effects.gunNameText = name.Get<Label>();
         effects.gunDescriptionText = description.Get<Label>();
-        effects.gunsNames = kinds.Select(k => WeaponSpec.For(k).Name).ToArray();
+        effects.gunsNames = kinds.Select(k => WeaponProfile.For(k).Name).ToArray();
         effects.gunsDescriptions = kinds.Select(Describe).ToArray();
         panel.SetActive(false);
         return screen;
@@ -102,7 +102,7 @@ public static class WeaponScreenBuilder
 
     private static string Describe(WeaponKind kind)
     {
-        var s = WeaponSpec.For(kind);
+        var s = WeaponProfile.For(kind);
         var stats = s.Shot == ShotKind.Melee
             ? "Blows: 10 damage each"
             : $"Rounds {s.Magazine}   |   {1 / s.FireInterval:0.#} shots a second   |   range {s.Range:0} m";

@@ -13,14 +13,14 @@ namespace Zorvane.Platform.Packages.Weapons;
 /// </summary>
 public sealed class Explosion : Component
 {
-    public WeaponSpec Spec { get; set; } = WeaponSpec.For(WeaponKind.RocketLauncher);
+    public WeaponProfile Profile { get; set; } = WeaponProfile.For(WeaponKind.RocketLauncher);
 
     public SceneObject? Shooter { get; set; }
 
     public bool HasGoneOff { get; private set; }
 
     /// <summary>An explosion at the point (object named "vRPG Explosion").</summary>
-    public static Explosion Spawn(WeaponSpec spec, Vector3 at, SceneObject? shooter)
+    public static Explosion Spawn(WeaponProfile profile, Vector3 at, SceneObject? shooter)
     {
         var o = new SceneObject("vRPG Explosion");
         o.Transform.Position = at;
@@ -32,7 +32,7 @@ public sealed class Explosion : Component
         });
         return o.Add<Explosion>(e =>
         {
-            e.Spec = spec;
+            e.Profile = profile;
             e.Shooter = shooter;
         });
     }
@@ -46,7 +46,7 @@ public sealed class Explosion : Component
 
         HasGoneOff = true;
         var at = Transform.Position;
-        DamageContract.Explode(at, Spec.BlastRadius, Spec.DamageRadius, Spec.ExplosionForce, Spec.ExplosionForceOnPeople, Shooter);
+        DamageContract.Explode(at, Profile.BlastRadius, Profile.DamageRadius, Profile.ExplosionForce, Profile.ExplosionForceOnPeople, Shooter);
         WeaponEffects.Blast(at);
         Get<AudioSource>()?.PlayOneShot(WeaponSounds.Explosion);
         if (Camera.Main is { } cam)

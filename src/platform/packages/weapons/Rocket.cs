@@ -11,7 +11,7 @@ namespace Zorvane.Platform.Packages.Weapons;
 /// </summary>
 public sealed class Rocket : Component
 {
-    public WeaponSpec Spec { get; set; } = WeaponSpec.For(WeaponKind.RocketLauncher);
+    public WeaponProfile Profile { get; set; } = WeaponProfile.For(WeaponKind.RocketLauncher);
 
     public Vector3 Target { get; set; }
 
@@ -25,10 +25,10 @@ public sealed class Rocket : Component
     public bool HasExploded { get; private set; }
 
     /// <summary>Builds a rocket at the muzzle aimed at the point and sends it off.</summary>
-    public static Rocket Launch(WeaponSpec spec, Vector3 muzzle, Vector3 aimPoint, SceneObject? shooter)
+    public static Rocket Launch(WeaponProfile profile, Vector3 muzzle, Vector3 aimPoint, SceneObject? shooter)
     {
         var dir = aimPoint - muzzle;
-        var o = new SceneObject(WeaponSpec.RocketName) { Tag = "Bullet" };
+        var o = new SceneObject(WeaponProfile.RocketName) { Tag = "Bullet" };
         o.Transform.SetPositionAndRotation(muzzle, MathUtil.LookRotation(dir.LengthSquared() > 1e-6f ? dir : Vector3.UnitZ, Vector3.UnitY));
         WeaponModels.RocketBody(o);
         var trail = new SceneObject("Trail", o);
@@ -38,10 +38,10 @@ public sealed class Rocket : Component
         trail.Add<ParticleEmitter>(e => e.Effect = WeaponEffects.RocketFlame);
         return o.Add<Rocket>(r =>
         {
-            r.Spec = spec;
+            r.Profile = profile;
             r.Target = aimPoint;
             r.Shooter = shooter;
-            r.Speed = spec.ProjectileSpeed;
+            r.Speed = profile.ProjectileSpeed;
         });
     }
 
@@ -53,7 +53,7 @@ public sealed class Rocket : Component
         }
 
         var dt = Clock.PhysicsStep;
-        Speed = MathF.Min(Spec.ProjectileSpeedMax, Speed + (40f * dt));
+        Speed = MathF.Min(Profile.ProjectileSpeedMax, Speed + (40f * dt));
         var from = Transform.Position;
         var to = Target - from;
         var left = to.Length();
@@ -74,7 +74,7 @@ public sealed class Rocket : Component
 
         Transform.Position = from + (dir * move);
         Flown += move;
-        if (move >= left - 1e-4f || Flown >= Spec.Range)
+        if (move >= left - 1e-4f || Flown >= Profile.Range)
         {
             Explode(Transform.Position, null);
         }
@@ -88,7 +88,7 @@ public sealed class Rocket : Component
             DamageContract.ProjectileHit(struck, Owner.Name);
         }
 
-        Explosion.Spawn(Spec, at, Shooter);
+        Explosion.Spawn(Profile, at, Shooter);
         Objects.Destroy(Owner);
     }
 }

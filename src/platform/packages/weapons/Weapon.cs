@@ -13,7 +13,7 @@ public sealed class Weapon : Component
     private double reloadEnds = double.NegativeInfinity;
     private AudioSource? audio;
 
-    public WeaponSpec Spec { get; set; } = WeaponSpec.For(WeaponKind.Pistol);
+    public WeaponProfile Profile { get; set; } = WeaponProfile.For(WeaponKind.Pistol);
 
     /// <summary>Where shots leave the weapon; its own object when not given.</summary>
     public Transform? Muzzle { get; set; }
@@ -21,12 +21,12 @@ public sealed class Weapon : Component
     /// <summary>Rounds left in the magazine.</summary>
     public int Ammo { get; set; } = -1;
 
-    public bool HasMagazine => Spec.Magazine > 0;
+    public bool HasMagazine => Profile.Magazine > 0;
 
     public bool IsReloading => Clock.GameTime < reloadEnds;
 
     /// <summary>Share of the reload done, 0 to 1 (1 when not reloading).</summary>
-    public float ReloadProgress => IsReloading ? 1f - (float)((reloadEnds - Clock.GameTime) / Spec.ReloadSeconds) : 1f;
+    public float ReloadProgress => IsReloading ? 1f - (float)((reloadEnds - Clock.GameTime) / Profile.ReloadSeconds) : 1f;
 
     /// <summary>Out of rounds or reloading.</summary>
     public bool CanFire => !HasMagazine || (!IsReloading && Ammo > 0);
@@ -65,20 +65,20 @@ public sealed class Weapon : Component
     public Vector3 Fire(Vector3 aimOrigin, Vector3 aimDirection, SceneObject? shooter)
     {
         var muzzle = MuzzleFor(aimDirection);
-        Aim.Cast(aimOrigin, aimDirection, Spec.Range, shooter, out var aimPoint, out _);
-        WeaponEffects.Muzzle(muzzle, aimPoint - muzzle, Spec.Kind == WeaponKind.Shotgun ? 1.6f : 1f);
-        audio?.PlayOneShot(WeaponSounds.Shot(Spec.SoundVariant), 0.8f);
-        switch (Spec.Shot)
+        Aim.Cast(aimOrigin, aimDirection, Profile.Range, shooter, out var aimPoint, out _);
+        WeaponEffects.Muzzle(muzzle, aimPoint - muzzle, Profile.Kind == WeaponKind.Shotgun ? 1.6f : 1f);
+        audio?.PlayOneShot(WeaponSounds.Shot(Profile.SoundVariant), 0.8f);
+        switch (Profile.Shot)
         {
             case ShotKind.Ray:
-                for (var i = 0; i < Math.Max(1, Spec.Pellets); i++)
+                for (var i = 0; i < Math.Max(1, Profile.Pellets); i++)
                 {
-                    RayShot(muzzle, aimOrigin, Aim.Scatter(aimDirection, Spec.Spread), Spec.Range, shooter);
+                    RayShot(muzzle, aimOrigin, Aim.Scatter(aimDirection, Profile.Spread), Profile.Range, shooter);
                 }
 
                 break;
             case ShotKind.Rocket:
-                Rocket.Launch(Spec, muzzle, aimPoint, shooter);
+                Rocket.Launch(Profile, muzzle, aimPoint, shooter);
                 break;
         }
 
@@ -105,14 +105,14 @@ public sealed class Weapon : Component
     /// <summary>Starts filling the magazine (nothing if full or already at it).</summary>
     public void Reload()
     {
-        if (!HasMagazine || IsReloading || Ammo >= Spec.Magazine)
+        if (!HasMagazine || IsReloading || Ammo >= Profile.Magazine)
         {
             return;
         }
 
-        reloadEnds = Clock.GameTime + Spec.ReloadSeconds;
+        reloadEnds = Clock.GameTime + Profile.ReloadSeconds;
         CancelCalls(Refill);
-        CallLater(Refill, Spec.ReloadSeconds);
+        CallLater(Refill, Profile.ReloadSeconds);
     }
 
     protected internal override void OnCreated()
@@ -120,7 +120,7 @@ public sealed class Weapon : Component
         audio = Get<AudioSource>() ?? Owner.Add<AudioSource>(a => a.Volume = 0.7f);
         if (Ammo < 0)
         {
-            Ammo = Spec.Magazine;
+            Ammo = Profile.Magazine;
         }
     }
 
@@ -140,7 +140,7 @@ public sealed class Weapon : Component
         }
     }
 
-    private void Refill() => Ammo = Spec.Magazine;
+    private void Refill() => Ammo = Profile.Magazine;
 
     private static void RayShot(Vector3 muzzle, Vector3 origin, Vector3 direction, float range, SceneObject? shooter)
     {

@@ -17,12 +17,12 @@ public static class WeaponFactory
     /// </summary>
     public static SceneObject Create(WeaponKind kind, SceneObject? parent = null, string? projectileTemplate = null, SceneObject? holder = null)
     {
-        var spec = WeaponSpec.For(kind);
+        var profile = WeaponProfile.For(kind);
         var root = new SceneObject(WeaponModels.ObjectName(kind), parent, active: false);
         var muzzle = WeaponModels.Build(root, kind);
         root.Add<Weapon>(w =>
         {
-            w.Spec = spec;
+            w.Profile = profile;
             w.Muzzle = muzzle;
             w.Holder = holder;
         });
@@ -32,7 +32,7 @@ public static class WeaponFactory
             root.Add<MeleeWeapon>(m =>
             {
                 m.Damage = DamageContract.ShotDamage;
-                m.Reach = spec.Range;
+                m.Reach = profile.Range;
             });
             // A solid, hand-carried body along the bat, so what it touches feels the bat.
             var body = root.FindDescendant(WeaponModels.BatBodyName)!;
@@ -48,9 +48,9 @@ public static class WeaponFactory
         {
             root.Add<ShooterWeapon>(s =>
             {
-                s.FireInterval = spec.FireInterval;
+                s.FireInterval = profile.FireInterval;
                 s.Muzzle = muzzle;
-                s.ProjectileTemplate = spec.Shot == ShotKind.ControllerProjectile ? projectileTemplate : null;
+                s.ProjectileTemplate = profile.Shot == ShotKind.ControllerProjectile ? projectileTemplate : null;
             });
         }
 

@@ -68,7 +68,7 @@ public sealed class WeaponUser : Component
             return;
         }
 
-        if (weapon.Spec.Shot == ShotKind.ControllerProjectile)
+        if (weapon.Profile.Shot == ShotKind.ControllerProjectile)
         {
             var muzzle = weapon.MuzzleFor(shot.Direction);
             if (shot.Projectile is { IsAlive: true } projectile)
@@ -77,7 +77,7 @@ public sealed class WeaponUser : Component
             }
 
             WeaponEffects.Muzzle(muzzle, shot.Direction);
-            weapon.Get<Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Shot(weapon.Spec.SoundVariant), 0.8f);
+            weapon.Get<Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Shot(weapon.Profile.SoundVariant), 0.8f);
             weapon.UseRound();
         }
         else
@@ -86,7 +86,7 @@ public sealed class WeaponUser : Component
             weapon.Fire(origin, direction, Owner);
         }
 
-        Kick(weapon.Spec);
+        Kick(weapon.Profile);
         Fired?.Invoke(weapon);
     }
 
@@ -98,16 +98,16 @@ public sealed class WeaponUser : Component
         }
     }
 
-    private static void Kick(WeaponSpec spec)
+    private static void Kick(WeaponProfile profile)
     {
-        if (spec.Recoil > 0 && Rendering.Camera.Main?.Get<OrbitCameraRig>() is { } rig)
+        if (profile.Recoil > 0 && Rendering.Camera.Main?.Get<OrbitCameraRig>() is { } rig)
         {
-            rig.Pitch = Math.Clamp(rig.Pitch - spec.Recoil, rig.MinPitch, rig.MaxPitch);
+            rig.Pitch = Math.Clamp(rig.Pitch - profile.Recoil, rig.MinPitch, rig.MaxPitch);
         }
 
-        if (spec.Shake > 0)
+        if (profile.Shake > 0)
         {
-            Particles.CameraShake.Shake(spec.Shake, 0.18f);
+            Particles.CameraShake.Shake(profile.Shake, 0.18f);
         }
     }
 }

@@ -39,14 +39,14 @@ public class CombatHudTests
         var fired = 0;
         f.User.Fired += _ => fired++;
         f.Controller.FireHeld = true;
-        f.Host.RunFor(gun.Spec.FireInterval * 11.5f);
+        f.Host.RunFor(gun.Profile.FireInterval * 11.5f);
         Assert.Equal(11, fired);
         Assert.True(gun.IsReloading);
         f.Step(1);
         Assert.Equal("RELOADING", ammo.Text);
-        f.Host.RunFor(gun.Spec.ReloadSeconds * 0.8f);
+        f.Host.RunFor(gun.Profile.ReloadSeconds * 0.8f);
         Assert.Equal(11, fired);
-        f.Host.RunFor(gun.Spec.ReloadSeconds * 0.3f);
+        f.Host.RunFor(gun.Profile.ReloadSeconds * 0.3f);
         Assert.True(fired > 11, "firing goes on once the magazine is full");
     }
 

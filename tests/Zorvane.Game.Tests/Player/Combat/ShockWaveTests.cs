@@ -74,8 +74,8 @@ public class ShockWaveTests
             AddSoldier(new Vector3(0, 0, 24));
             AddSoldier(new Vector3(0, 0, 40)).Owner.Name = "FarSoldier";
         });
-        var spec = WeaponSpec.For(WeaponKind.RocketLauncher);
-        DamageContract.Explode(new Vector3(0, 0.5f, 21), spec.BlastRadius, spec.DamageRadius, spec.ExplosionForce, spec.ExplosionForceOnPeople, f.Robot);
+        var profile = WeaponProfile.For(WeaponKind.RocketLauncher);
+        DamageContract.Explode(new Vector3(0, 0.5f, 21), profile.BlastRadius, profile.DamageRadius, profile.ExplosionForce, profile.ExplosionForceOnPeople, f.Robot);
 
         // Thrown by the blast and hit by its damage: two kill messages, which a pedestrian takes as one.
         Assert.Equal(2, Objects.FindComponent<Pedestrian>()!.kills);
@@ -86,7 +86,7 @@ public class ShockWaveTests
 
         // Standing in its own blast, the shooter takes nothing.
         var health = f.Controller.Health;
-        DamageContract.Explode(f.Robot.Transform.Position, spec.BlastRadius, spec.DamageRadius, spec.ExplosionForce, spec.ExplosionForceOnPeople, f.Robot);
+        DamageContract.Explode(f.Robot.Transform.Position, profile.BlastRadius, profile.DamageRadius, profile.ExplosionForce, profile.ExplosionForceOnPeople, f.Robot);
         Assert.Equal(health, f.Controller.Health);
     }
 }

@@ -25,7 +25,7 @@ public class WeaponSelectionTests
         Assert.True(UiTestDriver.Click(f.Host, WeaponScreenBuilder.ButtonName(2)));
         Assert.Equal(2, e.custInv.tempWeapon);
         Assert.Equal("Shotgun", e.gunNameText!.Text);
-        Assert.StartsWith(WeaponSpec.For(WeaponKind.Shotgun).Description, e.gunDescriptionText!.Text, StringComparison.Ordinal);
+        Assert.StartsWith(WeaponProfile.For(WeaponKind.Shotgun).Description, e.gunDescriptionText!.Text, StringComparison.Ordinal);
         Assert.Same(WeaponPictures.For(WeaponKind.Shotgun), e.selectedGunImage!.Picture);
         Assert.Same(WeaponPictures.For(WeaponKind.Shotgun), e.sidebarSelectedGunImage!.Picture);
         for (var i = 0; i < e.gunImages.Length; i++)

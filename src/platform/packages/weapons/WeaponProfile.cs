@@ -1,7 +1,7 @@
 namespace Zorvane.Platform.Packages.Weapons;
 
 /// <summary>The settings of one weapon; <see cref="For"/> gives the package's stock ones.</summary>
-public sealed class WeaponSpec
+public sealed class WeaponProfile
 {
     public const string RocketName = "vRPG Rocket";
 
@@ -56,9 +56,9 @@ public sealed class WeaponSpec
 
     public string Description { get; init; } = string.Empty;
 
-    public static WeaponSpec For(WeaponKind kind) => kind switch
+    public static WeaponProfile For(WeaponKind kind) => kind switch
     {
-        WeaponKind.Pistol => new WeaponSpec
+        WeaponKind.Pistol => new WeaponProfile
         {
             Name = "Pistol",
             Kind = kind,
@@ -72,7 +72,7 @@ public sealed class WeaponSpec
             SoundVariant = 0,
             Description = "A trusty sidearm. Each round flies straight to the crosshair. 12 rounds.",
         },
-        WeaponKind.Rifle => new WeaponSpec
+        WeaponKind.Rifle => new WeaponProfile
         {
             Name = "Assault Rifle",
             Kind = kind,
@@ -86,7 +86,7 @@ public sealed class WeaponSpec
             SoundVariant = 1,
             Description = "Fully automatic. Hold the trigger to sweep a street clean. 30 rounds.",
         },
-        WeaponKind.Shotgun => new WeaponSpec
+        WeaponKind.Shotgun => new WeaponProfile
         {
             Name = "Shotgun",
             Kind = kind,
@@ -102,7 +102,7 @@ public sealed class WeaponSpec
             SoundVariant = 2,
             Description = "Five pellets a shell. Devastating up close, weak at range. 6 shells.",
         },
-        WeaponKind.RocketLauncher => new WeaponSpec
+        WeaponKind.RocketLauncher => new WeaponProfile
         {
             Name = "Rocket Launcher",
             Kind = kind,
@@ -116,7 +116,7 @@ public sealed class WeaponSpec
             SoundVariant = 3,
             Description = "One rocket, one big bang. Blows cars off the road and everyone near them.",
         },
-        _ => new WeaponSpec
+        _ => new WeaponProfile
         {
             Name = "Baseball Bat",
             Kind = WeaponKind.Bat,
