@@ -34,36 +34,14 @@ internal sealed class GameplayBenchmark : IBenchmark
     // The same scene drawn in the real window at 1280 x 720 as fast as it can for ten seconds.
     private static IEnumerable<string> InWindow()
     {
-        var root = AppContext.BaseDirectory;
-        while (root is not null && !File.Exists(Path.Combine(root, "Zorvane.sln")))
+        if (WindowRun.BuildDesktop(out var problem) is not { } dll)
         {
-            root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
-        }
-
-        if (root is null)
-        {
-            yield return "gameplay window: the repository was not found above the benchmark";
+            yield return $"gameplay window: {problem}";
             yield break;
         }
 
-        if (Run("dotnet", ["build", Path.Combine(root, "src", "desktop", "Zorvane.Desktop.csproj"), "-c", "Release", "-v", "quiet", "-nologo"], out var built) != 0)
-        {
-            yield return $"gameplay window: the desktop build failed:\n{built}";
-            yield break;
-        }
-
-        var dll = Directory.GetFiles(Path.Combine(root, "src", "desktop", "bin", "Release"), "Zorvane.dll", SearchOption.AllDirectories).FirstOrDefault();
-        if (dll is null)
-        {
-            yield return "gameplay window: the built desktop Zorvane.dll was not found";
-            yield break;
-        }
-
-        string[] game = [dll, "--scene", GamePlayScene.Name, "--fps", "0", "--no-vsync", "--quit-after", "10", "--report", "--data-dir", BenchFolder.Fresh()];
-        var code = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. game], out var output)
-            : Run("dotnet", game, out output);
-        var figures = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal)).ToList();
+        var code = WindowRun.OnDisplay(["dotnet", dll, "--scene", GamePlayScene.Name, "--fps", "0", "--no-vsync", "--quit-after", "10", "--report", "--data-dir", BenchFolder.Fresh()], out var output);
+        var figures = WindowRun.Figures(output, "frames ");
         if (code != 0 || figures.Count == 0)
         {
             yield return $"gameplay window: the game did not report (exit {code})";
@@ -74,21 +52,5 @@ internal sealed class GameplayBenchmark : IBenchmark
         {
             yield return $"gameplay window 1280x720, robot at the start: {f}";
         }
-    }
-
-    private static int Run(string exe, string[] args, out string output)
-    {
-        var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        output += err.Result;
-        return p.ExitCode;
     }
 }

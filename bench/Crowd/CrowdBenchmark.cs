@@ -129,32 +129,17 @@ internal sealed class CrowdBenchmark : IBenchmark
     {
         var self = typeof(CrowdBenchmark).Assembly.Location;
         string[] run = ["dotnet", self, "crowd-window", pedestrians.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "0", "--no-vsync", "--quit-after", "18", "--warmup", "8", "--report", "--data-dir", BenchFolder.Fresh()];
-        var code = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. run], out var output)
-            : Exec(run[0], run[1..], out output);
-        var lines = output.Split('\n').Where(l => l.StartsWith("frames ", StringComparison.Ordinal) || l.StartsWith("a frame", StringComparison.Ordinal) || l.StartsWith("frame times", StringComparison.Ordinal) || l.StartsWith("frames over", StringComparison.Ordinal)).ToList();
+        var code = WindowRun.OnDisplay(run, out var output, DesktopRuntime);
+        var lines = WindowRun.Figures(output, "frames ", "a frame", "frame times", "frames over");
         return code != 0 || lines.Count == 0
             ? $"crowd window, {pedestrians} walkers: the game did not report (exit {code}):\n{output}"
             : $"crowd window 1280x720, {(pedestrians == 0 ? "the city alone" : $"{pedestrians} walkers + 40 cars + 10 chasers")}:\n  " + string.Join("\n  ", lines);
     }
 
-    private static int Exec(string exe, string[] args, out string output)
+    // The runtime settings of the desktop build (its runtimeconfig), which this process does not share.
+    private static readonly Dictionary<string, string> DesktopRuntime = new()
     {
-        var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-
-        // The runtime settings of the desktop build (its runtimeconfig), which this process does not share.
-        info.Environment["DOTNET_TC_QuickJit"] = "0";
-        info.Environment["DOTNET_GCConserveMemory"] = "7";
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        output += err.Result;
-        return p.ExitCode;
-    }
+        ["DOTNET_TC_QuickJit"] = "0",
+        ["DOTNET_GCConserveMemory"] = "7",
+    };
 }
