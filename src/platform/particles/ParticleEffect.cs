@@ -8,7 +8,7 @@ namespace Zorvane.Platform.Particles;
 /// forward, gravity, drag) and how it looks over its life (colour and size from start to end).
 /// Plain settings shared by any number of emitters; changes apply to particles emitted after.
 /// </summary>
-public sealed class ParticleEffect
+public sealed partial class ParticleEffect
 {
     public string Name { get; set; } = "effect";
 

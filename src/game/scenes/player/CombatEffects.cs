@@ -16,43 +16,17 @@ public static class CombatEffects
     public const string Powerup = "RobotPowerup";
     public const string PlayerBullet = "PlayerBullet";
 
-    private static readonly ParticleEffect LimbSparks = new()
-    {
-        Name = "limb sparks",
-        Material = ParticleMaterial.Glow,
-        Burst = 8,
-        LifetimeMin = 0.15f,
-        LifetimeMax = 0.3f,
-        SpeedMin = 0.5f,
-        SpeedMax = 2.5f,
-        Drag = 3f,
-        StartColor = Rgba.FromBytes(150, 236, 255),
-        EndColor = Rgba.FromBytes(40, 140, 255, 0),
-        StartSize = 0.22f,
-        EndSize = 0.05f,
-        SizeSpread = 0.3f,
-    };
+    private static readonly ParticleEffect LimbSparks = ParticleEffect.Once(
+        "limb sparks", ParticleMaterial.Glow, 8, life: (0.15f, 0.3f), speed: (0.5f, 2.5f), drag: 3f, sizeSpread: 0.3f,
+        colour: (Rgba.FromBytes(150, 236, 255), Rgba.FromBytes(40, 140, 255, 0)), size: (0.22f, 0.05f));
 
     private static readonly ParticleEffect TakeOff = Tuned(WeaponEffects.GroundDust.Copy(), 10, 0.5f);
 
     private static readonly ParticleEffect LandingDust = Tuned(WeaponEffects.GroundDust.Copy(), 30, 1.4f);
 
-    private static readonly ParticleEffect PowerGlow = new()
-    {
-        Name = "power glow",
-        Material = ParticleMaterial.Glow,
-        Burst = 30,
-        LifetimeMin = 0.4f,
-        LifetimeMax = 0.9f,
-        SpeedMin = 1f,
-        SpeedMax = 3f,
-        Gravity = -0.2f,
-        Radius = 0.6f,
-        StartColor = Rgba.FromBytes(255, 230, 120),
-        EndColor = Rgba.FromBytes(255, 140, 30, 0),
-        StartSize = 0.3f,
-        EndSize = 0.1f,
-    };
+    private static readonly ParticleEffect PowerGlow = ParticleEffect.Once(
+        "power glow", ParticleMaterial.Glow, 30, life: (0.4f, 0.9f), speed: (1f, 3f), gravity: -0.2f, radius: 0.6f,
+        colour: (Rgba.FromBytes(255, 230, 120), Rgba.FromBytes(255, 140, 30, 0)), size: (0.3f, 0.1f));
 
     /// <summary>Registers the templates with the engine (again on every level build, harmlessly).</summary>
     public static void Register(Engine engine)

@@ -36,23 +36,9 @@ public sealed class CombatLoad : Component
         var robot = PlayerManager.instance?.robot?.Transform;
         var at = robot?.Position ?? Vector3.Zero;
         var forward = robot?.Forward ?? Vector3.UnitZ;
-        var burn = new ParticleEffect
-        {
-            Name = "bench fire",
-            Material = ParticleMaterial.Glow,
-            Rate = 50,
-            Loop = true,
-            LifetimeMin = 0.8f,
-            LifetimeMax = 1.2f,
-            SpeedMin = 0.5f,
-            SpeedMax = 1.5f,
-            Spread = 25,
-            Gravity = -0.2f,
-            StartColor = Rgba.FromBytes(255, 200, 90),
-            EndColor = Rgba.FromBytes(200, 50, 10, 0),
-            StartSize = 0.8f,
-            EndSize = 0.3f,
-        };
+        var burn = ParticleEffect.Stream(
+            "bench fire", ParticleMaterial.Glow, 50, life: (0.8f, 1.2f), speed: (0.5f, 1.5f), spread: 25, gravity: -0.2f,
+            colour: (Rgba.FromBytes(255, 200, 90), Rgba.FromBytes(200, 50, 10, 0)), size: (0.8f, 0.3f));
         if (PlayerManager.instance?.robot?.Get<ShooterManager>() is { } shooter && robot is not null)
         {
             var aim = new SceneObject("BenchAim", Owner);

@@ -6,261 +6,66 @@ namespace Zorvane.Platform.Packages.Weapons;
 /// <summary>The package's stock effects, shared by every weapon (particles of one look batch together).</summary>
 public static class WeaponEffects
 {
-    public static readonly ParticleEffect MuzzleFlash = new()
-    {
-        Name = "muzzle flash",
-        Material = ParticleMaterial.Glow,
-        Burst = 5,
-        LifetimeMin = 0.08f,
-        LifetimeMax = 0.12f,
-        SpeedMin = 0.5f,
-        SpeedMax = 5f,
-        Spread = 20,
-        StartColor = Rgba.FromBytes(255, 206, 110, 150),
-        EndColor = Rgba.FromBytes(255, 110, 20, 0),
-        StartSize = 0.36f,
-        EndSize = 0.16f,
-        SizeSpread = 0.3f,
-    };
+    public static readonly ParticleEffect MuzzleFlash = ParticleEffect.Once(
+        "muzzle flash", ParticleMaterial.Glow, 5, life: (0.08f, 0.12f), speed: (0.5f, 5f), spread: 20, sizeSpread: 0.3f,
+        colour: (Rgba.FromBytes(255, 206, 110, 150), Rgba.FromBytes(255, 110, 20, 0)), size: (0.36f, 0.16f));
 
     /// <summary>The flame tongue of a shot, covering so it reads over bright streets.</summary>
-    public static readonly ParticleEffect MuzzleFlame = new()
-    {
-        Name = "muzzle flame",
-        Material = ParticleMaterial.Bolt,
-        Facing = ParticleFacing.Velocity,
-        Burst = 4,
-        LifetimeMin = 0.07f,
-        LifetimeMax = 0.1f,
-        SpeedMin = 6f,
-        SpeedMax = 12f,
-        Spread = 12,
-        StartColor = Rgba.FromBytes(255, 214, 90),
-        EndColor = Rgba.FromBytes(255, 110, 20, 0),
-        StartSize = 0.16f,
-        EndSize = 0.08f,
-        Stretch = 0.035f,
-    };
+    public static readonly ParticleEffect MuzzleFlame = ParticleEffect.Once(
+        "muzzle flame", ParticleMaterial.Bolt, 4, facing: ParticleFacing.Velocity, life: (0.07f, 0.1f), speed: (6f, 12f), spread: 12, stretch: 0.035f,
+        colour: (Rgba.FromBytes(255, 214, 90), Rgba.FromBytes(255, 110, 20, 0)), size: (0.16f, 0.08f));
 
-    public static readonly ParticleEffect MuzzleSparks = new()
-    {
-        Name = "muzzle sparks",
-        Material = ParticleMaterial.Streak,
-        Facing = ParticleFacing.Velocity,
-        Burst = 5,
-        LifetimeMin = 0.06f,
-        LifetimeMax = 0.14f,
-        SpeedMin = 6f,
-        SpeedMax = 14f,
-        Spread = 18,
-        StartColor = Rgba.FromBytes(255, 220, 120),
-        EndColor = Rgba.FromBytes(255, 110, 20, 0),
-        StartSize = 0.04f,
-        EndSize = 0.02f,
-        Stretch = 0.025f,
-    };
+    public static readonly ParticleEffect MuzzleSparks = ParticleEffect.Once(
+        "muzzle sparks", ParticleMaterial.Streak, 5, facing: ParticleFacing.Velocity, life: (0.06f, 0.14f), speed: (6f, 14f), spread: 18, stretch: 0.025f,
+        colour: (Rgba.FromBytes(255, 220, 120), Rgba.FromBytes(255, 110, 20, 0)), size: (0.04f, 0.02f));
 
-    /// <summary>A bright streak that runs from the muzzle to the hit in its lifetime.</summary>
-    public static readonly ParticleEffect Tracer = new()
-    {
-        Name = "tracer",
-        Material = ParticleMaterial.Bolt,
-        Facing = ParticleFacing.Velocity,
-        LifetimeMin = 0.12f,
-        LifetimeMax = 0.12f,
-        Spread = 0,
-        StartColor = Rgba.FromBytes(255, 246, 190),
-        EndColor = Rgba.FromBytes(255, 190, 70, 120),
-        StartSize = 0.12f,
-        EndSize = 0.09f,
-        Stretch = 0.02f,
-    };
+    /// <summary>A bright streak that runs from the muzzle to the hit in its lifetime (sent one at a time, speed given).</summary>
+    public static readonly ParticleEffect Tracer = ParticleEffect.Once(
+        "tracer", ParticleMaterial.Bolt, 0, facing: ParticleFacing.Velocity, life: (0.12f, 0.12f), spread: 0, stretch: 0.02f,
+        colour: (Rgba.FromBytes(255, 246, 190), Rgba.FromBytes(255, 190, 70, 120)), size: (0.12f, 0.09f));
 
-    public static readonly ParticleEffect ImpactSparks = new()
-    {
-        Name = "impact sparks",
-        Material = ParticleMaterial.Streak,
-        Facing = ParticleFacing.Velocity,
-        Burst = 12,
-        LifetimeMin = 0.15f,
-        LifetimeMax = 0.35f,
-        SpeedMin = 3f,
-        SpeedMax = 9f,
-        Spread = 70,
-        Gravity = 1.2f,
-        StartColor = Rgba.FromBytes(255, 230, 140),
-        EndColor = Rgba.FromBytes(255, 90, 10, 0),
-        StartSize = 0.08f,
-        EndSize = 0.04f,
-        Stretch = 0.035f,
-    };
+    public static readonly ParticleEffect ImpactSparks = ParticleEffect.Once(
+        "impact sparks", ParticleMaterial.Streak, 12, facing: ParticleFacing.Velocity, life: (0.15f, 0.35f), speed: (3f, 9f), spread: 70, gravity: 1.2f, stretch: 0.035f,
+        colour: (Rgba.FromBytes(255, 230, 140), Rgba.FromBytes(255, 90, 10, 0)), size: (0.08f, 0.04f));
 
-    public static readonly ParticleEffect ImpactDust = new()
-    {
-        Name = "impact dust",
-        Material = ParticleMaterial.Puff,
-        Burst = 3,
-        LifetimeMin = 0.4f,
-        LifetimeMax = 0.7f,
-        SpeedMin = 0.5f,
-        SpeedMax = 1.5f,
-        Spread = 50,
-        Gravity = -0.05f,
-        Drag = 2f,
-        StartColor = Rgba.FromBytes(190, 180, 160, 170),
-        EndColor = Rgba.FromBytes(190, 180, 160, 0),
-        StartSize = 0.25f,
-        EndSize = 0.7f,
-        SizeSpread = 0.3f,
-    };
+    public static readonly ParticleEffect ImpactDust = ParticleEffect.Once(
+        "impact dust", ParticleMaterial.Puff, 3, life: (0.4f, 0.7f), speed: (0.5f, 1.5f), spread: 50, gravity: -0.05f, drag: 2f, sizeSpread: 0.3f,
+        colour: (Rgba.FromBytes(190, 180, 160, 170), Rgba.FromBytes(190, 180, 160, 0)), size: (0.25f, 0.7f));
 
-    public static readonly ParticleEffect Blood = new()
-    {
-        Name = "blood",
-        Material = ParticleMaterial.Drop,
-        Burst = 12,
-        LifetimeMin = 0.3f,
-        LifetimeMax = 0.6f,
-        SpeedMin = 1.5f,
-        SpeedMax = 4.5f,
-        Spread = 60,
-        Gravity = 1f,
-        StartColor = Rgba.FromBytes(170, 10, 16),
-        EndColor = Rgba.FromBytes(110, 0, 6, 0),
-        StartSize = 0.11f,
-        EndSize = 0.06f,
-        SizeSpread = 0.4f,
-    };
+    public static readonly ParticleEffect Blood = ParticleEffect.Once(
+        "blood", ParticleMaterial.Drop, 12, life: (0.3f, 0.6f), speed: (1.5f, 4.5f), spread: 60, gravity: 1f, sizeSpread: 0.4f,
+        colour: (Rgba.FromBytes(170, 10, 16), Rgba.FromBytes(110, 0, 6, 0)), size: (0.11f, 0.06f));
 
-    public static readonly ParticleEffect Fireball = new()
-    {
-        Name = "fireball",
-        Material = ParticleMaterial.Glow,
-        Burst = 28,
-        LifetimeMin = 0.35f,
-        LifetimeMax = 0.8f,
-        SpeedMin = 2f,
-        SpeedMax = 9f,
-        Radius = 0.6f,
-        Gravity = -0.25f,
-        Drag = 3f,
-        StartColor = Rgba.FromBytes(255, 230, 140),
-        EndColor = Rgba.FromBytes(230, 60, 10, 0),
-        StartSize = 2.6f,
-        EndSize = 4f,
-        SizeSpread = 0.35f,
-    };
+    public static readonly ParticleEffect Fireball = ParticleEffect.Once(
+        "fireball", ParticleMaterial.Glow, 28, life: (0.35f, 0.8f), speed: (2f, 9f), radius: 0.6f, gravity: -0.25f, drag: 3f, sizeSpread: 0.35f,
+        colour: (Rgba.FromBytes(255, 230, 140), Rgba.FromBytes(230, 60, 10, 0)), size: (2.6f, 4f));
 
-    public static readonly ParticleEffect Smoke = new()
-    {
-        Name = "smoke",
-        Material = ParticleMaterial.Puff,
-        Burst = 14,
-        LifetimeMin = 1.4f,
-        LifetimeMax = 2.4f,
-        SpeedMin = 1f,
-        SpeedMax = 4.5f,
-        Radius = 1f,
-        Gravity = -0.12f,
-        Drag = 1.2f,
-        StartColor = Rgba.FromBytes(70, 64, 60, 220),
-        EndColor = Rgba.FromBytes(120, 118, 116, 0),
-        StartSize = 2f,
-        EndSize = 5.5f,
-        SizeSpread = 0.3f,
-    };
+    public static readonly ParticleEffect Smoke = ParticleEffect.Once(
+        "smoke", ParticleMaterial.Puff, 14, life: (1.4f, 2.4f), speed: (1f, 4.5f), radius: 1f, gravity: -0.12f, drag: 1.2f, sizeSpread: 0.3f,
+        colour: (Rgba.FromBytes(70, 64, 60, 220), Rgba.FromBytes(120, 118, 116, 0)), size: (2f, 5.5f));
 
-    public static readonly ParticleEffect Debris = new()
-    {
-        Name = "debris sparks",
-        Material = ParticleMaterial.Streak,
-        Facing = ParticleFacing.Velocity,
-        Burst = 20,
-        LifetimeMin = 0.5f,
-        LifetimeMax = 1.1f,
-        SpeedMin = 8f,
-        SpeedMax = 20f,
-        Spread = 180,
-        Gravity = 1.5f,
-        StartColor = Rgba.FromBytes(255, 210, 120),
-        EndColor = Rgba.FromBytes(255, 80, 10, 0),
-        StartSize = 0.09f,
-        EndSize = 0.05f,
-        Stretch = 0.03f,
-    };
+    public static readonly ParticleEffect Debris = ParticleEffect.Once(
+        "debris sparks", ParticleMaterial.Streak, 20, facing: ParticleFacing.Velocity, life: (0.5f, 1.1f), speed: (8f, 20f), spread: 180, gravity: 1.5f, stretch: 0.03f,
+        colour: (Rgba.FromBytes(255, 210, 120), Rgba.FromBytes(255, 80, 10, 0)), size: (0.09f, 0.05f));
 
     /// <summary>The flat ring that runs out over the ground (explosions and the landing shock wave).</summary>
-    public static readonly ParticleEffect ShockRing = new()
-    {
-        Name = "shock ring",
-        Material = ParticleMaterial.Ring,
-        Facing = ParticleFacing.Ground,
-        Burst = 1,
-        LifetimeMin = 0.55f,
-        LifetimeMax = 0.55f,
-        SpeedMin = 0,
-        SpeedMax = 0,
-        StartColor = Rgba.FromBytes(255, 246, 220, 235),
-        EndColor = Rgba.FromBytes(255, 240, 210, 0),
-        StartSize = 1f,
-        EndSize = 40f,
-    };
+    public static readonly ParticleEffect ShockRing = ParticleEffect.Once(
+        "shock ring", ParticleMaterial.Ring, 1, facing: ParticleFacing.Ground, life: (0.55f, 0.55f), speed: (0, 0),
+        colour: (Rgba.FromBytes(255, 246, 220, 235), Rgba.FromBytes(255, 240, 210, 0)), size: (1f, 40f));
 
     /// <summary>Dust kicked out flat along the ground, for jumps, landings and blasts.</summary>
-    public static readonly ParticleEffect GroundDust = new()
-    {
-        Name = "ground dust",
-        Material = ParticleMaterial.Puff,
-        Burst = 12,
-        LifetimeMin = 0.6f,
-        LifetimeMax = 1.1f,
-        SpeedMin = 3f,
-        SpeedMax = 6f,
-        Radius = 0.5f,
-        FlatRing = true,
-        Drag = 2.5f,
-        Gravity = -0.03f,
-        StartColor = Rgba.FromBytes(196, 184, 160, 200),
-        EndColor = Rgba.FromBytes(196, 184, 160, 0),
-        StartSize = 0.6f,
-        EndSize = 1.8f,
-        SizeSpread = 0.3f,
-    };
+    public static readonly ParticleEffect GroundDust = ParticleEffect.Once(
+        "ground dust", ParticleMaterial.Puff, 12, life: (0.6f, 1.1f), speed: (3f, 6f), radius: 0.5f, flatRing: true, drag: 2.5f, gravity: -0.03f, sizeSpread: 0.3f,
+        colour: (Rgba.FromBytes(196, 184, 160, 200), Rgba.FromBytes(196, 184, 160, 0)), size: (0.6f, 1.8f));
 
     /// <summary>The glow and smoke a rocket trails.</summary>
-    public static readonly ParticleEffect RocketTrail = new()
-    {
-        Name = "rocket trail",
-        Material = ParticleMaterial.Puff,
-        Rate = 60,
-        Loop = true,
-        LifetimeMin = 0.5f,
-        LifetimeMax = 0.9f,
-        SpeedMin = 0.2f,
-        SpeedMax = 0.8f,
-        Gravity = -0.05f,
-        Drag = 1f,
-        StartColor = Rgba.FromBytes(220, 216, 210, 200),
-        EndColor = Rgba.FromBytes(160, 160, 160, 0),
-        StartSize = 0.25f,
-        EndSize = 0.9f,
-    };
+    public static readonly ParticleEffect RocketTrail = ParticleEffect.Stream(
+        "rocket trail", ParticleMaterial.Puff, 60, life: (0.5f, 0.9f), speed: (0.2f, 0.8f), gravity: -0.05f, drag: 1f,
+        colour: (Rgba.FromBytes(220, 216, 210, 200), Rgba.FromBytes(160, 160, 160, 0)), size: (0.25f, 0.9f));
 
-    public static readonly ParticleEffect RocketFlame = new()
-    {
-        Name = "rocket flame",
-        Material = ParticleMaterial.Glow,
-        Rate = 70,
-        Loop = true,
-        LifetimeMin = 0.05f,
-        LifetimeMax = 0.1f,
-        SpeedMin = 0.5f,
-        SpeedMax = 1.5f,
-        StartColor = Rgba.FromBytes(255, 220, 120),
-        EndColor = Rgba.FromBytes(255, 90, 10, 0),
-        StartSize = 0.5f,
-        EndSize = 0.2f,
-    };
+    public static readonly ParticleEffect RocketFlame = ParticleEffect.Stream(
+        "rocket flame", ParticleMaterial.Glow, 70, life: (0.05f, 0.1f), speed: (0.5f, 1.5f),
+        colour: (Rgba.FromBytes(255, 220, 120), Rgba.FromBytes(255, 90, 10, 0)), size: (0.5f, 0.2f));
 
     private static ParticleSystem? Particles => ParticleSystem.Current;
 
