@@ -56,74 +56,46 @@ public sealed class WeaponProfile
 
     public string Description { get; init; } = string.Empty;
 
-    public static WeaponProfile For(WeaponKind kind) => kind switch
+    // The stock weapons, one a row; the last row also serves any kind not listed.
+    // Interval, reload and shake are seconds; spread and recoil degrees; range metres.
+    private static readonly (string Name, WeaponKind Kind, ShotKind Shot, float Interval, int Pellets, float Spread, float Range, float Recoil, int Magazine, float Reload, float Shake, int Sound, string Description)[] Stock =
+    [
+        ("Pistol", WeaponKind.Pistol, ShotKind.ControllerProjectile, 0.28f, 1, 0.6f, 100, 1.2f, 12, 1.1f, 0, 0,
+            "A trusty sidearm. Each round flies straight to the crosshair. 12 rounds."),
+        ("Assault Rifle", WeaponKind.Rifle, ShotKind.Ray, 0.1f, 1, 1.4f, 120, 0.55f, 30, 1.7f, 0, 1,
+            "Fully automatic. Hold the trigger to sweep a street clean. 30 rounds."),
+        ("Shotgun", WeaponKind.Shotgun, ShotKind.Ray, 0.75f, 5, 4.5f, 35, 3.5f, 6, 2f, 0.12f, 2,
+            "Five pellets a shell. Devastating up close, weak at range. 6 shells."),
+        ("Rocket Launcher", WeaponKind.RocketLauncher, ShotKind.Rocket, 1.2f, 1, 0, 150, 5f, 1, 2.2f, 0.2f, 3,
+            "One rocket, one big bang. Blows cars off the road and everyone near them."),
+        ("Baseball Bat", WeaponKind.Bat, ShotKind.Melee, 0.6f, 1, 0, 1.5f, 0, 0, 1.5f, 0, 0,
+            "Close and personal. Civilians it touches give up on the spot."),
+    ];
+
+    /// <summary>A fresh copy of the package's stock settings for that kind.</summary>
+    public static WeaponProfile For(WeaponKind kind)
     {
-        WeaponKind.Pistol => new WeaponProfile
+        var row = Array.Find(Stock, r => r.Kind == kind);
+        if (row.Name is null)
         {
-            Name = "Pistol",
-            Kind = kind,
-            Shot = ShotKind.ControllerProjectile,
-            FireInterval = 0.28f,
-            Spread = 0.6f,
-            Range = 100,
-            Recoil = 1.2f,
-            Magazine = 12,
-            ReloadSeconds = 1.1f,
-            SoundVariant = 0,
-            Description = "A trusty sidearm. Each round flies straight to the crosshair. 12 rounds.",
-        },
-        WeaponKind.Rifle => new WeaponProfile
+            row = Stock[^1];
+        }
+
+        return new WeaponProfile
         {
-            Name = "Assault Rifle",
-            Kind = kind,
-            Shot = ShotKind.Ray,
-            FireInterval = 0.1f,
-            Spread = 1.4f,
-            Range = 120,
-            Recoil = 0.55f,
-            Magazine = 30,
-            ReloadSeconds = 1.7f,
-            SoundVariant = 1,
-            Description = "Fully automatic. Hold the trigger to sweep a street clean. 30 rounds.",
-        },
-        WeaponKind.Shotgun => new WeaponProfile
-        {
-            Name = "Shotgun",
-            Kind = kind,
-            Shot = ShotKind.Ray,
-            FireInterval = 0.75f,
-            Pellets = 5,
-            Spread = 4.5f,
-            Range = 35,
-            Recoil = 3.5f,
-            Magazine = 6,
-            ReloadSeconds = 2f,
-            Shake = 0.12f,
-            SoundVariant = 2,
-            Description = "Five pellets a shell. Devastating up close, weak at range. 6 shells.",
-        },
-        WeaponKind.RocketLauncher => new WeaponProfile
-        {
-            Name = "Rocket Launcher",
-            Kind = kind,
-            Shot = ShotKind.Rocket,
-            FireInterval = 1.2f,
-            Range = 150,
-            Recoil = 5f,
-            Magazine = 1,
-            ReloadSeconds = 2.2f,
-            Shake = 0.2f,
-            SoundVariant = 3,
-            Description = "One rocket, one big bang. Blows cars off the road and everyone near them.",
-        },
-        _ => new WeaponProfile
-        {
-            Name = "Baseball Bat",
-            Kind = WeaponKind.Bat,
-            Shot = ShotKind.Melee,
-            FireInterval = 0.6f,
-            Range = 1.5f,
-            Description = "Close and personal. Civilians it touches give up on the spot.",
-        },
-    };
+            Name = row.Name,
+            Kind = row.Kind,
+            Shot = row.Shot,
+            FireInterval = row.Interval,
+            Pellets = row.Pellets,
+            Spread = row.Spread,
+            Range = row.Range,
+            Recoil = row.Recoil,
+            Magazine = row.Magazine,
+            ReloadSeconds = row.Reload,
+            Shake = row.Shake,
+            SoundVariant = row.Sound,
+            Description = row.Description,
+        };
+    }
 }
