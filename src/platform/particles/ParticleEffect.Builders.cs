@@ -4,18 +4,20 @@ namespace Zorvane.Platform.Particles;
 public sealed partial class ParticleEffect
 {
     /// <summary>
-    /// An effect sent out all at once: <paramref name="count"/> particles, each living a time in
-    /// <paramref name="life"/> (seconds), leaving at a speed in <paramref name="speed"/> (metres a
-    /// second), turning from the first colour to the second and from the first size to the
-    /// second (metres) over its life.
+    /// An effect whose particles each live a time in <paramref name="life"/> (seconds), turning
+    /// from the first colour to the second and from the first size to the second (metres) over
+    /// their life, at a speed in <paramref name="speed"/> (metres a second). It sends out
+    /// <paramref name="burst"/> at once and, when <paramref name="rate"/> is above 0, that many a
+    /// second for as long as its emitter runs.
     /// </summary>
-    public static ParticleEffect Once(
+    public static ParticleEffect Of(
         string name,
         ParticleMaterial material,
-        int count,
         (float Min, float Max) life,
         (Rgba Start, Rgba End) colour,
         (float Start, float End) size,
+        int burst = 0,
+        float rate = 0,
         (float Min, float Max)? speed = null,
         ParticleFacing? facing = null,
         float? spread = null,
@@ -30,7 +32,9 @@ public sealed partial class ParticleEffect
         {
             Name = name,
             Material = material,
-            Burst = count,
+            Burst = burst,
+            Rate = rate,
+            Loop = rate > 0,
             LifetimeMin = life.Min,
             LifetimeMax = life.Max,
             StartColor = colour.Start,
@@ -51,28 +55,6 @@ public sealed partial class ParticleEffect
         e.Facing = facing ?? e.Facing;
         e.Spread = spread ?? e.Spread;
         e.Stretch = stretch ?? e.Stretch;
-        return e;
-    }
-
-    /// <summary>
-    /// An effect that sends out <paramref name="rate"/> particles a second for as long as its
-    /// emitter runs; the rest as for <see cref="Once"/>.
-    /// </summary>
-    public static ParticleEffect Stream(
-        string name,
-        ParticleMaterial material,
-        float rate,
-        (float Min, float Max) life,
-        (Rgba Start, Rgba End) colour,
-        (float Start, float End) size,
-        (float Min, float Max)? speed = null,
-        float? spread = null,
-        float gravity = 0,
-        float drag = 0)
-    {
-        var e = Once(name, material, 0, life, colour, size, speed, spread: spread, gravity: gravity, drag: drag);
-        e.Rate = rate;
-        e.Loop = true;
         return e;
     }
 }

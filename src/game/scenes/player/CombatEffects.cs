@@ -16,16 +16,16 @@ public static class CombatEffects
     public const string Powerup = "RobotPowerup";
     public const string PlayerBullet = "PlayerBullet";
 
-    private static readonly ParticleEffect LimbSparks = ParticleEffect.Once(
-        "limb sparks", ParticleMaterial.Glow, 8, life: (0.15f, 0.3f), speed: (0.5f, 2.5f), drag: 3f, sizeSpread: 0.3f,
+    private static readonly ParticleEffect LimbSparks = ParticleEffect.Of(
+        "limb sparks", ParticleMaterial.Glow, burst: 8, life: (0.15f, 0.3f), speed: (0.5f, 2.5f), drag: 3f, sizeSpread: 0.3f,
         colour: (Rgba.FromBytes(150, 236, 255), Rgba.FromBytes(40, 140, 255, 0)), size: (0.22f, 0.05f));
 
     private static readonly ParticleEffect TakeOff = Tuned(WeaponEffects.GroundDust.Copy(), 10, 0.5f);
 
     private static readonly ParticleEffect LandingDust = Tuned(WeaponEffects.GroundDust.Copy(), 30, 1.4f);
 
-    private static readonly ParticleEffect PowerGlow = ParticleEffect.Once(
-        "power glow", ParticleMaterial.Glow, 30, life: (0.4f, 0.9f), speed: (1f, 3f), gravity: -0.2f, radius: 0.6f,
+    private static readonly ParticleEffect PowerGlow = ParticleEffect.Of(
+        "power glow", ParticleMaterial.Glow, burst: 30, life: (0.4f, 0.9f), speed: (1f, 3f), gravity: -0.2f, radius: 0.6f,
         colour: (Rgba.FromBytes(255, 230, 120), Rgba.FromBytes(255, 140, 30, 0)), size: (0.3f, 0.1f));
 
     /// <summary>Registers the templates with the engine (again on every level build, harmlessly).</summary>

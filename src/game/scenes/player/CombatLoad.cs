@@ -36,8 +36,8 @@ public sealed class CombatLoad : Component
         var robot = PlayerManager.instance?.robot?.Transform;
         var at = robot?.Position ?? Vector3.Zero;
         var forward = robot?.Forward ?? Vector3.UnitZ;
-        var burn = ParticleEffect.Stream(
-            "bench fire", ParticleMaterial.Glow, 50, life: (0.8f, 1.2f), speed: (0.5f, 1.5f), spread: 25, gravity: -0.2f,
+        var burn = ParticleEffect.Of(
+            "bench fire", ParticleMaterial.Glow, rate: 50, life: (0.8f, 1.2f), speed: (0.5f, 1.5f), spread: 25, gravity: -0.2f,
             colour: (Rgba.FromBytes(255, 200, 90), Rgba.FromBytes(200, 50, 10, 0)), size: (0.8f, 0.3f));
         if (PlayerManager.instance?.robot?.Get<ShooterManager>() is { } shooter && robot is not null)
         {

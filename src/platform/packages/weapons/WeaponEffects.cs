@@ -6,65 +6,65 @@ namespace Zorvane.Platform.Packages.Weapons;
 /// <summary>The package's stock effects, shared by every weapon (particles of one look batch together).</summary>
 public static class WeaponEffects
 {
-    public static readonly ParticleEffect MuzzleFlash = ParticleEffect.Once(
-        "muzzle flash", ParticleMaterial.Glow, 5, life: (0.08f, 0.12f), speed: (0.5f, 5f), spread: 20, sizeSpread: 0.3f,
+    public static readonly ParticleEffect MuzzleFlash = ParticleEffect.Of(
+        "muzzle flash", ParticleMaterial.Glow, burst: 5, life: (0.08f, 0.12f), speed: (0.5f, 5f), spread: 20, sizeSpread: 0.3f,
         colour: (Rgba.FromBytes(255, 206, 110, 150), Rgba.FromBytes(255, 110, 20, 0)), size: (0.36f, 0.16f));
 
     /// <summary>The flame tongue of a shot, covering so it reads over bright streets.</summary>
-    public static readonly ParticleEffect MuzzleFlame = ParticleEffect.Once(
-        "muzzle flame", ParticleMaterial.Bolt, 4, facing: ParticleFacing.Velocity, life: (0.07f, 0.1f), speed: (6f, 12f), spread: 12, stretch: 0.035f,
+    public static readonly ParticleEffect MuzzleFlame = ParticleEffect.Of(
+        "muzzle flame", ParticleMaterial.Bolt, burst: 4, facing: ParticleFacing.Velocity, life: (0.07f, 0.1f), speed: (6f, 12f), spread: 12, stretch: 0.035f,
         colour: (Rgba.FromBytes(255, 214, 90), Rgba.FromBytes(255, 110, 20, 0)), size: (0.16f, 0.08f));
 
-    public static readonly ParticleEffect MuzzleSparks = ParticleEffect.Once(
-        "muzzle sparks", ParticleMaterial.Streak, 5, facing: ParticleFacing.Velocity, life: (0.06f, 0.14f), speed: (6f, 14f), spread: 18, stretch: 0.025f,
+    public static readonly ParticleEffect MuzzleSparks = ParticleEffect.Of(
+        "muzzle sparks", ParticleMaterial.Streak, burst: 5, facing: ParticleFacing.Velocity, life: (0.06f, 0.14f), speed: (6f, 14f), spread: 18, stretch: 0.025f,
         colour: (Rgba.FromBytes(255, 220, 120), Rgba.FromBytes(255, 110, 20, 0)), size: (0.04f, 0.02f));
 
     /// <summary>A bright streak that runs from the muzzle to the hit in its lifetime (sent one at a time, speed given).</summary>
-    public static readonly ParticleEffect Tracer = ParticleEffect.Once(
-        "tracer", ParticleMaterial.Bolt, 0, facing: ParticleFacing.Velocity, life: (0.12f, 0.12f), spread: 0, stretch: 0.02f,
+    public static readonly ParticleEffect Tracer = ParticleEffect.Of(
+        "tracer", ParticleMaterial.Bolt, facing: ParticleFacing.Velocity, life: (0.12f, 0.12f), spread: 0, stretch: 0.02f,
         colour: (Rgba.FromBytes(255, 246, 190), Rgba.FromBytes(255, 190, 70, 120)), size: (0.12f, 0.09f));
 
-    public static readonly ParticleEffect ImpactSparks = ParticleEffect.Once(
-        "impact sparks", ParticleMaterial.Streak, 12, facing: ParticleFacing.Velocity, life: (0.15f, 0.35f), speed: (3f, 9f), spread: 70, gravity: 1.2f, stretch: 0.035f,
+    public static readonly ParticleEffect ImpactSparks = ParticleEffect.Of(
+        "impact sparks", ParticleMaterial.Streak, burst: 12, facing: ParticleFacing.Velocity, life: (0.15f, 0.35f), speed: (3f, 9f), spread: 70, gravity: 1.2f, stretch: 0.035f,
         colour: (Rgba.FromBytes(255, 230, 140), Rgba.FromBytes(255, 90, 10, 0)), size: (0.08f, 0.04f));
 
-    public static readonly ParticleEffect ImpactDust = ParticleEffect.Once(
-        "impact dust", ParticleMaterial.Puff, 3, life: (0.4f, 0.7f), speed: (0.5f, 1.5f), spread: 50, gravity: -0.05f, drag: 2f, sizeSpread: 0.3f,
+    public static readonly ParticleEffect ImpactDust = ParticleEffect.Of(
+        "impact dust", ParticleMaterial.Puff, burst: 3, life: (0.4f, 0.7f), speed: (0.5f, 1.5f), spread: 50, gravity: -0.05f, drag: 2f, sizeSpread: 0.3f,
         colour: (Rgba.FromBytes(190, 180, 160, 170), Rgba.FromBytes(190, 180, 160, 0)), size: (0.25f, 0.7f));
 
-    public static readonly ParticleEffect Blood = ParticleEffect.Once(
-        "blood", ParticleMaterial.Drop, 12, life: (0.3f, 0.6f), speed: (1.5f, 4.5f), spread: 60, gravity: 1f, sizeSpread: 0.4f,
+    public static readonly ParticleEffect Blood = ParticleEffect.Of(
+        "blood", ParticleMaterial.Drop, burst: 12, life: (0.3f, 0.6f), speed: (1.5f, 4.5f), spread: 60, gravity: 1f, sizeSpread: 0.4f,
         colour: (Rgba.FromBytes(170, 10, 16), Rgba.FromBytes(110, 0, 6, 0)), size: (0.11f, 0.06f));
 
-    public static readonly ParticleEffect Fireball = ParticleEffect.Once(
-        "fireball", ParticleMaterial.Glow, 28, life: (0.35f, 0.8f), speed: (2f, 9f), radius: 0.6f, gravity: -0.25f, drag: 3f, sizeSpread: 0.35f,
+    public static readonly ParticleEffect Fireball = ParticleEffect.Of(
+        "fireball", ParticleMaterial.Glow, burst: 28, life: (0.35f, 0.8f), speed: (2f, 9f), radius: 0.6f, gravity: -0.25f, drag: 3f, sizeSpread: 0.35f,
         colour: (Rgba.FromBytes(255, 230, 140), Rgba.FromBytes(230, 60, 10, 0)), size: (2.6f, 4f));
 
-    public static readonly ParticleEffect Smoke = ParticleEffect.Once(
-        "smoke", ParticleMaterial.Puff, 14, life: (1.4f, 2.4f), speed: (1f, 4.5f), radius: 1f, gravity: -0.12f, drag: 1.2f, sizeSpread: 0.3f,
+    public static readonly ParticleEffect Smoke = ParticleEffect.Of(
+        "smoke", ParticleMaterial.Puff, burst: 14, life: (1.4f, 2.4f), speed: (1f, 4.5f), radius: 1f, gravity: -0.12f, drag: 1.2f, sizeSpread: 0.3f,
         colour: (Rgba.FromBytes(70, 64, 60, 220), Rgba.FromBytes(120, 118, 116, 0)), size: (2f, 5.5f));
 
-    public static readonly ParticleEffect Debris = ParticleEffect.Once(
-        "debris sparks", ParticleMaterial.Streak, 20, facing: ParticleFacing.Velocity, life: (0.5f, 1.1f), speed: (8f, 20f), spread: 180, gravity: 1.5f, stretch: 0.03f,
+    public static readonly ParticleEffect Debris = ParticleEffect.Of(
+        "debris sparks", ParticleMaterial.Streak, burst: 20, facing: ParticleFacing.Velocity, life: (0.5f, 1.1f), speed: (8f, 20f), spread: 180, gravity: 1.5f, stretch: 0.03f,
         colour: (Rgba.FromBytes(255, 210, 120), Rgba.FromBytes(255, 80, 10, 0)), size: (0.09f, 0.05f));
 
     /// <summary>The flat ring that runs out over the ground (explosions and the landing shock wave).</summary>
-    public static readonly ParticleEffect ShockRing = ParticleEffect.Once(
-        "shock ring", ParticleMaterial.Ring, 1, facing: ParticleFacing.Ground, life: (0.55f, 0.55f), speed: (0, 0),
+    public static readonly ParticleEffect ShockRing = ParticleEffect.Of(
+        "shock ring", ParticleMaterial.Ring, burst: 1, facing: ParticleFacing.Ground, life: (0.55f, 0.55f), speed: (0, 0),
         colour: (Rgba.FromBytes(255, 246, 220, 235), Rgba.FromBytes(255, 240, 210, 0)), size: (1f, 40f));
 
     /// <summary>Dust kicked out flat along the ground, for jumps, landings and blasts.</summary>
-    public static readonly ParticleEffect GroundDust = ParticleEffect.Once(
-        "ground dust", ParticleMaterial.Puff, 12, life: (0.6f, 1.1f), speed: (3f, 6f), radius: 0.5f, flatRing: true, drag: 2.5f, gravity: -0.03f, sizeSpread: 0.3f,
+    public static readonly ParticleEffect GroundDust = ParticleEffect.Of(
+        "ground dust", ParticleMaterial.Puff, burst: 12, life: (0.6f, 1.1f), speed: (3f, 6f), radius: 0.5f, flatRing: true, drag: 2.5f, gravity: -0.03f, sizeSpread: 0.3f,
         colour: (Rgba.FromBytes(196, 184, 160, 200), Rgba.FromBytes(196, 184, 160, 0)), size: (0.6f, 1.8f));
 
     /// <summary>The glow and smoke a rocket trails.</summary>
-    public static readonly ParticleEffect RocketTrail = ParticleEffect.Stream(
-        "rocket trail", ParticleMaterial.Puff, 60, life: (0.5f, 0.9f), speed: (0.2f, 0.8f), gravity: -0.05f, drag: 1f,
+    public static readonly ParticleEffect RocketTrail = ParticleEffect.Of(
+        "rocket trail", ParticleMaterial.Puff, rate: 60, life: (0.5f, 0.9f), speed: (0.2f, 0.8f), gravity: -0.05f, drag: 1f,
         colour: (Rgba.FromBytes(220, 216, 210, 200), Rgba.FromBytes(160, 160, 160, 0)), size: (0.25f, 0.9f));
 
-    public static readonly ParticleEffect RocketFlame = ParticleEffect.Stream(
-        "rocket flame", ParticleMaterial.Glow, 70, life: (0.05f, 0.1f), speed: (0.5f, 1.5f),
+    public static readonly ParticleEffect RocketFlame = ParticleEffect.Of(
+        "rocket flame", ParticleMaterial.Glow, rate: 70, life: (0.05f, 0.1f), speed: (0.5f, 1.5f),
         colour: (Rgba.FromBytes(255, 220, 120), Rgba.FromBytes(255, 90, 10, 0)), size: (0.5f, 0.2f));
 
     private static ParticleSystem? Particles => ParticleSystem.Current;
