@@ -94,8 +94,7 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
         else if (!level.getIfUnlocked())
         {
             // Said as the garage says it; "ok" opens the coin gift offer.
-            VeyMessagingSystem.Instance?.showPanel(
-                "OnScreenMessageCenterQ", null, "NOT ENOUGH MONEY", NotEnoughMoneyContent, -1, ShowAnimationType.none, actionResult, 0, false);
+            NotEnoughMoney.Ask(NotEnoughMoneyContent, actionResult);
         }
 
         setAppropriateLocks();
@@ -103,13 +102,7 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
     }
 
     /// <summary>Answer of the "NOT ENOUGH MONEY" question: ok opens the gift offer, close does nothing.</summary>
-    public void actionResult(bool value)
-    {
-        if (value)
-        {
-            GiftOffer.Open();
-        }
-    }
+    public void actionResult(bool value) => NotEnoughMoney.Answer(value);
 
     /// <summary>Shows the loading screen and loads the arena scene.</summary>
     public void playButtonPressed()

@@ -77,8 +77,7 @@ public sealed class GaragePanelHandlerBikes : Component, IUIPanelInterface, IUIP
         var cost = currentModel.getPrice();
         if (manager.gameStateController.getCurrentCoins() < cost)
         {
-            VeyMessagingSystem.Instance?.showPanel(
-                "OnScreenMessageCenterQ", null, "NOT ENOUGH MONEY", NotEnoughMoneyContent, -1, ShowAnimationType.none, actionResult, 0, false);
+            NotEnoughMoney.Ask(NotEnoughMoneyContent, actionResult);
             return;
         }
 
@@ -124,13 +123,7 @@ public sealed class GaragePanelHandlerBikes : Component, IUIPanelInterface, IUIP
     }
 
     /// <summary>The answer to "NOT ENOUGH MONEY": ok opens the gift offer.</summary>
-    public void actionResult(bool value)
-    {
-        if (value)
-        {
-            GiftOffer.Open();
-        }
-    }
+    public void actionResult(bool value) => NotEnoughMoney.Answer(value);
 
     private int ModelCount
     {

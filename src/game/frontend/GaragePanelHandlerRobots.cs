@@ -83,8 +83,7 @@ public sealed class GaragePanelHandlerRobots : Component, IUIPanelInterface, IUI
         var cost = currentRobotModel.getPrice();
         if (manager.gameStateController.getCurrentCoins() < cost)
         {
-            VeyMessagingSystem.Instance?.showPanel(
-                "OnScreenMessageCenterQ", null, "NOT ENOUGH MONEY", NotEnoughMoneyContent, -1, ShowAnimationType.none, actionResult, 0, false);
+            NotEnoughMoney.Ask(NotEnoughMoneyContent, actionResult);
             return;
         }
 
@@ -125,13 +124,7 @@ public sealed class GaragePanelHandlerRobots : Component, IUIPanelInterface, IUI
     }
 
     /// <summary>The answer to "NOT ENOUGH MONEY": ok opens the gift offer.</summary>
-    public void actionResult(bool value)
-    {
-        if (value)
-        {
-            GiftOffer.Open();
-        }
-    }
+    public void actionResult(bool value) => NotEnoughMoney.Answer(value);
 
     public void ShowBonusCharacterPanel()
     {
