@@ -3,8 +3,6 @@ namespace Zorvane.Window.Tests;
 /// <summary>The robot's combat in the real window: the weapon screen, every weapon firing, a rocket's blast, a landing's shock wave.</summary>
 public class CombatWindowTests
 {
-    private static bool RobotRed((byte R, byte G, byte B) c) => c.R > 140 && c.G < 90 && c.B < 95;
-
     // The flash's white-hot core and yellow flame, the blast's fire.
     private static bool Flash((byte R, byte G, byte B) c) => c.R > 235 && c.G > 190 && c.B < 200;
 
@@ -21,10 +19,7 @@ public class CombatWindowTests
     private static Png Shot(string scene)
     {
         // The scene holds still once its moment has come (about 2 s after loading); a busy machine loads slowly.
-        var run = GameWindow.Run("--scene", "CombatShot-" + scene, "--shot", $"7:{{dir}}/{scene}.png", "--quit-after", "7.3");
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Empty(run.ErrorLines);
-        var png = Png.Load(run.Shot(scene + ".png"));
+        var png = Shots.Take("CombatShot-" + scene, scene, 7, 7.3);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
         return png;
@@ -55,7 +50,7 @@ public class CombatWindowTests
     private static void GunFlashes(int weapon)
     {
         var png = Shot("Fire" + weapon);
-        Assert.True(png.Share(0.2, 0.25, 0.4, 0.8, RobotRed) > 0.08, "the robot stands at the left");
+        Assert.True(png.Share(0.2, 0.25, 0.4, 0.8, Colours.RobotRed) > 0.08, "the robot stands at the left");
         Assert.True(png.Share(0.3, 0.3, 0.65, 0.6, Flash) > 0.007, "a muzzle flash in front of the gun");
     }
 
@@ -63,7 +58,7 @@ public class CombatWindowTests
     public void TheBatIsSwungInTheRobotsHand()
     {
         var png = Shot("Fire4");
-        Assert.True(png.Share(0.15, 0.2, 0.5, 0.8, RobotRed) > 0.03, "the robot mid-swing");
+        Assert.True(png.Share(0.15, 0.2, 0.5, 0.8, Colours.RobotRed) > 0.03, "the robot mid-swing");
         Assert.True(png.Share(0.1, 0.1, 0.5, 0.6, c => c.R > 150 && c.G is > 90 and < 150 && c.B < 90) > 0.002, "the wooden bat");
     }
 
@@ -79,6 +74,6 @@ public class CombatWindowTests
     {
         var png = Shot("ShockWave");
         Assert.True(png.Share(0.4, 0.45, 0.65, 0.7, Dust) > 0.04, "dust round the robot's feet");
-        Assert.True(png.Share(0.45, 0.4, 0.6, 0.62, RobotRed) > 0.005, "the robot in the middle");
+        Assert.True(png.Share(0.45, 0.4, 0.6, 0.62, Colours.RobotRed) > 0.005, "the robot in the middle");
     }
 }

@@ -1,15 +1,12 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using System.Globalization;
+using static Zorvane.Window.Tests.Colours;
 
 namespace Zorvane.Window.Tests;
 
 /// <summary>The gameplay scene in the real window: the robot in the city, then the bike ridden down a road.</summary>
 public class GameplayWindowTests
 {
-    private static bool RobotRed((byte R, byte G, byte B) c) => c.R > 140 && c.G < 90 && c.B < 95;
-
-    private static bool Asphalt((byte R, byte G, byte B) c) => Math.Abs(c.R - c.B) < 30 && c.R is > 50 and < 150 && Math.Abs(c.R - c.G) < 20;
-
     private static bool MapRoad((byte R, byte G, byte B) c) => c.R > 215 && c.G > 215 && c.B > 215;
 
     private static bool Sky((byte R, byte G, byte B) c) => c.B > 150 && c.B > c.R + 15;
@@ -17,11 +14,7 @@ public class GameplayWindowTests
     [WindowFact]
     public void TheRobotStandsInTheMiddleOfALitCityWithTheMinimapInTheCorner()
     {
-        var run = Run([], "--scene", "GamePlay", "--shot", "2.5:{dir}/robot.png", "--quit-after", "2.8");
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output);
-
-        var png = Png.Load(Path.Combine(run.Folder, "robot.png"));
+        var (_, png) = Shoot([], "robot", 2.5, 2.8);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
         AssertNearCentre(png, "robot");
@@ -35,10 +28,7 @@ public class GameplayWindowTests
     [WindowFact]
     public void WalkingBackTowardsTheCameraKeepsTheRobotInViewAndTheCameraOutOfWalls()
     {
-        var run = Run([(0.4, "s", true), (4.4, "s", false)], "--scene", "GamePlay", "--shot", "4.2:{dir}/back.png", "--quit-after", "4.5");
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output);
-        var png = Png.Load(Path.Combine(run.Folder, "back.png"));
+        var (_, png) = Shoot([(0.4, "s", true), (4.4, "s", false)], "back", 4.2, 4.5);
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank: the camera looks at the inside of something");
         AssertNearCentre(png, "robot walking back");
     }
@@ -46,14 +36,8 @@ public class GameplayWindowTests
     [WindowFact]
     public void TabSwitchesToTheBikeAndItRidesDownTheRoad()
     {
-        var run = Run(
-            [(0.4, "Tab", true), (0.45, "Tab", false), (0.9, "w", true), (2.6, "w", false)],
-            "--scene", "GamePlay", "--shot", "3.4:{dir}/bike.png", "--quit-after", "3.7");
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.Output);
+        var (run, png) = Shoot([(0.4, "Tab", true), (0.45, "Tab", false), (0.9, "w", true), (2.6, "w", false)], "bike", 3.4, 3.7);
         Assert.Contains("the player switched to the bike", run.Output);
-
-        var png = Png.Load(Path.Combine(run.Folder, "bike.png"));
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
         AssertNearCentre(png, "bike");
         // Between the bike and the captions box, which may show a line at this moment.
@@ -83,6 +67,15 @@ public class GameplayWindowTests
         Assert.True(cx is > 0.38 and < 0.62 && cy is > 0.35 and < 0.85, $"the {what} is off centre at ({cx:F2}, {cy:F2})");
     }
 
+    // The gameplay scene with those keys, photographed at AT seconds; nothing it printed may be an error.
+    private static (GameWindow Run, Png Png) Shoot((double At, string Key, bool Down)[] keys, string name, double at, double quitAfter)
+    {
+        var run = Run(keys, "--scene", "GamePlay", "--shot", $"{at.ToString(CultureInfo.InvariantCulture)}:{{dir}}/{name}.png", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture));
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+        return (run, Png.Load(run.Shot(name + ".png")));
+    }
+
     /// <summary>Runs the game; once its scene has loaded, presses and releases keys at the given real seconds.</summary>
     internal static GameWindow Run((double At, string Key, bool Down)[] keys, params string[] args) =>
         GameWindow.Run(args, waitForLine =>
@@ -100,45 +93,7 @@ public class GameplayWindowTests
                     Thread.Sleep(10);
                 }
 
-                FakeKeys.Send(VirtualDisplay.Display!, key, down);
+                FakeInput.Key(key, down);
             }
         });
-
-    /// <summary>Key presses through the X test extension, delivered to the window under the pointer.</summary>
-    private static class FakeKeys
-    {
-        public static void Send(string display, string keyName, bool down)
-        {
-            var d = XOpenDisplay(display);
-            Assert.True(d != IntPtr.Zero, $"could not open display {display} to press keys");
-            try
-            {
-                var code = XKeysymToKeycode(d, XStringToKeysym(keyName));
-                XTestFakeKeyEvent(d, code, down, 0);
-                XFlush(d);
-            }
-            finally
-            {
-                XCloseDisplay(d);
-            }
-        }
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XFlush(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XStringToKeysym(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern uint XKeysymToKeycode(IntPtr display, IntPtr keysym);
-
-        [DllImport("libXtst.so.6")]
-        private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
-    }
 }

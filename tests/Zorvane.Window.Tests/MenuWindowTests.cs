@@ -1,3 +1,5 @@
+using static Zorvane.Window.Tests.Colours;
+
 namespace Zorvane.Window.Tests;
 
 /// <summary>
@@ -6,13 +8,7 @@ namespace Zorvane.Window.Tests;
 /// </summary>
 public class MenuWindowTests
 {
-    private static bool Green((byte R, byte G, byte B) c) => c.G > 150 && c.R < 110 && c.B < 140;
-
-    private static bool Orange((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
-
     private static bool Yellow((byte R, byte G, byte B) c) => c.R > 200 && c.G > 160 && c.B < 110;
-
-    private static bool Blue((byte R, byte G, byte B) c) => c.B > 180 && c.R < 110;
 
     private static bool Red((byte R, byte G, byte B) c) => c.R > 150 && c.G < 80 && c.B < 80;
 
@@ -20,10 +16,7 @@ public class MenuWindowTests
 
     private static Png Shoot(string screen, params string[] extra)
     {
-        var run = GameWindow.Run(["--scene", "MenuShot-" + screen, "--shot", $"2.5:{{dir}}/{screen}.png", "--quit-after", "2.7", .. extra]);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Empty(run.ErrorLines);
-        var png = Png.Load(run.Shot(screen + ".png"));
+        var png = Shots.Take("MenuShot-" + screen, screen, 2.5, 2.7, extra);
         Assert.True(png.ColourCount() > 200, $"the {screen} frame is nearly blank");
         return png;
     }

@@ -13,11 +13,7 @@ public class MessagesWindowTests
     [WindowFact]
     public void GoodJobShowsOnTheCentreNoticeWithItsHeadingAndContent()
     {
-        var run = GameWindow.Run("--scene", "MessagePreviewNotice", "--shot", "1.5:{dir}/good-job.png", "--quit-after", "1.6");
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Empty(run.ErrorLines);
-
-        var png = Png.Load(run.Shot("good-job.png"));
+        var png = Shots.Take("MessagePreviewNotice", "good-job", 1.5, 1.6);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         PanelChecks.Notice(png);
     }
@@ -25,23 +21,13 @@ public class MessagesWindowTests
     [WindowFact]
     public void NotEnoughMoneyAsksWithOkAndCloseButtons()
     {
-        var run = GameWindow.Run("--scene", "MessagePreviewQuestion", "--shot", "1.5:{dir}/question.png", "--quit-after", "1.6");
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Empty(run.ErrorLines);
-
-        var png = Png.Load(run.Shot("question.png"));
-        PanelChecks.Question(png);
+        PanelChecks.Question(Shots.Take("MessagePreviewQuestion", "question", 1.5, 1.6));
     }
 
     [WindowFact]
     public void TheInPlayMessagesShowAtTheTopTheMiddleAndTheRightEdge()
     {
-        var run = GameWindow.Run("--scene", "MessagePreviewInPlay", "--shot", "1.5:{dir}/in-play.png", "--quit-after", "1.6");
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Empty(run.ErrorLines);
-
-        var png = Png.Load(run.Shot("in-play.png"));
-        PanelChecks.InPlay(png);
+        PanelChecks.InPlay(Shots.Take("MessagePreviewInPlay", "in-play", 1.5, 1.6));
     }
 
     private static class PanelChecks

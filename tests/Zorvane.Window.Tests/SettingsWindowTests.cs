@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Zorvane.Window.Tests.Colours;
 
 namespace Zorvane.Window.Tests;
 
@@ -8,13 +8,7 @@ namespace Zorvane.Window.Tests;
 /// </summary>
 public class SettingsWindowTests
 {
-    private static bool Orange((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
-
     private static bool Ring((byte R, byte G, byte B) c) => c.R > 200 && c.G > 170 && c.B < 110;
-
-    private static bool Green((byte R, byte G, byte B) c) => c.G > 150 && c.R < 110 && c.B < 140;
-
-    private static bool Blue((byte R, byte G, byte B) c) => c.B > 180 && c.R < 110;
 
     private static bool White((byte R, byte G, byte B) c) => c.R > 215 && c.G > 215 && c.B > 215;
 
@@ -22,10 +16,7 @@ public class SettingsWindowTests
 
     private static Png Shoot(string scene, string name, double at, params string[] extra)
     {
-        var run = GameWindow.Run(["--scene", scene, "--shot", $"{at.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{{dir}}/{name}.png", "--quit-after", (at + 0.3).ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Empty(run.ErrorLines);
-        var png = Png.Load(run.Shot(name + ".png"));
+        var png = Shots.Take(scene, name, at, at + 0.3, extra);
         Assert.True(png.ColourCount() > 200, $"the {name} frame is nearly blank");
         return png;
     }
@@ -72,12 +63,11 @@ public class SettingsWindowTests
             Thread.Sleep(800);
             foreach (var down in new[] { true, false, true, false })
             {
-                Keys.Send(VirtualDisplay.Display!, "Down", down);
+                FakeInput.Key("Down", down);
                 Thread.Sleep(250);
             }
         });
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Empty(run.ErrorLines);
+        Shots.AssertClean(run);
         var png = Png.Load(run.Shot("focus.png"));
         Assert.True(png.Share(0.04, 0.385, 0.35, 0.52, Ring) > 0.02, "the focus ring round ROBOT GARAGE");
         Assert.True(png.Share(0.04, 0.27, 0.35, 0.385, Ring) < 0.005, "no ring round PLAY any more");
@@ -108,42 +98,5 @@ public class SettingsWindowTests
         Assert.True(png.Share(0.02, 0.66, 0.15, 0.84, White) > 0.08, "the minimap in the bottom-left corner");
         Assert.True(png.Share(switchButton.X0, switchButton.Y0, switchButton.X1, switchButton.Y1, Orange) > 0.5, "the switch button in the bottom-right corner");
         Assert.True(png.Share(0.3, hintsAt - 0.012, 0.7, hintsAt + 0.012, White) > 0.004, "the key hints along the bottom");
-    }
-
-    /// <summary>Key presses through the X test extension, delivered to the window under the pointer.</summary>
-    private static class Keys
-    {
-        public static void Send(string display, string keyName, bool down)
-        {
-            var d = XOpenDisplay(display);
-            Assert.True(d != IntPtr.Zero, $"could not open display {display} to press keys");
-            try
-            {
-                XTestFakeKeyEvent(d, XKeysymToKeycode(d, XStringToKeysym(keyName)), down, 0);
-                XFlush(d);
-            }
-            finally
-            {
-                XCloseDisplay(d);
-            }
-        }
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XFlush(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XStringToKeysym(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern uint XKeysymToKeycode(IntPtr display, IntPtr keysym);
-
-        [DllImport("libXtst.so.6")]
-        private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
     }
 }
