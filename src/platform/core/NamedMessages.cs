@@ -16,49 +16,8 @@ internal static class NamedMessages
 {
     private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
 
-    public static void Send(SceneObject target, string name, object? argument)
-    {
-        if (!target.IsAlive)
-        {
-            return;
-        }
-
-        var components = target.Components;
-        var count = components.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        // A snapshot, so receivers may add or remove components while the message goes round.
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                snapshot[i] = components[i];
-            }
-
-            for (var i = 0; i < count; i++)
-            {
-                var c = snapshot[i];
-                if (c.IsDestroyed)
-                {
-                    continue;
-                }
-
-                foreach (var r in ReceiversOf(c.GetType(), name))
-                {
-                    Deliver(target, name, c, r, argument);
-                }
-            }
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Component>.Shared.Return(snapshot);
-        }
-    }
+    // The same delivery: an object argument reaches each receiver as its boxed entry would take it.
+    public static void Send(SceneObject target, string name, object? argument) => Send<object?>(target, name, argument);
 
     public static void Send<T>(SceneObject target, string name, T argument)
     {
@@ -74,6 +33,7 @@ internal static class NamedMessages
             return;
         }
 
+        // A snapshot, so receivers may add or remove components while the message goes round.
         var snapshot = ArrayPool<Component>.Shared.Rent(count);
         try
         {
@@ -135,22 +95,6 @@ internal static class NamedMessages
 
     /// <summary>How many receivers a component type has for the name (binds them if not yet done).</summary>
     internal static int ReceiverCount(Type type, string name) => ReceiversOf(type, name).Length;
-
-    private static void Deliver(SceneObject target, string name, Component c, Receiver r, object? argument)
-    {
-        try
-        {
-            r.Boxed(c, argument);
-        }
-        catch (MessageArgumentException e)
-        {
-            DebugLog.Warning($"message {name} to {c} could not be delivered: {e.Message}");
-        }
-        catch (Exception e)
-        {
-            target.Engine.ReportException($"message {name} to {c}", e);
-        }
-    }
 
     private static Receiver[] ReceiversOf(Type type, string name) =>
         Cache.TryGetValue((type, name), out var found) ? found : Cache.GetOrAdd((type, name), Bind);
