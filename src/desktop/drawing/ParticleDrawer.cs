@@ -163,17 +163,7 @@ internal sealed unsafe class ParticleDrawer
 
     private static void Begin(Camera cam)
     {
-        Rlgl.DrawRenderBatchActive();
-        var projection = cam.ProjectionMatrix;
-        var view = cam.ViewMatrix;
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
+        CameraMatrices.Push(cam);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
     }
@@ -184,11 +174,7 @@ internal sealed unsafe class ParticleDrawer
         GpuFlush.Now();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        CameraMatrices.Pop();
         Rlgl.EnableBackfaceCulling();
     }
 

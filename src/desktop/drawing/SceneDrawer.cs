@@ -166,18 +166,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private static void Begin3D(Camera cam)
     {
-        Rlgl.DrawRenderBatchActive();
-        var projection = cam.ProjectionMatrix;
-        var view = cam.ViewMatrix;
-        // Row-vector matrices laid out in memory are what GL reads as column-major.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
+        CameraMatrices.Push(cam);
         // The view mirrors X (so +X shows on the right), which turns front faces clockwise.
         Rlgl.SetCullFace(0);
     }
@@ -186,11 +175,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         GpuFlush.Now();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        CameraMatrices.Pop();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
     }
