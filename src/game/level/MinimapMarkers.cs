@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;
@@ -55,7 +56,7 @@ public sealed class MinimapMarkers : Component
         shownEnemies = 0;
         foreach (var e in enemies)
         {
-            if (shownEnemies >= maxEnemyDots || e is not { IsAlive: true, ActiveInHierarchy: true } || !minimap.MapPosition(e.Transform.Position, out var at))
+            if (shownEnemies >= maxEnemyDots || e is not { IsAlive: true, ActiveInHierarchy: true } || !Foes.IsThreat(e) || !minimap.MapPosition(e.Transform.Position, out var at))
             {
                 continue;
             }

@@ -267,7 +267,11 @@ public sealed class MechEnemyAi : Component
 
         foreach (var sp in spawnPoints)
         {
-            Objects.Copy(bullet, sp.Position, sp.Rotation);
+            // The shell knows its gun: it never strikes the mech that fired it, and the hit says where it came from.
+            if (Objects.Copy(bullet, sp.Position, sp.Rotation)?.Get<MechShell>() is { } shell)
+            {
+                shell.shooter = Owner;
+            }
         }
     }
 

@@ -45,7 +45,31 @@ public class MechEnemyAiTests
             Assert.Empty(Objects.FindComponents<MechShell>());
             game.RunFor(2.1f);
             Assert.Equal(2, Objects.FindComponents<MechShell>().Count);
+            // Each shell knows its gun, so it never bursts on the mech that fired it.
+            Assert.All(Objects.FindComponents<MechShell>(), s => Assert.Same(mech.Owner, s.shooter));
         }
+    }
+
+    [Fact]
+    public void OnlyLiveSoldiersAndWalkingMechsCountAsThreats()
+    {
+        using var game = GameTestHost.Create(scenes: [("Foes", _ => { })]).Start("Foes");
+        var walker = MechBuilder.Place(MechEnemyAi.ModelType.mech, Vector3.Zero, 0f, null);
+        var gun = MechBuilder.Place(MechEnemyAi.ModelType.antiAircraft, new Vector3(20, 30, 0), 0f, null);
+        var ship = MechBuilder.Place(MechEnemyAi.ModelType.battleship, new Vector3(0, 0, 80), 0f, null);
+        var soldier = new SceneObject("Soldier").Add<Enemy>();
+        game.Step(2);
+        var gunRoot = gun.Owner.Root;
+        Assert.True(Foes.IsThreat(walker.Owner));
+        Assert.True(Foes.IsThreat(soldier.Owner));
+        Assert.False(Foes.IsThreat(gunRoot));
+        Assert.False(Foes.IsThreat(ship.Owner));
+
+        walker.ApplyDamage(10_000);
+        soldier.isDead = true;
+        Assert.False(Foes.IsThreat(walker.Owner));
+        Assert.False(Foes.IsThreat(soldier.Owner));
+        Assert.True(Foes.IsDown(walker.Owner) && Foes.IsDown(soldier.Owner));
     }
 
     [Fact]
