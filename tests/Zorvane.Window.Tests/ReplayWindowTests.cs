@@ -6,7 +6,7 @@ namespace Zorvane.Window.Tests;
 /// <summary>A session played in the window with --record, then replayed in the window and headless.</summary>
 public class ReplayWindowTests
 {
-    private static string OutcomeLine(GameWindow run) =>
+    internal static string OutcomeLine(GameWindow run) =>
         run.Output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("outcome ", StringComparison.Ordinal))
         ?? throw new Xunit.Sdk.XunitException("no outcome was printed:\n" + run.Output);
 

@@ -109,7 +109,7 @@ public static class PlaySession
 
         if (LocalGameManager.instance is { IsAlive: true } level)
         {
-            sb.Append(c, $" failed={level.isLevelFailed}");
+            sb.Append(c, $" completed={level.isLevelCompleted} failed={level.isLevelFailed} kills={level.totalEnemiesKilled}");
         }
 
         return sb.ToString();

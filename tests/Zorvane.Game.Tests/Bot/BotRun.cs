@@ -78,7 +78,13 @@ internal static class BotRun
                 missionStart = clock.GameTime;
             }
 
-            // The revive offer: the player takes the video, as a player may once a level.
+            // A time-up cannot be revived, and the video is taken once a level, as a player may.
+            if (lgm.isLevelFailed && (lgm.levelFail != LevelFailReason.healthDown || revives > 0))
+            {
+                break;
+            }
+
+            // The revive offer: the player takes the video.
             if (UIManager.instance?.rewardedVideo is { ActiveSelf: true })
             {
                 revives++;

@@ -45,6 +45,8 @@ internal sealed class LevelBot
     private double noBikeUntil;
     private double lastSwitch = double.NegativeInfinity;
     private int armFrame = -1;
+    private double strafeUntil;
+    private bool strafeLeft;
 
     public LevelBot(ScriptedInput input)
     {
@@ -222,7 +224,7 @@ internal sealed class LevelBot
         SceneObject? seenObject = null;
         foreach (var e in Objects.FindAllWithTag("Enemy"))
         {
-            if (e is not { IsAlive: true, ActiveInHierarchy: true } || e.Get<Enemy>() is { isDead: true })
+            if (e is not { IsAlive: true, ActiveInHierarchy: true } || !Foes.IsThreat(e))
             {
                 continue;
             }
@@ -368,23 +370,56 @@ internal sealed class LevelBot
             return;
         }
 
-        Move(orbit.Yaw, d > CloseIn ? Flat(enemy - me) : (Vector3?)null);
+        Move(orbit.Yaw, d > CloseIn ? Flat(enemy - me) : Strafe(me, enemy));
         Unstick(me, d > CloseIn);
         Doing = $"fighting at {enemy.X:0},{enemy.Z:0}";
+    }
+
+    // Side steps across the line of fire, changing side now and then, as a player dodges a
+    // mech's shells (they fly where the robot stood when the gun's flash went out).
+    private Vector3? Strafe(Vector3 me, Vector3 enemy)
+    {
+        var to = Flat(enemy - me);
+        if (to.LengthSquared() < 1e-4f)
+        {
+            return null;
+        }
+
+        if (Clock.GameTime >= strafeUntil)
+        {
+            strafeLeft = !strafeLeft;
+            strafeUntil = Clock.GameTime + 1.3;
+        }
+
+        var side = Vector3.Normalize(new Vector3(to.Z, 0, -to.X)) * (strafeLeft ? 1f : -1f);
+        var nav = CityMap.instance?.WalkableArea;
+        var from = OnStreet(me);
+        if (nav is not null && !Open(nav, from, from + (side * 3f)))
+        {
+            side = -side;
+            strafeLeft = !strafeLeft;
+            if (!Open(nav, from, from + (side * 3f)))
+            {
+                return BackToStreet(me, from);
+            }
+        }
+
+        return side;
     }
 
     // The open direction that keeps furthest from the soldiers close by, with room to go on.
     private static Vector3? Flee(Vector3 me, List<Vector3> threats)
     {
         var nav = CityMap.instance?.WalkableArea;
+        var from = OnStreet(me);
         Vector3? best = null;
         var bestScore = float.MinValue;
         for (var i = 0; i < 16; i++)
         {
             var a = i * MathF.PI / 8f;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var to = me + (dir * 6f);
-            if (nav is not null && !nav.IsClear(me, to))
+            var to = from + (dir * 6f);
+            if (nav is not null && !Open(nav, from, to))
             {
                 continue;
             }
@@ -398,7 +433,7 @@ internal sealed class LevelBot
             }
 
             // A way that runs on is worth more than one into a corner.
-            if (nav is not null && !nav.IsClear(me, me + (dir * 16f)))
+            if (nav is not null && !Open(nav, from, from + (dir * 16f)))
             {
                 score -= 0.5f;
             }
@@ -410,8 +445,34 @@ internal sealed class LevelBot
             }
         }
 
-        return best;
+        return best ?? BackToStreet(me, from);
     }
+
+    // Every half metre of the way open on the plan. Unlike the planner's own test this keeps
+    // no margin, so a robot standing by a wall can still step along or away from it.
+    private static bool Open(Zorvane.Platform.Navigation.NavGrid nav, Vector3 from, Vector3 to)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(Flat(to - from).Length() / 0.5f));
+        for (var i = 1; i <= steps; i++)
+        {
+            if (!nav.IsWalkable(Vector3.Lerp(from, to, i / (float)steps)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Where the plan's open ground is: here, or the nearest open point when the robot stands
+    // on a kerb or against a wall the plan counts as closed.
+    private static Vector3 OnStreet(Vector3 me)
+    {
+        var nav = CityMap.instance?.WalkableArea;
+        return nav is null || nav.IsWalkable(me) || !nav.SampleNearestWalkable(me, 6f, out var open) ? me : open with { Y = me.Y };
+    }
+
+    private static Vector3? BackToStreet(Vector3 me, Vector3 open) => Flat(open - me).LengthSquared() > 0.01f ? Flat(open - me) : null;
 
     // Moves in a direction on the ground while the camera looks elsewhere: W, S, A and D by the
     // direction's angle to the camera's heading. None stands still.
