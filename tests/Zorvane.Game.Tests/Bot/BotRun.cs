@@ -64,6 +64,7 @@ internal static class BotRun
         double? missionStart = null;
         var failures = 0;
         var revives = 0;
+        var spent = new Dictionary<string, int>();
         // Bounded in frames too: a game stopped for good (time scale 0) must not hold the run.
         for (var frames = 0; clock.GameTime - begun < maxGameSeconds && frames < maxGameSeconds * 90; frames++)
         {
@@ -118,6 +119,9 @@ internal static class BotRun
             }
 
             bot.Act();
+            // What the bot spent its time on, by the first words of what it was doing.
+            var kind = string.Join(' ', bot.Doing.Split(' ').TakeWhile(w => w.Length == 0 || !char.IsDigit(w[0]) && w[0] != '-'));
+            spent[kind] = spent.GetValueOrDefault(kind) + 1;
             game.Step();
             failures += game.Engine.TakeFailures().Length;
         }
@@ -127,7 +131,8 @@ internal static class BotRun
         var won = done is { isLevelCompleted: true, isLevelFailed: false };
         var seconds = (float)(clock.GameTime - (missionStart ?? begun));
         var kills = done?.totalEnemiesKilled ?? 0;
-        var note = won ? $"kills {kills}, switches {bot.Switches}" : $"kills {kills}, " + $"{(done?.isLevelFailed == true ? "failed " + done.levelFail : "unfinished")}, last {bot.Doing}";
+        var note = won ? $"kills {kills}, switches {bot.Switches}" : $"kills {kills}, " + $"{(done?.isLevelFailed == true ? "failed " + done.levelFail : "unfinished")}, last {bot.Doing}"
+            + "; time " + string.Join(", ", spent.OrderByDescending(p => p.Value).Take(4).Select(p => $"{p.Key} {p.Value * 100 / Math.Max(1, spent.Values.Sum())}%"));
         if (revives > 0)
         {
             note += $", revived {revives}";

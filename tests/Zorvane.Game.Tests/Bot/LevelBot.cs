@@ -23,7 +23,7 @@ internal sealed class LevelBot
     public const float BikeDistance = 90f;
 
     /// <summary>Metres within which a seen enemy is fought.</summary>
-    public const float FightRange = 60f;
+    public const float FightRange = 42f;
 
     /// <summary>Metres the bot keeps between itself and soldiers, just beyond the range they shoot from.</summary>
     public const float KeepAway = 24f;
@@ -274,8 +274,8 @@ internal sealed class LevelBot
         }
 
         var struck = hit.Collider.AttachedBody?.Owner ?? hit.Collider.Owner;
-        // Another soldier in the line of fire is as good a target.
-        return struck.Root == enemy.Root || struck.Root.CompareTag("Enemy") || hit.Distance > d - 0.8f;
+        // Another soldier in the line of fire is as good a target; a wreck in the way is not.
+        return struck.Root == enemy.Root || (struck.Root.CompareTag("Enemy") && Foes.IsThreat(struck.Root)) || hit.Distance > d - 0.8f;
     }
 
     private static GoalZone? ArmedGoal()

@@ -10,8 +10,7 @@ public class LevelBotTableTests(ITestOutputHelper output)
     public static readonly (string Scene, int Level)[] Levels =
         [.. Enumerable.Range(0, 10).Select(i => (SceneNames.GamePlay, i)), .. Enumerable.Range(0, 5).Select(i => (SceneNames.ArenaGamePlay, i))];
 
-    // Opt-in until the last arena is won again (see the issue notes).
-    [OptInFact("ZORVANE_BOT")]
+    [Fact]
     public void TheBotWinsEveryLevelBeforeTheCountdownWithHealthLeft()
     {
         var results = new List<BotResult>();
