@@ -29,6 +29,7 @@ public sealed class InputSystem : EngineSystem
     private readonly float[] axes = new float[AxisCount];
     private IInputSource source = new ScriptedInput();
     private bool sampledOnce;
+    private int stillFrames;
     private bool captureApplied;
 
     /// <summary>Early, so everything else in the frame sees this frame's input.</summary>
@@ -122,7 +123,9 @@ public sealed class InputSystem : EngineSystem
         {
             s.SetPointerCaptured(capture);
             captureApplied = capture;
-            sampledOnce = false; // the pointer jumps when it is held or let go: no movement this frame
+            // The pointer jumps to the middle when it is held or let go; a window may report the
+            // jump only at its next frame, so neither frame reads movement.
+            stillFrames = 2;
         }
 
         Array.Copy(keysNow, keysBefore, KeyCount);
@@ -168,7 +171,8 @@ public sealed class InputSystem : EngineSystem
         // Movement needs two known places in a row: the step from a made-up first place (a
         // window's corner before it has seen the pointer) to the real one is no movement.
         var known = s.HasMousePosition;
-        MouseDelta = sampledOnce && known ? screen - MousePosition : Vector2.Zero;
+        MouseDelta = sampledOnce && known && stillFrames == 0 ? screen - MousePosition : Vector2.Zero;
+        stillFrames = Math.Max(0, stillFrames - 1);
         MouseWindowPosition = m;
         MousePosition = screen;
         sampledOnce = known;

@@ -124,6 +124,15 @@ public class LevelScreenFocusTests
         Assert.Contains("RetryButton", names);
         Assert.DoesNotContain("SwitchButton", names);
         Assert.DoesNotContain(nav.Reachable(), c => c.Owner.Name == "ResumeButton");
+
+        // The hint line names the keys that work here, then the pad's once a pad is used.
+        Assert.True(UiTestDriver.IsShown(game.Engine, "ResultHint"));
+        Assert.Contains("R: retry", UiTestDriver.TextOf(game.Engine, "ResultHint"));
+        Assert.Contains("Enter: press", UiTestDriver.TextOf(game.Engine, "ResultHint"));
+        input.IsGamepadConnected = true;
+        input.Tap(GamepadButton.DPadDown);
+        game.Step(2);
+        Assert.DoesNotContain("R: retry", UiTestDriver.TextOf(game.Engine, "ResultHint"));
     }
 
     [Fact]

@@ -94,5 +94,11 @@ public class CountdownAndResultTests
         Assert.False(Objects.Find("NextButton", includeInactive: true)!.ActiveSelf);
         Assert.False(Objects.Find("DoubleCoinsPanel", includeInactive: true)!.ActiveSelf);
         Assert.Equal(0, Settings.GetInt(SettingsKeys.TotalUnlockedLevels));
+
+        // The two buttons left stand in the middle of the panel, not where the row of three had them.
+        float Middle(string name) => Objects.Find(name)!.Get<UiRect>()!.ScreenCenter.X;
+        var panelMiddle = buttons.Get<UiRect>()!.ScreenCenter.X;
+        Assert.Equal(panelMiddle - Middle("HomeButton"), Middle("RetryButton") - panelMiddle, 1f);
+        Assert.True(Middle("RetryButton") > panelMiddle + 50, "the buttons overlap in the middle");
     }
 }

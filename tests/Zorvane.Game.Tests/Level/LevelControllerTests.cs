@@ -150,6 +150,12 @@ public class LevelControllerTests
         game.Step(3);
         Assert.NotSame(before, LocalGameManager.instance);
         Assert.Equal(Zorvane.Game.Core.SceneNames.GamePlay, Scenes.Active.Name);
+
+        // The new start's advert holds the time; the level runs once it is gone.
+        var ads = game.Engine.System<Zorvane.Platform.Packages.Ads.AdService>();
+        Assert.True(ads.Overlay is null || Clock.TimeScale == 0f, "the level runs under its start advert");
+        Assert.True(game.RunUntil(() => ads.Overlay is null, 10));
+        game.Step();
         Assert.Equal(1f, Clock.TimeScale);
     }
 

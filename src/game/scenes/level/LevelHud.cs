@@ -25,6 +25,8 @@ public static class LevelHud
         var canvas = new SceneObject(CanvasName);
         canvas.Add<UiRect>();
         Canvas(canvas, 12);
+        // Keys play the level here; the pause button is for the mouse (Escape pauses).
+        canvas.Add<FocusScope>(s => s.Excluded = true);
         Objective(canvas);
         Countdown(canvas);
         CaptureRing(canvas);

@@ -200,6 +200,7 @@ public static class LevelPanels
         Button("HomeButton", buttons, Centre, new Vector2(-330, 0), new Vector2(290, 120), "HOME", Rgba.FromBytes(90, 90, 120), ui.homeButtonPressed, fontSize: 52);
         Button("RetryButton", buttons, Centre, new Vector2(0, 0), new Vector2(290, 120), "RETRY", Cool, ui.retryPressed, fontSize: 52);
         var next = Button("NextButton", buttons, Centre, new Vector2(330, 0), new Vector2(290, 120), "NEXT", Good, ui.nextPressed, fontSize: 52);
+        buttons.Add<Zorvane.Game.Ui.CentredRow>(r => r.spacing = 330);
         doubleButton.Clicked += ui.DoubleCoinsViedoClick;
         ui.total = total;
         ui.doubleText = doubleText;

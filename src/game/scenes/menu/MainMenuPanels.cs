@@ -43,8 +43,8 @@ public static class MainMenuPanels
         Button("HeroesButton", bar, Centre, new Vector2(390, 0), small, "HEROES", Rgba.FromBytes(90, 90, 120), () => menu.buttonPressed(2), fontSize: 38);
         menu.bottomButtonBar = bar;
 
-        // The icon advert under the coin counter shows only with the main menu, its anchor's panel.
-        var iconAnchor = Rect("IconAdTopRight", panel, TopRight, new Vector2(-110, -230), new Vector2(120, 120));
+        // The icon advert under the coin counter and the settings button shows only with the main menu, its anchor's panel.
+        var iconAnchor = Rect("IconAdTopRight", panel, TopRight, new Vector2(-110, -360), new Vector2(120, 120));
         panel.Add<Ads.IconAdManager>(m => m.objs[(int)Ads.AdCovers.MenuIconPosition] = iconAnchor);
         panel.Add<Ads.MenuIconAd>();
         return handler;

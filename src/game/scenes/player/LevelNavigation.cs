@@ -28,6 +28,8 @@ public static class LevelNavigation
 
     public const string PauseKeys = "{Pause}: resume     R: retry";
     public const string PausePad = "{Pause}: resume     {MenuUp|MenuDown} choose     {MenuSubmit}: press";
+    public const string ResultKeys = "R: retry     {MenuLeft|MenuRight} choose     {MenuSubmit}: press";
+    public const string ResultPad = "{MenuLeft|MenuRight} choose     {MenuSubmit}: press";
     public const string WeaponKeys = "1 - 5 or {MenuLeft|MenuRight} choose  |  {MenuSubmit} equips  |  {WeaponScreen} closes";
     public const string WeaponPad = "{MenuLeft|MenuRight} choose  |  {MenuSubmit} equips  |  {WeaponScreen} closes";
 
@@ -54,11 +56,25 @@ public static class LevelNavigation
         }
 
         Prompt(Objects.Find("PauseHint", includeInactive: true), PauseKeys, PausePad);
+        ResultHint();
         if (Objects.Find(WeaponScreenBuilder.CanvasName, includeInactive: true) is { } weapons)
         {
             weapons.Add<FocusScope>(s => s.Excluded = true);
             Prompt(Deep(weapons, "Hint"), WeaponKeys, WeaponPad);
         }
+    }
+
+    // Just above the result's buttons, so it comes in with them.
+    private static void ResultHint()
+    {
+        if (Objects.Find("ResultButtons", includeInactive: true) is not { } buttons || buttons.FindChild("ResultHint") is not null)
+        {
+            return;
+        }
+
+        var hint = Rect("ResultHint", buttons, Top, new Vector2(0, 30), new Vector2(900, 44));
+        Text(hint, "R: retry", 30, Rgba.FromBytes(170, 182, 200));
+        Prompt(hint, ResultKeys, ResultPad);
     }
 
     private static void Prompt(SceneObject? obj, string keys, string pad)

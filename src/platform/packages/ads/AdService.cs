@@ -234,6 +234,14 @@ public sealed class AdService : EngineSystem
             return;
         }
 
+        // Game code may start the time under the advert (a level starting under its start
+        // advert): it stays stopped, and the wanted scale comes back when the advert closes.
+        if (Engine.Clock.TimeScale != 0)
+        {
+            savedTimeScale = Engine.Clock.TimeScale;
+            Engine.Clock.TimeScale = 0;
+        }
+
         Overlay.Elapsed = (float)(Engine.Clock.RealTime - Overlay.StartedAt);
         if (Overlay.Kind == AdKind.Interstitial)
         {
