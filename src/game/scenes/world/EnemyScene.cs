@@ -17,10 +17,10 @@ public static class EnemyScene
 
     /// <summary>
     /// The gunmen are the clip-player kind: each hit takes their own damage value (4) whatever
-    /// the weapon, so 40 health falls to ten hits, as a trooper's 100 falls to ten shots of 10.
+    /// the weapon, so 28 health falls to seven hits, as a trooper's 70 falls to seven shots of 10.
     /// They hit a little harder and faster than troopers but never fight back from afar.
     /// </summary>
-    public static readonly SoldierTuning GunmanTuning = SoldierBuilder.Default with { totalHealth = 40, damage = 4, fireRate = 0.55f, ifFollowOnHit = false };
+    public static readonly SoldierTuning GunmanTuning = SoldierBuilder.Default with { totalHealth = 28, damage = 4, fireRate = 0.55f, ifFollowOnHit = false };
 
     public static void RegisterTemplates(TemplateCatalog templates)
     {

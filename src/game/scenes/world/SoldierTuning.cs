@@ -3,7 +3,7 @@ namespace Zorvane.Game.SceneData.World;
 /// <summary>Per-kind soldier values that the scene data gives (health, ranges, damage, fire rate, speed).</summary>
 public sealed record SoldierTuning
 {
-    public int totalHealth { get; init; } = 100;
+    public int totalHealth { get; init; } = 70;
 
     public int damage { get; init; } = 3;
 
