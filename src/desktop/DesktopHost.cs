@@ -239,13 +239,15 @@ public static class DesktopHost
 
         if (options.Report)
         {
+            // Taken before the report's own texts and sorting, which would count as frames' garbage.
+            var allocatedMeasured = GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure;
             var seconds = clock.Elapsed.TotalSeconds - measureFrom;
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
             Console.WriteLine($"a frame on average: {parts}");
             Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
             Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
-            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure) / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
+            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {allocatedMeasured / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
         }
 
         session.Finish(engine);

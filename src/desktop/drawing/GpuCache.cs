@@ -111,7 +111,14 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         stale.Clear();
-        stale.AddRange(meshes.Where(kv => frame - kv.Value.LastUsed > FramesBeforeFree).Select(kv => (object)kv.Key));
+        foreach (var kv in meshes)
+        {
+            if (frame - kv.Value.LastUsed > FramesBeforeFree)
+            {
+                stale.Add(kv.Key);
+            }
+        }
+
         foreach (PMesh m in stale)
         {
             Raylib.UnloadMesh(meshes[m].Gpu);
@@ -119,7 +126,14 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         stale.Clear();
-        stale.AddRange(textures.Where(kv => frame - kv.Value.LastUsed > FramesBeforeFree).Select(kv => (object)kv.Key));
+        foreach (var kv in textures)
+        {
+            if (frame - kv.Value.LastUsed > FramesBeforeFree)
+            {
+                stale.Add(kv.Key);
+            }
+        }
+
         foreach (PTexture t in stale)
         {
             Raylib.UnloadTexture(textures[t].Gpu);
@@ -127,7 +141,14 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         stale.Clear();
-        stale.AddRange(materials.Where(kv => frame - kv.Value.LastUsed > FramesBeforeFree).Select(kv => (object)kv.Key));
+        foreach (var kv in materials)
+        {
+            if (frame - kv.Value.LastUsed > FramesBeforeFree)
+            {
+                stale.Add(kv.Key);
+            }
+        }
+
         foreach (PMaterial m in stale)
         {
             FreeMaterial(materials[m].Gpu);

@@ -48,8 +48,7 @@ public sealed class MinimapMarkers : Component
         if (Clock.RealTime >= nextScan)
         {
             nextScan = Clock.RealTime + EnemyScanInterval;
-            enemies.Clear();
-            enemies.AddRange(Objects.FindAllWithTag("Enemy"));
+            Objects.FindAllWithTag("Enemy", enemies);
         }
 
         var half = (minimap.mapImage?.Rect.SizeDelta ?? new Vector2(200)) * 0.5f;
@@ -97,14 +96,7 @@ public sealed class MinimapMarkers : Component
     {
         while (pool.Count <= index)
         {
-            var dot = new SceneObject(pool == goalDots ? "GoalDot" : "EnemyDot", layer);
-            var rect = dot.Add<UiRect>(r => r.SizeDelta = new Vector2(size));
-            dot.Add<Image>(i =>
-            {
-                i.Picture = picture;
-                i.RaycastTarget = false;
-            });
-            pool.Add(rect);
+            pool.Add(NewDot(pool == goalDots ? "GoalDot" : "EnemyDot", picture, size));
         }
 
         var r = pool[index];
@@ -114,6 +106,19 @@ public sealed class MinimapMarkers : Component
         }
 
         r.AnchoredPosition = at;
+    }
+
+    // Apart from the placing, whose every call would otherwise make the closures' captures.
+    private UiRect NewDot(string name, Texture? picture, float size)
+    {
+        var dot = new SceneObject(name, layer);
+        var rect = dot.Add<UiRect>(r => r.SizeDelta = new Vector2(size));
+        dot.Add<Image>(i =>
+        {
+            i.Picture = picture;
+            i.RaycastTarget = false;
+        });
+        return rect;
     }
 
     private static void Hide(List<UiRect> pool, int from)

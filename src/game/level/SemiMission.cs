@@ -302,8 +302,18 @@ public sealed class SemiMission : Component
     }
 
     /// <summary>Destroyed of total, for example 2/5.</summary>
-    public string EnemiesProgress() =>
-        (totalEnemiesToSpawn - forEnemyCounter).ToString(CultureInfo.InvariantCulture) + "/" + totalEnemiesToSpawn.ToString(CultureInfo.InvariantCulture);
+    public string EnemiesProgress()
+    {
+        // The panel asks every frame; the text is made again only when a figure changes.
+        var shown = (totalEnemiesToSpawn - forEnemyCounter, totalEnemiesToSpawn);
+        if (progressText is null || shown != progressShown)
+        {
+            progressShown = shown;
+            progressText = shown.Item1.ToString(CultureInfo.InvariantCulture) + "/" + shown.Item2.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return progressText;
+    }
 
     /// <summary>Whole metres from the player to the enemy, for example 42m.</summary>
     public static string ChaseDistance(SceneObject enemy)
@@ -314,6 +324,19 @@ public sealed class SemiMission : Component
         }
 
         var d = Vector3.Distance(player.Transform.Position, enemy.Transform.Position);
-        return MathF.Round(d).ToString(CultureInfo.InvariantCulture) + "m";
+        var metres = MathF.Round(d);
+        if (metres >= 0 && metres < MetreTexts.Length)
+        {
+            var i = (int)metres;
+            return MetreTexts[i] ??= metres.ToString(CultureInfo.InvariantCulture) + "m";
+        }
+
+        return metres.ToString(CultureInfo.InvariantCulture) + "m";
     }
+
+    // The distance texts made so far, so the panel that asks every frame makes each once.
+    private static readonly string?[] MetreTexts = new string?[2048];
+
+    private (int, int) progressShown;
+    private string? progressText;
 }

@@ -11,6 +11,9 @@ public sealed class TimeScript : Component
 
     public static TimeScript? instance { get; private set; }
 
+    private int shownWhole;
+    private string? shownText;
+
     public Label? timerText { get; set; }
 
     public float startTime { get; set; }
@@ -59,7 +62,14 @@ public sealed class TimeScript : Component
         time -= Clock.Delta;
         if (timerText is not null)
         {
-            var text = Format(time);
+            // Formatted only when the whole second changes.
+            if ((int)time != shownWhole || shownText is null)
+            {
+                shownWhole = (int)time;
+                shownText = Format(time);
+            }
+
+            var text = shownText;
             if (timerText.Text != text)
             {
                 timerText.Text = text;

@@ -27,7 +27,11 @@ public sealed class UIManager : Component
 
     /// <summary>The modal panel on screen now, if any (the pause menu, the offer, rate-us or the result).</summary>
     public SceneObject? OpenPanel =>
-        new[] { pause, levelComplete, rewardedVideo, rateUsPanel }.FirstOrDefault(p => p is { ActiveSelf: true });
+        pause is { ActiveSelf: true } ? pause
+        : levelComplete is { ActiveSelf: true } ? levelComplete
+        : rewardedVideo is { ActiveSelf: true } ? rewardedVideo
+        : rateUsPanel is { ActiveSelf: true } ? rateUsPanel
+        : null;
 
     public void UIHandler(UIState uState)
     {

@@ -18,6 +18,12 @@ public sealed class CombatHudUI : Component
     private double swung = double.NegativeInfinity;
     private MeleeManager? melee;
 
+    // What the labels were last written from, so a steady frame formats no new text.
+    private string? shownWeaponName;
+    private string shownWeaponText = "UNARMED";
+    private (int Ammo, int Magazine) shownAmmo = (-1, -1);
+    private string shownAmmoText = string.Empty;
+
     public Image? hitMarker { get; set; }
 
     public Label? ammoText { get; set; }
@@ -80,7 +86,14 @@ public sealed class CombatHudUI : Component
 
         if (weaponText is not null)
         {
-            weaponText.Text = weapon?.Profile.Name.ToUpperInvariant() ?? "UNARMED";
+            var name = weapon?.Profile.Name;
+            if (!ReferenceEquals(name, shownWeaponName))
+            {
+                shownWeaponName = name;
+                shownWeaponText = name?.ToUpperInvariant() ?? "UNARMED";
+            }
+
+            weaponText.Text = shownWeaponText;
         }
 
         if (ammoText is not null)
@@ -90,7 +103,7 @@ public sealed class CombatHudUI : Component
                 null => "-",
                 { HasMagazine: false } => "MELEE",
                 { IsReloading: true } => "RELOADING",
-                _ => $"{weapon.Ammo} / {weapon.Profile.Magazine}",
+                _ => AmmoText(weapon.Ammo, weapon.Profile.Magazine),
             };
         }
 
@@ -105,6 +118,17 @@ public sealed class CombatHudUI : Component
                 _ => 1f,
             };
         }
+    }
+
+    private string AmmoText(int ammo, int magazine)
+    {
+        if (shownAmmo != (ammo, magazine))
+        {
+            shownAmmo = (ammo, magazine);
+            shownAmmoText = $"{ammo} / {magazine}";
+        }
+
+        return shownAmmoText;
     }
 
     private void OnLanded(SceneObject target) => markerShown = Clock.RealTime;

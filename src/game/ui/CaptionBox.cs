@@ -95,7 +95,15 @@ public sealed class CaptionBox : Component
     protected override void OnLateFrame()
     {
         var now = Owner.Engine.Clock.RealTime;
-        dirty |= lines.RemoveAll(l => l.Until <= now) > 0;
+        for (var i = lines.Count - 1; i >= 0; i--)
+        {
+            // A loop rather than a predicate over the time, which would be a new closure each frame.
+            if (lines[i].Until <= now)
+            {
+                lines.RemoveAt(i);
+                dirty = true;
+            }
+        }
         var on = PlayerSettings.Current?.CaptionsOn ?? true;
         dirty |= on != shownOn;
         shownOn = on;

@@ -12,6 +12,8 @@ public class VEYUIPanel : VEYUIMessage
     public const string Placeholder = "%=";
 
     private Routine? timeOut;
+    private (string Template, string Value, string Text) headingMade;
+    private (string Template, string Value, string Text) contentMade;
 
     /// <summary>
     /// Puts a message on the panel and shows it. Templates that are none leave their label as it
@@ -88,15 +90,26 @@ public class VEYUIPanel : VEYUIMessage
 
         if (headingStringCopy is not null && headingText is not null)
         {
-            headingString = headingStringCopy.Replace(Placeholder, value, StringComparison.Ordinal);
+            headingString = Filled(headingStringCopy, value, ref headingMade);
             headingText.Text = headingString;
         }
 
         if (contentStringCopy is not null && contentText is not null)
         {
-            contentString = contentStringCopy.Replace(Placeholder, value, StringComparison.Ordinal);
+            contentString = Filled(contentStringCopy, value, ref contentMade);
             contentText.Text = contentString;
         }
+    }
+
+    // The template filled with the value, made again only when either changed since last time.
+    private static string Filled(string template, string value, ref (string Template, string Value, string Text) made)
+    {
+        if (!ReferenceEquals(made.Template, template) || !string.Equals(made.Value, value, StringComparison.Ordinal))
+        {
+            made = (template, value, template.Replace(Placeholder, value, StringComparison.Ordinal));
+        }
+
+        return made.Text;
     }
 
     private IEnumerator<Wait?> TurnOffAfter(int seconds)

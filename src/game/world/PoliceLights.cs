@@ -93,12 +93,14 @@ public sealed class PoliceLights : Component
 
     private IEnumerator<Wait?> Blink()
     {
+        // One wait, begun again at each yield, so the blinking allocates nothing.
+        var step = Wait.Seconds(0.2f);
         while (true)
         {
             SetObjects(true);
-            yield return Wait.Seconds(0.2f);
+            yield return step;
             SetObjects(false);
-            yield return Wait.Seconds(0.2f);
+            yield return step;
         }
     }
 

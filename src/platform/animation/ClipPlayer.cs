@@ -101,6 +101,14 @@ public sealed class ClipPlayer : Component
             return;
         }
 
+        // A pose nobody can see is not worth making (most of a crowd is behind the camera or in
+        // the fog); time runs on, so the figure is posed right when it comes into view. Figures
+        // whose pose others read (hand goals on the Posed event) are always posed.
+        if (Posed is null && !Figure.MayBeSeen())
+        {
+            return;
+        }
+
         blender.Apply(Figure, current, Time);
         Posed?.Invoke(this);
     }

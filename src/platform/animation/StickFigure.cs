@@ -23,6 +23,9 @@ public sealed class StickFigure : Component
     private Vector3 hipsRest;
     private bool found;
 
+    // From the feet to the top of the head, for the sphere that holds the figure however it moves.
+    private float height = 2f;
+
     public float UpperArmLength { get; private set; } = 0.32f;
 
     public float LowerArmLength { get; private set; } = 0.32f;
@@ -66,6 +69,7 @@ public sealed class StickFigure : Component
         }
 
         var figure = root.Get<StickFigure>() ?? root.Add<StickFigure>();
+        figure.height = style.LegLength + style.TorsoLength + style.HeadSize + 0.1f;
         figure.UpperArmLength = armHalf;
         figure.LowerArmLength = armHalf;
         figure.found = false;
@@ -86,6 +90,31 @@ public sealed class StickFigure : Component
         }
 
         return m;
+    }
+
+    /// <summary>
+    /// False only when the main camera certainly draws nothing of the figure this frame: it is
+    /// outside the view (with a margin, as the camera may still turn this frame) or wholly in
+    /// full fog. With no camera everything counts as seen.
+    /// </summary>
+    public bool MayBeSeen()
+    {
+        if (Owner?.Engine.FindSystem<RenderWorld>()?.MainCamera is not { } cam)
+        {
+            return true;
+        }
+
+        var scale = Transform.LossyScale;
+        var k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var radius = height * k;
+        var centre = Transform.Position + (Transform.Up * (height * 0.5f * k));
+        var distance = Vector3.Distance(centre, cam.Transform.Position);
+        if (distance - radius > cam.FogEnd)
+        {
+            return false;
+        }
+
+        return cam.Sees(centre, radius + (distance * 0.1f));
     }
 
     public Transform? LimbTransform(Limb limb)

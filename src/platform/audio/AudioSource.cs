@@ -68,6 +68,12 @@ public sealed class AudioSource : Component
         get => mute;
         set
         {
+            // Callers set it every frame; only a change reaches the voices.
+            if (mute == value)
+            {
+                return;
+            }
+
             mute = value;
             System?.Refresh(this);
         }

@@ -9,7 +9,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public const int MaxEvents = 5000;
 
-    private readonly List<AudioEvent> events = new();
+    // Room for the whole record at once, so the record never grows in the middle of play.
+    private readonly List<AudioEvent> events = new(MaxEvents + 1);
     private readonly Dictionary<int, AudioEvent> sounding = new();
     private readonly HashSet<int> paused = new();
 

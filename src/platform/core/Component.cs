@@ -174,12 +174,17 @@ public abstract class Component
             mask |= HookMask.LateFrame;
         }
 
+        if (Overrides(type, nameof(OnContactBegan), typeof(Physics.Contact)) || Overrides(type, nameof(OnContactEnded), typeof(Physics.Contact)))
+        {
+            mask |= HookMask.Contact;
+        }
+
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 }
@@ -191,4 +196,7 @@ internal enum HookMask
     Frame = 1,
     PhysicsStep = 2,
     LateFrame = 4,
+
+    /// <summary>Hears solid contacts begin or end.</summary>
+    Contact = 8,
 }

@@ -144,15 +144,47 @@ public sealed partial class Engine
 
         if (changed && !obj.AwaitingConstruction)
         {
-            foreach (var c in obj.Components.ToArray())
+            // A hook may add or remove components: walk a copy, from a pool so a switch allocates nothing.
+            var components = obj.Components;
+            var copy = global::System.Buffers.ArrayPool<Component>.Shared.Rent(components.Count);
+            var n = components.Count;
+            for (var i = 0; i < n; i++)
             {
-                RefreshComponent(c);
+                copy[i] = components[i];
+            }
+
+            try
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    RefreshComponent(copy[i]);
+                }
+            }
+            finally
+            {
+                global::System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
             }
         }
 
-        foreach (var child in obj.ChildrenInternal.ToArray())
+        var children = obj.ChildrenInternal;
+        if (children.Count == 0)
         {
-            Propagate(child, nowActive);
+            return;
+        }
+
+        var kids = global::System.Buffers.ArrayPool<SceneObject>.Shared.Rent(children.Count);
+        var count = children.Count;
+        children.CopyTo(kids);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Propagate(kids[i], nowActive);
+            }
+        }
+        finally
+        {
+            global::System.Buffers.ArrayPool<SceneObject>.Shared.Return(kids, clearArray: true);
         }
     }
 

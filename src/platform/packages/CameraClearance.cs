@@ -5,6 +5,9 @@ namespace Zorvane.Platform.Packages;
 /// <summary>What the follow cameras ask before they move: how far they may go, and whether a spot is clear.</summary>
 public static class CameraClearance
 {
+    // Reused by every ask (the cameras ask each frame; the loop runs on one thread).
+    private static readonly List<Zorvane.Platform.Physics.Collider> Near = new();
+
     /// <summary>Distance to the first solid or view blocker along the unit direction, or none within the reach.</summary>
     public static float? FreeDistance(Vector3 from, Vector3 direction, float reach, SceneObject ignore)
     {
@@ -30,7 +33,8 @@ public static class CameraClearance
             return true;
         }
 
-        foreach (var c in Zorvane.Platform.Physics.Physics.OverlapSphere(spot, radius))
+        Zorvane.Platform.Physics.Physics.OverlapSphere(spot, radius, Near);
+        foreach (var c in Near)
         {
             if (c.Owner != ignore && !c.Owner.IsDescendantOf(ignore) && c.AttachedBody is not { IsKinematic: false })
             {

@@ -67,6 +67,12 @@ public sealed partial class PhysicsWorld
 
     private void DeliverContact(ContactPoint c, bool began)
     {
+        // Most contacts (cars on the road, bodies on walls) have nobody listening: no records made for them.
+        if (!HearsContacts(c.A) && !HearsContacts(c.B))
+        {
+            return;
+        }
+
         var va = c.A.AttachedBody?.VelocityBeforeStep ?? Vector3.Zero;
         var vb = c.B.AttachedBody?.VelocityBeforeStep ?? Vector3.Zero;
         var forA = new Contact(c.A, c.B, c.Point, -c.Normal, va, vb);
@@ -81,6 +87,23 @@ public sealed partial class PhysicsWorld
             Deliver(c.A, Hook.ContactEnded, forA, null);
             Deliver(c.B, Hook.ContactEnded, forB, null);
         }
+    }
+
+    private static bool HearsContacts(Collider c) =>
+        HearsContacts(c.Owner) || (c.AttachedBody is { } body && body.Owner != c.Owner && HearsContacts(body.Owner));
+
+    private static bool HearsContacts(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if ((components[i].Hooks & HookMask.Contact) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void RaiseTriggers()

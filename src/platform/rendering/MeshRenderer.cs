@@ -91,9 +91,10 @@ public sealed class MeshRenderer : Component
 
             var c = WorldCenter;
             var r = WorldRadius;
-            foreach (var cam in world.Cameras)
+            var cameras = world.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (cam.Sees(c, r))
+                if (cameras[i].Sees(c, r))
                 {
                     return true;
                 }

@@ -45,5 +45,17 @@ public static class GameSettings
         new(UiScale, "INTERFACE SCALE", SettingKind.Slider, 80, 120, 100, 10, "%"),
     ];
 
-    public static SettingInfo? Info(string key) => Array.Find(All, s => s.Key == key);
+    public static SettingInfo? Info(string key)
+    {
+        // A loop rather than a predicate: asked every frame (the captions ask), it makes no closure.
+        foreach (var s in All)
+        {
+            if (s.Key == key)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
 }

@@ -129,8 +129,10 @@ public sealed class PedestrianWalker : Component
     private bool CarComing(CityLifeController city, Vector3 at)
     {
         var r2 = CarWatchDistance * CarWatchDistance;
-        foreach (var car in city.Cars)
+        var cars = city.Cars;
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             var d = at - car.Transform.Position;
             d.Y = 0;
             if (d.LengthSquared() < 36f || (d.LengthSquared() < r2 && Vector3.Dot(d, car.Heading) > 0 && car.Speed > 0.5f))
@@ -144,8 +146,10 @@ public sealed class PedestrianWalker : Component
 
     private static bool CarAt(CityLifeController city, Vector3 at)
     {
-        foreach (var car in city.Cars)
+        var cars = city.Cars;
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             var d = at - car.Transform.Position;
             var f = car.Heading;
             var side = MathF.Abs((d.X * f.Z) - (d.Z * f.X));

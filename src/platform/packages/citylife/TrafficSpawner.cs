@@ -201,8 +201,10 @@ public sealed class TrafficSpawner : Component
 
         if (city is not null)
         {
-            foreach (var w in city.Walkers)
+            var walkers = city.Walkers;
+            for (var i = 0; i < walkers.Count; i++)
             {
+                var w = walkers[i];
                 if (!Far(me, w.Transform.Position, reach))
                 {
                     var d = Probe(car, w.Transform.Position, 0.45f, look);
@@ -372,8 +374,10 @@ public sealed class TrafficSpawner : Component
 
         if (CityLifeController.Current is { } c)
         {
-            foreach (var w in c.Walkers)
+            var walkers = c.Walkers;
+            for (var i = 0; i < walkers.Count; i++)
             {
+                var w = walkers[i];
                 if (!Far(p, w.Transform.Position, 4f))
                 {
                     return true;
