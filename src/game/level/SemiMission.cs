@@ -187,6 +187,7 @@ public sealed class SemiMission : Component
         }
 
         temp.Clear();
+        distanceFuncs.Clear();
     }
 
     /// <summary>The win: reported once up the chain, then the closing sentence is typed.</summary>
@@ -271,7 +272,7 @@ public sealed class SemiMission : Component
         }
 
         forEnemyCounter = enemiesAlive;
-        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, EnemiesProgress, EnemiesHeader, null, -1, ShowAnimationType.none, null, 0, false);
+        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, progressFunc ??= EnemiesProgress, EnemiesHeader, null, -1, ShowAnimationType.none, null, 0, false);
         enemiesAlive = 0;
         if (forEnemyCounter == 0)
         {
@@ -286,7 +287,7 @@ public sealed class SemiMission : Component
         for (var i = 0; i < temp.Count; i++)
         {
             var enemy = temp[i];
-            VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, () => ChaseDistance(enemy), ChaseHeader, null, -1, ShowAnimationType.none, null, 0, false);
+            VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, DistanceTo(enemy), ChaseHeader, null, -1, ShowAnimationType.none, null, 0, false);
             if (enemy is { IsAlive: true, ActiveSelf: true })
             {
                 return;
@@ -339,4 +340,19 @@ public sealed class SemiMission : Component
 
     private (int, int) progressShown;
     private string? progressText;
+
+    // The value functions handed to the panel each check, made once rather than every time.
+    private Func<string>? progressFunc;
+    private readonly Dictionary<SceneObject, Func<string>> distanceFuncs = new();
+
+    private Func<string> DistanceTo(SceneObject enemy)
+    {
+        if (!distanceFuncs.TryGetValue(enemy, out var f))
+        {
+            f = () => ChaseDistance(enemy);
+            distanceFuncs[enemy] = f;
+        }
+
+        return f;
+    }
 }

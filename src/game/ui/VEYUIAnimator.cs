@@ -68,6 +68,13 @@ public class VEYUIAnimator : Component
     public Action? tweenOutCallBack;
 
     private readonly List<Tween> moveTweens = new();
+
+    // Made once, not for every show and hide.
+    private Action? arrivedIn;
+    private Action? arrivedOut;
+    private CanvasGroup? fadedGroup;
+    private Func<float>? groupAlpha;
+    private Action<float>? setGroupAlpha;
     private Vector2 laidOutAnchored;
     private Vector2 laidOutScreen;
     private Vector2 panelUnits;
@@ -153,7 +160,7 @@ public class VEYUIAnimator : Component
         messageState = VEYMessageState.animatingOut;
         StopRunningTweens();
         FollowScreenSize(jumpToStart: false);
-        StartMoves(initialPosition, initialScale, startAlpha, tweenOutFinishCallBack);
+        StartMoves(initialPosition, initialScale, startAlpha, arrivedOut ??= tweenOutFinishCallBack);
     }
 
     /// <summary>
@@ -176,7 +183,7 @@ public class VEYUIAnimator : Component
         tweenInCallBack = inFinishCallback;
         StopRunningTweens();
         FollowScreenSize(jumpToStart: wasIdle);
-        StartMoves(finalPosition, endScale, endAlpha, tweenInFinishCallBack);
+        StartMoves(finalPosition, endScale, endAlpha, arrivedIn ??= tweenInFinishCallBack);
     }
 
     /// <summary>Completion of the show move: the call-back first, then the state, then the settle-down.</summary>
@@ -235,7 +242,14 @@ public class VEYUIAnimator : Component
         moveTweens.Add(t.ScaleTo(scale, transitionDuration).SetRealTime());
         if (canvasGroup is { } group)
         {
-            moveTweens.Add(Tweens.Float(() => group.Alpha, v => group.Alpha = v, alpha, transitionDuration, group).SetRealTime());
+            if (!ReferenceEquals(fadedGroup, group))
+            {
+                fadedGroup = group;
+                groupAlpha = () => group.Alpha;
+                setGroupAlpha = v => group.Alpha = v;
+            }
+
+            moveTweens.Add(Tweens.Float(groupAlpha!, setGroupAlpha!, alpha, transitionDuration, group).SetRealTime());
         }
     }
 

@@ -11,7 +11,9 @@ public class VEYUIPanel : VEYUIMessage
 {
     public const string Placeholder = "%=";
 
-    private Routine? timeOut;
+    // Game time at which the shown message times out; none when it waits for an answer. A
+    // deadline rather than a routine, so a message shown on every hit makes no garbage.
+    private double timeOutAt = double.NaN;
     private (string Template, string Value, string Text) headingMade;
     private (string Template, string Value, string Text) contentMade;
 
@@ -40,12 +42,7 @@ public class VEYUIPanel : VEYUIMessage
         RefreshTexts();
 
         // The time-out of a message that was taken over must not hide the new one.
-        StopRoutine(timeOut);
-        timeOut = null;
-        if (autoTurnOffTime != -1)
-        {
-            timeOut = StartRoutine(TurnOffAfter(Math.Max(0, autoTurnOffTime)));
-        }
+        timeOutAt = autoTurnOffTime != -1 ? Clock.GameTime + Math.Max(0, autoTurnOffTime) : double.NaN;
     }
 
     public override void okButtonPressed() => Answer(true);
@@ -54,18 +51,25 @@ public class VEYUIPanel : VEYUIMessage
 
     public override void hidePanel(Action? outFinishCallback)
     {
-        StopRoutine(timeOut);
-        timeOut = null;
+        timeOutAt = double.NaN;
         base.hidePanel(outFinishCallback);
     }
 
     /// <summary>Whether a time-out is counting down.</summary>
-    public bool HasPendingTimeOut => timeOut is { IsDone: false };
+    public bool HasPendingTimeOut => !double.IsNaN(timeOutAt);
 
     protected override void OnFrame()
     {
         RefreshTexts();
+        if (HasPendingTimeOut && Clock.GameTime >= timeOutAt - 1e-9)
+        {
+            timeOutAt = double.NaN;
+            hidePanel(null);
+        }
     }
+
+    // A switched-off panel forgets its time-out, as a stopped wait would.
+    protected override void OnDisabled() => timeOutAt = double.NaN;
 
     /// <summary>Writes the templates with "%=" replaced while the panel shows or animates in.</summary>
     public void RefreshTexts()
@@ -110,12 +114,5 @@ public class VEYUIPanel : VEYUIMessage
         }
 
         return made.Text;
-    }
-
-    private IEnumerator<Wait?> TurnOffAfter(int seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        timeOut = null;
-        hidePanel(null);
     }
 }

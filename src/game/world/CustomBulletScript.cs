@@ -36,15 +36,30 @@ public sealed class CustomBulletScript : Component
 
     public RayHit hit;
 
+    private double endsAt;
+
+    /// <summary>The pool that takes this tracer back when it is spent (none: it is destroyed).</summary>
+    internal TracerPool? Pool { get; set; }
+
+    internal string? Template { get; set; }
+
     protected override void OnCreated()
     {
         damageReciever.Sender = Transform;
         damageReciever.Value = damage;
-        Objects.Destroy(Owner, LifeTime);
     }
+
+    // Each flight, a fresh copy's or a reused one's, lasts the same.
+    protected override void OnEnabled() => endsAt = Clock.GameTime + LifeTime;
 
     protected override void OnFrame()
     {
+        if (Clock.GameTime >= endsAt - 1e-9)
+        {
+            Spent();
+            return;
+        }
+
         if (target is null || !target.Owner.IsAlive)
         {
             return;
@@ -60,6 +75,18 @@ public sealed class CustomBulletScript : Component
 
         Transform.Position = MathUtil.MoveTowards(here, goal, speed * Clock.Delta);
         if (Vector3.Distance(Transform.Position, goal) <= ArrivalDistance)
+        {
+            Spent();
+        }
+    }
+
+    private void Spent()
+    {
+        if (Pool is not null && Template is not null)
+        {
+            Pool.Return(this);
+        }
+        else
         {
             Objects.Destroy(Owner);
         }

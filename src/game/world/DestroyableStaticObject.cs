@@ -144,15 +144,19 @@ public sealed class DestroyableStaticObject : Component
     {
         while (true)
         {
-            objectToDisable?.SetActive(false);
+            // Decided first and set once: switching a near prop off and on again would rebuild
+            // its colliders every period.
+            var near = false;
             foreach (var o in toFollow)
             {
                 if (Vector3.Distance(o.Transform.Position, Transform.Position) < distanceToOn)
                 {
-                    objectToDisable?.SetActive(true);
+                    near = true;
                     break;
                 }
             }
+
+            objectToDisable?.SetActive(near);
 
             yield return Wait.Seconds(VicinityPeriod);
         }

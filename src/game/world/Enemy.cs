@@ -228,10 +228,10 @@ public class Enemy : Component
             return;
         }
 
+        var pool = Owner.Engine.System<TracerPool>();
         foreach (var flash in muzzleFlash)
         {
-            var copy = Objects.Copy(bullet, flash.Position, flash.Rotation);
-            if (copy?.Get<CustomBulletScript>() is { } tracer)
+            if (pool.Take(bullet, flash.Position, flash.Rotation) is { } tracer)
             {
                 tracer.target = pos;
             }

@@ -9,6 +9,9 @@ namespace Zorvane.Platform.Audio;
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<Voice> voices = new();
+
+    // Ended voices are kept for the next sounds, so a shot's sound makes no garbage.
+    private readonly Stack<Voice> spareVoices = new();
     private int nextVoice = 1;
     private readonly float[] busVolumes = [1f, 1f];
     private float masterVolume = 1f;
@@ -92,7 +95,8 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
-        var v = new Voice(nextVoice++, source, clip, oneShot, volumeScale);
+        var v = spareVoices.TryPop(out var spare) ? spare : new Voice();
+        v.Set(nextVoice++, source, clip, oneShot, volumeScale);
         voices.Add(v);
         Backend.Start(v.Id, clip, source.Name, Loudness(v), source.Pitch, Loops(v));
         if (VoiceStarted is { } heard)
@@ -118,6 +122,7 @@ public sealed class AudioSystem : EngineSystem
             {
                 voices.RemoveAt(i);
                 Backend.Stop(v.Id, cut: true);
+                Spare(v);
             }
         }
     }
@@ -219,6 +224,7 @@ public sealed class AudioSystem : EngineSystem
             {
                 voices.RemoveAt(i);
                 Backend.Stop(v.Id, cut: false);
+                Spare(v);
             }
         }
 
@@ -242,6 +248,12 @@ public sealed class AudioSystem : EngineSystem
 
         voices.Clear();
         Backend.Dispose();
+    }
+
+    private void Spare(Voice v)
+    {
+        v.Set(0, null!, null!, false, 0);
+        spareVoices.Push(v);
     }
 
     private static bool Loops(Voice v) => !v.OneShot && v.Source.Loop;
@@ -292,17 +304,17 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    private sealed class Voice(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    private sealed class Voice
     {
-        public int Id { get; } = id;
+        public int Id { get; private set; }
 
-        public AudioSource Source { get; } = source;
+        public AudioSource Source { get; private set; } = null!;
 
-        public AudioClip Clip { get; } = clip;
+        public AudioClip Clip { get; private set; } = null!;
 
-        public bool OneShot { get; } = oneShot;
+        public bool OneShot { get; private set; }
 
-        public float VolumeScale { get; } = volumeScale;
+        public float VolumeScale { get; private set; }
 
         public double Position { get; set; }
 
@@ -310,5 +322,17 @@ public sealed class AudioSystem : EngineSystem
 
         /// <summary>The volume last handed to the backend.</summary>
         public float Heard { get; set; }
+
+        public void Set(int id, AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+        {
+            Id = id;
+            Source = source;
+            Clip = clip;
+            OneShot = oneShot;
+            VolumeScale = volumeScale;
+            Position = 0;
+            Paused = false;
+            Heard = 0;
+        }
     }
 }

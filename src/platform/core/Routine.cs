@@ -22,6 +22,11 @@ public sealed class Routine
 
     internal bool Started { get; set; }
 
+    /// <summary>Where the current frame or time wait ends (the waits themselves are shared).</summary>
+    internal long WaitFrame { get; set; }
+
+    internal double WaitUntil { get; set; }
+
     public void Stop() => Finish();
 
     internal void Finish()

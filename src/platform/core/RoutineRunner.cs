@@ -68,7 +68,7 @@ public sealed class RoutineRunner
             bool over;
             try
             {
-                over = r.Current is null || r.Current.IsOver(engine);
+                over = r.Current is null || r.Current.IsOver(engine, r);
             }
             catch (Exception e)
             {

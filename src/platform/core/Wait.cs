@@ -1,16 +1,29 @@
+using System.Collections.Concurrent;
+
 namespace Zorvane.Platform;
 
-/// <summary>What a timed routine waits for before it goes on. Yielding none waits one frame.</summary>
+/// <summary>
+/// What a timed routine waits for before it goes on. Yielding none waits one frame. Frame and
+/// time waits keep their start in the routine, so one such wait serves any number of routines
+/// and is made once per length.
+/// </summary>
 public abstract class Wait
 {
+    // Enough for every fixed length a game uses; lengths drawn at random past it are made each time.
+    private const int CachedLengths = 512;
+
+    private static readonly Wait OneFrame = new FrameWait();
+    private static readonly ConcurrentDictionary<float, Wait> GameSeconds = new();
+    private static readonly ConcurrentDictionary<float, Wait> RealTimeSeconds = new();
+
     /// <summary>One frame.</summary>
-    public static Wait Frame => new FrameWait();
+    public static Wait Frame => OneFrame;
 
     /// <summary>Seconds of game time (stops while the time scale is 0).</summary>
-    public static Wait Seconds(float seconds) => new TimeWait(seconds, realTime: false);
+    public static Wait Seconds(float seconds) => Cached(GameSeconds, seconds, realTime: false);
 
     /// <summary>Seconds of real time (runs on while paused).</summary>
-    public static Wait RealSeconds(float seconds) => new TimeWait(seconds, realTime: true);
+    public static Wait RealSeconds(float seconds) => Cached(RealTimeSeconds, seconds, realTime: true);
 
     /// <summary>Until the condition holds; checked once a frame.</summary>
     public static Wait Until(Func<bool> condition) => new ConditionWait(condition, expected: true);
@@ -28,31 +41,38 @@ public abstract class Wait
     {
     }
 
-    internal abstract bool IsOver(Engine engine);
+    internal abstract bool IsOver(Engine engine, Routine owner);
+
+    private static Wait Cached(ConcurrentDictionary<float, Wait> cache, float seconds, bool realTime)
+    {
+        if (cache.TryGetValue(seconds, out var wait))
+        {
+            return wait;
+        }
+
+        wait = new TimeWait(seconds, realTime);
+        return cache.Count < CachedLengths ? cache.GetOrAdd(seconds, wait) : wait;
+    }
 
     private sealed class FrameWait : Wait
     {
-        private long frame;
+        internal override void Begin(Engine engine, Routine owner) => owner.WaitFrame = engine.Clock.FrameCount;
 
-        internal override void Begin(Engine engine, Routine owner) => frame = engine.Clock.FrameCount;
-
-        internal override bool IsOver(Engine engine) => engine.Clock.FrameCount > frame;
+        internal override bool IsOver(Engine engine, Routine owner) => engine.Clock.FrameCount > owner.WaitFrame;
     }
 
     private sealed class TimeWait(float seconds, bool realTime) : Wait
     {
-        private double until;
-
         internal override void Begin(Engine engine, Routine owner) =>
-            until = (realTime ? engine.Clock.RealTime : engine.Clock.GameTime) + seconds;
+            owner.WaitUntil = (realTime ? engine.Clock.RealTime : engine.Clock.GameTime) + seconds;
 
-        internal override bool IsOver(Engine engine) =>
-            (realTime ? engine.Clock.RealTime : engine.Clock.GameTime) >= until - 1e-9;
+        internal override bool IsOver(Engine engine, Routine owner) =>
+            (realTime ? engine.Clock.RealTime : engine.Clock.GameTime) >= owner.WaitUntil - 1e-9;
     }
 
     private sealed class ConditionWait(Func<bool> condition, bool expected) : Wait
     {
-        internal override bool IsOver(Engine engine) => condition() == expected;
+        internal override bool IsOver(Engine engine, Routine owner) => condition() == expected;
     }
 
     private sealed class RoutineWait(Routine? routine, IEnumerator<Wait?>? nested) : Wait
@@ -67,6 +87,6 @@ public abstract class Wait
             }
         }
 
-        internal override bool IsOver(Engine engine) => target is null || target.IsDone;
+        internal override bool IsOver(Engine engine, Routine owner) => target is null || target.IsDone;
     }
 }

@@ -20,6 +20,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> statics = new();
     private readonly List<Collider> triggers = new();
     private readonly HashSet<Collider> pending = new();
+
+    // The pending colliders in attach order, kept so that enabling a collider makes no garbage.
+    private readonly List<Collider> attaching = new();
+    private bool attachingInUse;
     private readonly Dictionary<RigidBodyShape, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<long> ignored = new();
     private long staticsCheckedFrame = -1;
@@ -204,14 +208,29 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (pending.Count > 0)
         {
-            var list = pending.ToList();
+            var list = attachingInUse ? new List<Collider>() : attaching;
+            var own = !attachingInUse;
+            attachingInUse = true;
+            list.Clear();
+            list.AddRange(pending);
             pending.Clear();
-            list.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-            foreach (var c in list)
+            list.Sort(ById);
+            try
             {
-                if (c.IsActiveAndEnabled && !c.Enlisted)
+                foreach (var c in list)
                 {
-                    Attach(c);
+                    if (c.IsActiveAndEnabled && !c.Enlisted)
+                    {
+                        Attach(c);
+                    }
+                }
+            }
+            finally
+            {
+                if (own)
+                {
+                    list.Clear();
+                    attachingInUse = false;
                 }
             }
         }
@@ -235,6 +254,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void Attach(Collider c)
     {
+
         c.Enlisted = true;
         c.SyncedVersion = c.Transform.Version;
         var body = FindBody(c);

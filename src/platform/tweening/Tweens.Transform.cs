@@ -8,15 +8,15 @@ public static partial class Tweens
 {
     /// <summary>Moves to a world position; with <paramref name="snapToPixels"/> every step is rounded to whole units.</summary>
     public static Tween MoveTo(this Transform transform, Vector3 to, float duration, bool snapToPixels = false) =>
-        Vector(() => transform.Position, v => transform.Position = v, to, duration, transform, snapToPixels);
+        Run(new TransformVectorTween(transform, TransformVectorTween.Part.Position, to, duration, snapToPixels));
 
     /// <summary>Moves to a local position (relative to the parent).</summary>
     public static Tween MoveLocalTo(this Transform transform, Vector3 to, float duration, bool snapToPixels = false) =>
-        Vector(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration, transform, snapToPixels);
+        Run(new TransformVectorTween(transform, TransformVectorTween.Part.LocalPosition, to, duration, snapToPixels));
 
     /// <summary>Scales to a local scale.</summary>
     public static Tween ScaleTo(this Transform transform, Vector3 to, float duration) =>
-        Vector(() => transform.LocalScale, v => transform.LocalScale = v, to, duration, transform);
+        Run(new TransformVectorTween(transform, TransformVectorTween.Part.LocalScale, to, duration, snap: false));
 
     /// <summary>Scales uniformly to the same value on every axis.</summary>
     public static Tween ScaleTo(this Transform transform, float to, float duration) =>

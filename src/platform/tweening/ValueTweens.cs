@@ -28,6 +28,48 @@ internal sealed class VectorTween(Func<Vector3> getter, Action<Vector3> setter, 
     }
 }
 
+/// <summary>
+/// A transform's world position, local position or local scale, as <see cref="VectorTween"/>
+/// does it but without a getter and setter made for every tween (panels move on every message).
+/// </summary>
+internal sealed class TransformVectorTween(Transform transform, TransformVectorTween.Part part, Vector3 to, float duration, bool snap)
+    : Tween(duration, transform)
+{
+    private Vector3 start;
+
+    internal enum Part
+    {
+        Position,
+        LocalPosition,
+        LocalScale,
+    }
+
+    protected override void Begin() => start = part switch
+    {
+        Part.Position => transform.Position,
+        Part.LocalPosition => transform.LocalPosition,
+        _ => transform.LocalScale,
+    };
+
+    protected override void Apply(float eased, float linear)
+    {
+        var v = start + ((to - start) * eased);
+        v = snap ? new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z)) : v;
+        switch (part)
+        {
+            case Part.Position:
+                transform.Position = v;
+                break;
+            case Part.LocalPosition:
+                transform.LocalPosition = v;
+                break;
+            default:
+                transform.LocalScale = v;
+                break;
+        }
+    }
+}
+
 /// <summary>A rotation turning the short way from its value at the start to a target.</summary>
 internal sealed class RotationTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration, object? target)
     : Tween(duration, target)

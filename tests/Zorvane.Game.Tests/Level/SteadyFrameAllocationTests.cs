@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.Tests.Level;
@@ -5,15 +6,18 @@ namespace Zorvane.Game.Tests.Level;
 /// <summary>
 /// A level being played, with the city's people and traffic, the HUD, the minimap and the
 /// camera, stays within a small allocation budget frame after frame once it has settled
-/// (garbage here becomes collection pauses in the window). Fights are left out: a shot makes
-/// its bullet. What is left are sounds starting and ending and a routine's wait now and then.
+/// (garbage here becomes collection pauses in the window): while the soldiers hold fire, and
+/// while they close in and shoot the player, with tracers, sounds, hit messages and their waits.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
     private const int Frames = 600;
 
     // Bytes a frame on average; a text formatted or a list copied every frame is well over it.
-    private const int Budget = 64;
+    private const int QuietBudget = 16;
+
+    // A shot's tracer, wait or sound made anew, a hit record or a caption's routine is over it.
+    private const int FightBudget = 56;
 
     [Fact]
     public void TenSecondsOfPlayWithoutAFightStayWithinTheBudget()
@@ -29,11 +33,43 @@ public class SteadyFrameAllocationTests
             }
         }
 
+        var perFrame = Measure(game);
+        Assert.True(perFrame < QuietBudget, $"a steady frame allocated {perFrame:F0} bytes on average");
+        Assert.False(LevelFixture.Level.isLevelCompleted || LevelFixture.Level.isLevelFailed, "the level ended while measured");
+    }
+
+    [Fact]
+    public void TenSecondsUnderFireStayWithinTheBudget()
+    {
+        using var game = LevelFixture.Play();
+        LevelFixture.Started(game);
+        var robot = LevelFixture.RobotController;
+        robot.MaxHealth = 100_000f;
+        robot.Health = 100_000f;
+        var at = LevelFixture.Robot.Position;
+        var forward = LevelFixture.Robot.Forward;
+        var side = Vector3.Cross(Vector3.UnitY, forward);
+        var i = 0;
+        foreach (var enemy in Objects.FindAllWithTag("Enemy"))
+        {
+            // A line of soldiers in front of the player, close enough to shoot at once.
+            enemy.Transform.Position = at + (forward * 9f) + (side * ((i % 5) - 2) * 1.5f) + (forward * (i / 5) * 2f);
+            i++;
+        }
+
+        game.RunFor(3);
+        var healthBefore = robot.Health;
+        var perFrame = Measure(game);
+        Assert.True(robot.Health < healthBefore - 50, $"the soldiers hardly hit the player ({healthBefore - robot.Health:F0} damage)");
+        Assert.True(perFrame < FightBudget, $"a steady frame under fire allocated {perFrame:F0} bytes on average");
+        Assert.False(LevelFixture.Level.isLevelCompleted || LevelFixture.Level.isLevelFailed, "the level ended while measured");
+    }
+
+    private static double Measure(GameTestHost game)
+    {
         game.RunFor(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Step(Frames);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-        Assert.True(perFrame < Budget, $"a steady frame allocated {perFrame:F0} bytes on average");
-        Assert.False(LevelFixture.Level.isLevelCompleted || LevelFixture.Level.isLevelFailed, "the level ended while measured");
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
     }
 }

@@ -32,5 +32,14 @@ public sealed class DamageRecord
 
     public DamageRecord Copy() => new() { Value = Value, Sender = Sender, HitPoint = HitPoint, Kind = Kind };
 
+    /// <summary>Takes over the other record's fields (a holder keeps one record for every hit).</summary>
+    public void CopyFrom(DamageRecord other)
+    {
+        Value = other.Value;
+        Sender = other.Sender;
+        HitPoint = other.HitPoint;
+        Kind = other.Kind;
+    }
+
     public override string ToString() => $"{Value} damage from {Sender?.Owner.Name ?? "nobody"}";
 }

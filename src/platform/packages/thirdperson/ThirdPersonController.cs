@@ -154,7 +154,7 @@ public sealed class ThirdPersonController : Component
     public bool Attack() => !IsDead && melee is not null && melee.Attack();
 
     /// <summary>
-    /// Takes the record's damage (nothing once dead), keeps a copy as <see cref="LastDamage"/> and
+    /// Takes the record's damage (nothing once dead), keeps a copy as <see cref="LastDamage"/> (the same record, overwritten by the next hit) and
     /// raises <see cref="Damaged"/>; with <paramref name="hitReaction"/> the figure flinches.
     /// </summary>
     public void TakeDamage(DamageRecord? damage, bool hitReaction = true)
@@ -164,7 +164,9 @@ public sealed class ThirdPersonController : Component
             return;
         }
 
-        LastDamage = damage.Copy();
+        // One record for every hit, overwritten by the next, so taking fire makes no garbage.
+        LastDamage ??= new DamageRecord();
+        LastDamage.CopyFrom(damage);
         LastDamage.HitPoint ??= Transform.Position + new Vector3(0, CapsuleHeight * 0.6f, 0);
         health -= damage.Value;
         Damaged?.Invoke(LastDamage);
