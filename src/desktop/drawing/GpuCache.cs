@@ -110,8 +110,18 @@ internal sealed unsafe class GpuCache : IDisposable
             return;
         }
 
+        Sweep(meshes, static e => Raylib.UnloadMesh(e.Gpu));
+        Sweep(textures, static e => Raylib.UnloadTexture(e.Gpu));
+        Sweep(materials, static e => FreeMaterial(e.Gpu));
+    }
+
+    // Static call-backs are made once, so a sweep allocates nothing.
+    private void Sweep<TKey, TEntry>(Dictionary<TKey, TEntry> table, Action<TEntry> free)
+        where TKey : notnull
+        where TEntry : Entry
+    {
         stale.Clear();
-        foreach (var kv in meshes)
+        foreach (var kv in table)
         {
             if (frame - kv.Value.LastUsed > FramesBeforeFree)
             {
@@ -119,40 +129,10 @@ internal sealed unsafe class GpuCache : IDisposable
             }
         }
 
-        foreach (PMesh m in stale)
+        foreach (TKey key in stale)
         {
-            Raylib.UnloadMesh(meshes[m].Gpu);
-            meshes.Remove(m);
-        }
-
-        stale.Clear();
-        foreach (var kv in textures)
-        {
-            if (frame - kv.Value.LastUsed > FramesBeforeFree)
-            {
-                stale.Add(kv.Key);
-            }
-        }
-
-        foreach (PTexture t in stale)
-        {
-            Raylib.UnloadTexture(textures[t].Gpu);
-            textures.Remove(t);
-        }
-
-        stale.Clear();
-        foreach (var kv in materials)
-        {
-            if (frame - kv.Value.LastUsed > FramesBeforeFree)
-            {
-                stale.Add(kv.Key);
-            }
-        }
-
-        foreach (PMaterial m in stale)
-        {
-            FreeMaterial(materials[m].Gpu);
-            materials.Remove(m);
+            free(table[key]);
+            table.Remove(key);
         }
     }
 
@@ -245,33 +225,28 @@ internal sealed unsafe class GpuCache : IDisposable
         return gpu;
     }
 
-    private sealed class MeshEntry
+    private abstract class Entry
     {
-        public Mesh Gpu { get; set; }
-
         public int Version { get; set; }
 
         public long LastUsed { get; set; }
     }
 
-    private sealed class TextureEntry
+    private sealed class MeshEntry : Entry
+    {
+        public Mesh Gpu { get; set; }
+    }
+
+    private sealed class TextureEntry : Entry
     {
         public Texture2D Gpu { get; set; }
 
         /// <summary>Changed since its first upload; kept without mipmaps.</summary>
         public bool Dynamic { get; set; }
-
-        public int Version { get; set; }
-
-        public long LastUsed { get; set; }
     }
 
-    private sealed class MaterialEntry
+    private sealed class MaterialEntry : Entry
     {
         public Material Gpu { get; set; }
-
-        public int Version { get; set; }
-
-        public long LastUsed { get; set; }
     }
 }
