@@ -172,7 +172,9 @@ public static class DesktopHost
             uiDrawer.Draw(list);
             var t4 = clock.Elapsed.TotalMilliseconds;
             overlay.Draw(fonts, engine, scene, width, height);
-            while (nextShot < options.Shots.Count && engine.Clock.RealTime >= options.Shots[nextShot].Seconds)
+            // One a frame: writing a picture makes its frame slow, and shots due together would
+            // otherwise all show that one frame.
+            if (nextShot < options.Shots.Count && engine.Clock.RealTime >= options.Shots[nextShot].Seconds)
             {
                 Screenshot.Save(options.Shots[nextShot].Path);
                 nextShot++;
@@ -230,7 +232,7 @@ public static class DesktopHost
             }
 
             if ((options.QuitAfterFrames > 0 && frames >= options.QuitAfterFrames)
-                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds)
+                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds && !ShotDueBy(options, nextShot, options.QuitAfterSeconds))
                 || session.ReplayDone)
             {
                 break;
@@ -267,6 +269,10 @@ public static class DesktopHost
         engine.Dispose();
         return 0;
     }
+
+    /// <summary>Whether a shot asked for by then is still to be taken (shots go one a frame, so they can lag behind).</summary>
+    private static bool ShotDueBy(DesktopOptions options, int nextShot, double seconds) =>
+        nextShot < options.Shots.Count && options.Shots[nextShot].Seconds <= seconds;
 
     private static string FrameTimes(List<double> times)
     {

@@ -41,9 +41,12 @@ public class CityLifeWindowTests
     [WindowFact]
     public void APoliceCarFlashesRedAndBlueLampsOnItsRoof()
     {
-        // Eight shots over a whole round of the light sequence, so a slow machine still catches a lit step.
-        var names = Enumerable.Range(1, 8).Select(i => "p" + i).ToArray();
-        var run = Shots("LifeShot-Police", names.Select((n, i) => (2.2 + (i * 0.13), n)).ToArray());
+        // A step lasts 0.05 s and at most one passes a frame, so shots closer than two steps
+        // apart (at most one a frame) walk through the sequence: twelve cover a round, and at
+        // most five steps in a row are dark. Wider gaps can fall in step with the sequence's dark
+        // half when writing each picture slows its frame.
+        var names = Enumerable.Range(1, 12).Select(i => "p" + i).ToArray();
+        var run = Shots("LifeShot-Police", names.Select((n, i) => (2.2 + (i * 0.06), n)).ToArray());
         static bool Lamp((byte R, byte G, byte B) c) => (c.R > 220 && c.G < 80 && c.B < 80) || (c.B > 220 && c.R < 100 && c.G < 160);
         var lit = names.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.19, 0.34, 0.3, 0.39, Lamp)).ToArray();
         Assert.True(lit.Max() > 0.01, $"no lamp lit on the bar in any shot: {string.Join(", ", lit)}");

@@ -56,6 +56,15 @@ public sealed class CityLifeShotDirector : Component
                 BringPeople(p, f, r);
                 break;
             case "Police":
+                // Other cars near the robot go well up the road, so none drives in front of the light bar.
+                for (var i = 1; i < cars.Count; i++)
+                {
+                    if (cars[i].Owner.ActiveInHierarchy && Vector3.Distance(cars[i].Transform.Position, p) < 45f)
+                    {
+                        traffic.PlaceNear(cars[i], p + (f * (90f + (i * 9f))), f);
+                    }
+                }
+
                 traffic.PlaceNear(cars[0], p + (f * 8f) - (r * 6f), -f);
                 cars[0].CruiseSpeed = 0f;
                 break;
