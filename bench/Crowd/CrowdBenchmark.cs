@@ -130,7 +130,7 @@ internal sealed class CrowdBenchmark : IBenchmark
         var self = typeof(CrowdBenchmark).Assembly.Location;
         string[] run = ["dotnet", self, "crowd-window", pedestrians.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "0", "--no-vsync", "--quit-after", "18", "--warmup", "8", "--report", "--data-dir", BenchFolder.Fresh()];
         var code = WindowRun.OnDisplay(run, out var output, DesktopRuntime);
-        var lines = WindowRun.Figures(output, "frames ", "a frame", "frame times", "frames over");
+        var lines = WindowRun.Figures(output, "frames ", "a frame", "frame times", "frames over", "held by", "heaviest");
         return code != 0 || lines.Count == 0
             ? $"crowd window, {pedestrians} walkers: the game did not report (exit {code}):\n{output}"
             : $"crowd window 1280x720, {(pedestrians == 0 ? "the city alone" : $"{pedestrians} walkers + 40 cars + 10 chasers")}:\n  " + string.Join("\n  ", lines);

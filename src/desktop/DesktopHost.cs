@@ -246,6 +246,9 @@ public static class DesktopHost
             var seconds = clock.Elapsed.TotalSeconds - measureFrom;
             var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
             Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
+            var (meshBytes, textureBytes) = cache.DriverBytes();
+            Console.WriteLine($"held by the driver: {cache.MeshCount} meshes, {meshBytes / (1024.0 * 1024.0):0.0} MB; {cache.TextureCount} textures, {textureBytes / (1024.0 * 1024.0):0.0} MB");
+            Console.WriteLine($"heaviest batches of the last frame: {string.Join("; ", scene.HeaviestBatches(12))}");
             Console.WriteLine($"a frame on average: {parts}");
             Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
             Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");

@@ -26,6 +26,23 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Bytes of vertex and index data and of texture pixels the driver holds for the cache.</summary>
+    public (long Meshes, long Textures) DriverBytes()
+    {
+        long m = 0, t = 0;
+        foreach (var e in meshes.Values)
+        {
+            m += (e.Gpu.VertexCount * (12L + 12 + 8 + 4)) + (e.Gpu.TriangleCount * 6L);
+        }
+
+        foreach (var k in textures.Keys)
+        {
+            t += k.Width * (long)k.Height * 4;
+        }
+
+        return (m, t);
+    }
+
     public void BeginFrame() => frame++;
 
     public Mesh MeshFor(PMesh mesh)

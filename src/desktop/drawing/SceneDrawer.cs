@@ -126,6 +126,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose() => shader.Unload();
 
+    /// <summary>The last frame's batches that sent the most triangles, heaviest first, as report lines.</summary>
+    public IEnumerable<string> HeaviestBatches(int count) =>
+        used.OrderByDescending(b => b.Mesh.TriangleCount * b.Count)
+            .Take(count)
+            .Select(b => $"{b.Mesh.TriangleCount * b.Count} triangles: {b.Count} x {b.Mesh.Name} ({b.Mesh.TriangleCount}), {b.Material.Name}");
+
     private static void DrawSky(Camera cam, SunLight? sun, int width, int height)
     {
         Raylib.ClearBackground(GpuCache.ToColor(cam.HorizonColor));

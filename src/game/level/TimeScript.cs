@@ -31,10 +31,20 @@ public sealed class TimeScript : Component
     public static string Format(float seconds)
     {
         var whole = (int)seconds;
+        if (whole >= 0 && whole < Texts.Length)
+        {
+            return Texts[whole];
+        }
+
         var minutes = whole / 60;
         var rest = Math.Abs(whole % 60);
         return minutes.ToString(CultureInfo.InvariantCulture) + ":" + rest.ToString("00", CultureInfo.InvariantCulture);
     }
+
+    // The clock's texts for the first twenty minutes (longer than any level), made once, so the ticking clock allocates nothing.
+    private static readonly string[] Texts = Enumerable.Range(0, 1200)
+        .Select(s => (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture))
+        .ToArray();
 
     public void ResetTime(float t)
     {

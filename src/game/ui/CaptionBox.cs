@@ -24,6 +24,7 @@ public sealed class CaptionBox : Component
     public const float LinePadding = 28f;
 
     private readonly List<(string Text, double Until)> lines = new();
+    private readonly System.Text.StringBuilder joined = new();
     private AudioSystem? audio;
     private bool dirty;
     private bool shownOn = true;
@@ -42,7 +43,7 @@ public sealed class CaptionBox : Component
         var name = clip.Name;
         if (name.StartsWith("music ", StringComparison.Ordinal))
         {
-            return source.Name == "MissionMusic" ? $"[{Mood(name["music ".Length..])}]" : null;
+            return source.Name == "MissionMusic" ? Bracketed(Mood(name["music ".Length..]), null) : null;
         }
 
         if (IsPlayers(source.Owner))
@@ -60,14 +61,35 @@ public sealed class CaptionBox : Component
             return null;
         }
 
-        return Direction(source) is { } where ? $"[{what}, {where}]" : $"[{what}]";
+        return Bracketed(what, Direction(source));
+    }
+
+    // Captions repeat (gunfire, left; gunfire, ahead), so each is made once.
+    private static readonly Dictionary<(string What, string? Where), string> Made = new();
+
+    private static string Bracketed(string what, string? where)
+    {
+        if (!Made.TryGetValue((what, where), out var caption))
+        {
+            caption = where is null ? $"[{what}]" : $"[{what}, {where}]";
+            Made[(what, where)] = caption;
+        }
+
+        return caption;
     }
 
     /// <summary>Adds a line (or refreshes the same line) now.</summary>
     public void Show(string caption)
     {
         var until = Owner.Engine.Clock.RealTime + LineSeconds;
-        lines.RemoveAll(l => l.Text == caption);
+        for (var i = lines.Count - 1; i >= 0; i--)
+        {
+            if (lines[i].Text == caption)
+            {
+                lines.RemoveAt(i);
+            }
+        }
+
         lines.Add((caption, until));
         while (lines.Count > MaxLines)
         {
@@ -117,7 +139,7 @@ public sealed class CaptionBox : Component
         box?.Owner.SetActive(show);
         if (text is not null)
         {
-            text.Text = show ? string.Join("\n", lines.ConvertAll(l => l.Text)) : "";
+            text.Text = !show ? "" : lines.Count == 1 ? lines[0].Text : Joined();
         }
 
         // The box grows with its lines from the bottom, so it covers no more of the view than it must.
@@ -127,6 +149,17 @@ public sealed class CaptionBox : Component
             r.SizeDelta = r.SizeDelta with { Y = height };
             t.SizeDelta = t.SizeDelta with { Y = height - 16 };
         }
+    }
+
+    private string Joined()
+    {
+        joined.Clear();
+        for (var i = 0; i < lines.Count; i++)
+        {
+            joined.Append(i == 0 ? "" : "\n").Append(lines[i].Text);
+        }
+
+        return joined.ToString();
     }
 
     private void Heard(AudioSource source, AudioClip clip)

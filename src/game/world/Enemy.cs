@@ -27,6 +27,8 @@ public class Enemy : Component
     /// <summary>Game seconds from death to the object going inactive.</summary>
     public const float DeactivateDelay = 3f;
 
+    private Routine? shooting;
+
     public enum AnimationType
     {
         Humanoid = 0,
@@ -170,13 +172,21 @@ public class Enemy : Component
     /// <summary>Starts a shooting cycle when none runs; safe to call every frame.</summary>
     public virtual void Attack()
     {
-        if (target is null || shot)
+        if (target is null || shot || !Owner.ActiveInHierarchy)
         {
             return;
         }
 
         shot = true;
-        StartRoutine(ShootingCycle());
+        MuzzleFlash(true);
+        audS?.Play();
+        LineCastTarget();
+
+        // One routine times every cycle while the enemy stays active, so firing makes no garbage.
+        if (shooting is null || shooting.IsDone)
+        {
+            shooting = StartRoutine(ShootingCycles());
+        }
     }
 
     public virtual void MuzzleFlash(bool value)
@@ -284,19 +294,20 @@ public class Enemy : Component
     private static bool IsPlayer(Collider collider) =>
         collider.Owner.CompareTag("Player") || collider.AttachedBody?.Owner.CompareTag("Player") == true;
 
-    private IEnumerator<Wait?> ShootingCycle()
+    private IEnumerator<Wait?> ShootingCycles()
     {
-        if (!shot)
+        while (true)
         {
-            yield break;
-        }
+            if (!shot)
+            {
+                yield return null; // the next frame
+                continue;
+            }
 
-        MuzzleFlash(true);
-        audS?.Play();
-        LineCastTarget();
-        yield return Wait.Seconds(fireRate);
-        MuzzleFlash(false);
-        yield return Wait.Seconds(fireRate);
-        shot = false;
+            yield return Wait.Seconds(fireRate);
+            MuzzleFlash(false);
+            yield return Wait.Seconds(fireRate);
+            shot = false;
+        }
     }
 }

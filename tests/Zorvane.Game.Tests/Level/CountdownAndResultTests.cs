@@ -15,6 +15,8 @@ public class CountdownAndResultTests
     [InlineData(0.5f, "0:00")]
     [InlineData(-0.5f, "0:00")]
     [InlineData(89.98f, "1:29")]
+    [InlineData(1199.5f, "19:59")]
+    [InlineData(1500f, "25:00")]
     public void TheCountdownReadsMinutesAndTwoDigitSeconds(float seconds, string text) =>
         Assert.Equal(text, TimeScript.Format(seconds));
 

@@ -16,8 +16,9 @@ public class SteadyFrameAllocationTests
     // Bytes a frame on average; a text formatted or a list copied every frame is well over it.
     private const int QuietBudget = 16;
 
-    // A shot's tracer, wait or sound made anew, a hit record or a caption's routine is over it.
-    private const int FightBudget = 56;
+    // A shot's tracer, wait or sound made anew, a hit record or a caption's text made again is
+    // over it (26 B measured).
+    private const int FightBudget = 36;
 
     [Fact]
     public void TenSecondsOfPlayWithoutAFightStayWithinTheBudget()
