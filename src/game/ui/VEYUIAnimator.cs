@@ -69,7 +69,11 @@ public class VEYUIAnimator : Component
 
     private readonly List<Tween> moveTweens = new();
 
-    // Made once, not for every show and hide.
+    // Made once, not for every show and hide: the call-backs, and the three tweens of a move,
+    // which each show and hide runs again.
+    private Tween? moveTween;
+    private Tween? scaleTween;
+    private Tween? fadeTween;
     private Action? arrivedIn;
     private Action? arrivedOut;
     private CanvasGroup? fadedGroup;
@@ -238,8 +242,10 @@ public class VEYUIAnimator : Component
     private void StartMoves(Vector2 position, float scale, float alpha, Action arrived)
     {
         var t = Transform;
-        moveTweens.Add(t.MoveTo(new Vector3(position, 0), transitionDuration, snapToPixels: true).SetRealTime().OnComplete(arrived));
-        moveTweens.Add(t.ScaleTo(scale, transitionDuration).SetRealTime());
+        moveTween = t.MoveTo(new Vector3(position, 0), transitionDuration, snapToPixels: true, moveTween).SetRealTime().OnComplete(arrived);
+        scaleTween = t.ScaleTo(scale, transitionDuration, scaleTween).SetRealTime();
+        moveTweens.Add(moveTween);
+        moveTweens.Add(scaleTween);
         if (canvasGroup is { } group)
         {
             if (!ReferenceEquals(fadedGroup, group))
@@ -249,7 +255,8 @@ public class VEYUIAnimator : Component
                 setGroupAlpha = v => group.Alpha = v;
             }
 
-            moveTweens.Add(Tweens.Float(groupAlpha!, setGroupAlpha!, alpha, transitionDuration, group).SetRealTime());
+            fadeTween = Tweens.Float(groupAlpha!, setGroupAlpha!, alpha, transitionDuration, group, fadeTween).SetRealTime();
+            moveTweens.Add(fadeTween);
         }
     }
 

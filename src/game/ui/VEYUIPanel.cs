@@ -32,11 +32,21 @@ public class VEYUIPanel : VEYUIMessage
         Action? tweenOutComplete,
         Action<bool>? returnAction)
     {
+        // The same message again on a panel that already shows it still (a hit after a hit, the
+        // mission's check every few seconds) only renews its time-out: showing it again would
+        // move the panel to where it is and make new tweens each time.
+        var again = messageState == VEYMessageState.showing && animType == ShowAnimationType.none
+            && Equals(replaceVarFunc, getVarValue)
+            && string.Equals(headingStringCopy, headingStr, StringComparison.Ordinal)
+            && string.Equals(contentStringCopy, contentStr, StringComparison.Ordinal);
         replaceVarFunc = getVarValue;
         headingStringCopy = headingStr;
         contentStringCopy = contentStr;
         callBack = returnAction;
-        showPanel(animType, null);
+        if (!again)
+        {
+            showPanel(animType, null);
+        }
 
         // Written now as well as every frame, so no frame shows the previous message's text.
         RefreshTexts();

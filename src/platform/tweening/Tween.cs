@@ -26,7 +26,7 @@ public abstract class Tween
     public object? Target { get; private set; }
 
     /// <summary>Seconds of one pass.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
@@ -160,6 +160,22 @@ public abstract class Tween
         var endsAtStart = LoopKind == LoopKind.Yoyo && Loops > 0 && Loops % 2 == 0;
         ApplyGuarded(endsAtStart ? 0 : 1, endsAtStart ? 0 : 1);
         Finish();
+    }
+
+    /// <summary>
+    /// Readies a tween that is over (done or killed) to run again from the start for the given
+    /// seconds, keeping its settings but none of its call-backs, so something that starts the
+    /// same move over and over makes no new tween each time.
+    /// </summary>
+    internal void Rewind(float duration)
+    {
+        Duration = float.IsFinite(duration) ? Math.Max(0, duration) : 0;
+        IsComplete = IsKilled = IsPaused = HasBegun = backward = false;
+        Elapsed = 0;
+        CompletedLoops = 0;
+        delayLeft = Delay;
+        onComplete = null;
+        onUpdate = null;
     }
 
     /// <summary>Moves the tween on by seconds of its own time; false once it is over.</summary>

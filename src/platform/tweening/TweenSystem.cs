@@ -126,7 +126,12 @@ public sealed class TweenSystem : EngineSystem
 
             if (holes)
             {
-                running.RemoveAll(static t => !t.IsActive);
+                running.RemoveAll(static t =>
+                {
+                    // Off the list, so a tween run again (Rewind) is added afresh.
+                    t.Queued = t.IsActive;
+                    return !t.IsActive;
+                });
             }
         }
         finally

@@ -10,6 +10,34 @@ public static partial class Tweens
     public static Tween MoveTo(this Transform transform, Vector3 to, float duration, bool snapToPixels = false) =>
         Run(new TransformVectorTween(transform, TransformVectorTween.Part.Position, to, duration, snapToPixels));
 
+    /// <summary>
+    /// As <see cref="MoveTo(Transform, Vector3, float, bool)"/>, but runs <paramref name="again"/>
+    /// once more when it is an earlier such move of this transform that is over, instead of
+    /// making a new tween (for moves started over and over, such as a panel's).
+    /// </summary>
+    public static Tween MoveTo(this Transform transform, Vector3 to, float duration, bool snapToPixels, Tween? again)
+    {
+        if (again is TransformVectorTween old && old.CanRunAgain(transform, TransformVectorTween.Part.Position, snapToPixels))
+        {
+            old.RunAgain(to, duration);
+            return Run(old);
+        }
+
+        return MoveTo(transform, to, duration, snapToPixels);
+    }
+
+    /// <summary>As <see cref="ScaleTo(Transform, float, float)"/>, running <paramref name="again"/> once more when it is an earlier scaling of this transform that is over.</summary>
+    public static Tween ScaleTo(this Transform transform, float to, float duration, Tween? again)
+    {
+        if (again is TransformVectorTween old && old.CanRunAgain(transform, TransformVectorTween.Part.LocalScale, snapped: false))
+        {
+            old.RunAgain(new Vector3(to), duration);
+            return Run(old);
+        }
+
+        return ScaleTo(transform, to, duration);
+    }
+
     /// <summary>Moves to a local position (relative to the parent).</summary>
     public static Tween MoveLocalTo(this Transform transform, Vector3 to, float duration, bool snapToPixels = false) =>
         Run(new TransformVectorTween(transform, TransformVectorTween.Part.LocalPosition, to, duration, snapToPixels));

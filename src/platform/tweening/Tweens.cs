@@ -16,6 +16,18 @@ public static partial class Tweens
     public static Tween Float(Func<float> getter, Action<float> setter, float to, float duration, object? target = null) =>
         Run(new FloatTween(getter, setter, null, to, duration, target));
 
+    /// <summary>As <see cref="Float(Func{float}, Action{float}, float, float, object?)"/>, running <paramref name="again"/> once more when it is an earlier tween of the same getter and setter that is over.</summary>
+    public static Tween Float(Func<float> getter, Action<float> setter, float to, float duration, object? target, Tween? again)
+    {
+        if (again is FloatTween old && old.CanRunAgain(getter, setter))
+        {
+            old.RunAgain(to, duration);
+            return Run(old);
+        }
+
+        return Float(getter, setter, to, duration, target);
+    }
+
     /// <summary>Tweens a float from a given start value to an end value.</summary>
     public static Tween FromTo(float from, float to, float duration, Action<float> setter, object? target = null) =>
         Run(new FloatTween(null, setter, from, to, duration, target));

@@ -8,6 +8,15 @@ internal sealed class FloatTween(Func<float>? getter, Action<float> setter, floa
 {
     private float start;
 
+    /// <summary>Whether this is a finished tween of the same value, free to run again.</summary>
+    public bool CanRunAgain(Func<float> g, Action<float> s) => !IsActive && from is null && ReferenceEquals(getter, g) && ReferenceEquals(setter, s);
+
+    public void RunAgain(float end, float seconds)
+    {
+        to = end;
+        Rewind(seconds);
+    }
+
     protected override void Begin() => start = from ?? getter!();
 
     protected override void Apply(float eased, float linear) => setter(start + ((to - start) * eased));
@@ -36,6 +45,15 @@ internal sealed class TransformVectorTween(Transform transform, TransformVectorT
     : Tween(duration, transform)
 {
     private Vector3 start;
+
+    /// <summary>Whether this is a finished tween of the same transform and part, free to run again.</summary>
+    public bool CanRunAgain(Transform t, Part p, bool snapped) => !IsActive && ReferenceEquals(transform, t) && part == p && snap == snapped;
+
+    public void RunAgain(Vector3 end, float seconds)
+    {
+        to = end;
+        Rewind(seconds);
+    }
 
     internal enum Part
     {

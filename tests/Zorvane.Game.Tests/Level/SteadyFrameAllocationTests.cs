@@ -16,9 +16,9 @@ public class SteadyFrameAllocationTests
     // Bytes a frame on average; a text formatted or a list copied every frame is well over it.
     private const int QuietBudget = 16;
 
-    // A shot's tracer, wait or sound made anew, a hit record or a caption's text made again is
-    // over it (26 B measured).
-    private const int FightBudget = 36;
+    // New tweens for the hit message at every hit, a routine per shooting cycle, or a shot's
+    // tracer, wait or sound made anew is over it (3 B measured, 26 B with the first two).
+    private const int FightBudget = 16;
 
     [Fact]
     public void TenSecondsOfPlayWithoutAFightStayWithinTheBudget()

@@ -187,7 +187,12 @@ public class VeyMessagingSystemTests
         Show(m, MessagePanelNames.Center, "GOOD JOB!", turnOff: 3);
         h.RunFor(2);
 
+        // The same message again is not shown again: the panel stays put and settled.
+        var at = panel.Transform.Position;
         Show(m, MessagePanelNames.Center, "GOOD JOB!", turnOff: 3);
+        Assert.Equal(VEYMessageState.showing, panel.messageState);
+        h.Step();
+        Assert.Equal(at, panel.Transform.Position);
         h.RunFor(2.9f);
         Assert.Equal(VEYMessageState.showing, panel.messageState);
         h.RunFor(0.2f);
@@ -195,6 +200,12 @@ public class VeyMessagingSystemTests
         h.RunForReal(1);
         Assert.Equal(VEYMessageState.idle, panel.messageState);
         Assert.False(panel.Owner.ActiveSelf);
+
+        // Another message on a showing panel is shown with its own move.
+        Show(m, MessagePanelNames.Center, "GOOD JOB!", turnOff: 3);
+        h.RunFor(2);
+        Show(m, MessagePanelNames.Center, "WELL DONE!", turnOff: 3);
+        Assert.Equal(VEYMessageState.animatingIn, panel.messageState);
     }
 
     [Fact]

@@ -39,6 +39,34 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void AMoveThatIsOverRunsAgainAsTheSameTweenWithOnlyItsNewCallBack()
+    {
+        using var t = TestHost.Run(_ => { });
+        var o = new SceneObject("Panel");
+        var done = new List<string>();
+        var first = o.Transform.MoveTo(new Vector3(10, 0, 0), 0.5f, snapToPixels: true, again: null).SetEase(Ease.Linear).OnComplete(() => done.Add("first"));
+        t.Step(40);
+        Assert.Equal(new Vector3(10, 0, 0), o.Transform.Position);
+
+        // Over, so it runs again from where the transform is now, towards the new end.
+        var second = o.Transform.MoveTo(new Vector3(10, 20, 0), 0.5f, snapToPixels: true, first).OnComplete(() => done.Add("second"));
+        Assert.Same(first, second);
+        t.Step(15);
+        Assert.InRange(o.Transform.Position.Y, 1, 19);
+        Assert.Equal(MathF.Round(o.Transform.Position.Y), o.Transform.Position.Y); // still snapped
+        t.Step(30);
+        Assert.Equal(new Vector3(10, 20, 0), o.Transform.Position);
+        Assert.Equal(["first", "second"], done);
+
+        // Killed half way, it can be run again as well; one still running is not taken over.
+        second.Kill();
+        var third = o.Transform.MoveTo(Vector3.Zero, 1, snapToPixels: true, second);
+        Assert.Same(second, third);
+        Assert.NotSame(third, o.Transform.MoveTo(Vector3.One, 1, snapToPixels: true, third));
+        Assert.NotSame(third, o.Transform.ScaleTo(2, 1, third)); // another part is another tween
+    }
+
+    [Fact]
     public void DelayWaitsAndTheStartValueIsReadWhenTheDelayEnds()
     {
         using var t = TestHost.Run(_ => { });
