@@ -17,7 +17,7 @@ public class SteadyFrameAllocationTests
     private const int QuietBudget = 16;
 
     // New tweens for the hit message at every hit, a routine per shooting cycle, or a shot's
-    // tracer, wait or sound made anew is over it (3 B measured, 26 B with the first two).
+    // tracer, wait or sound made anew is over it (3 B measured; 26 B while hits made tweens).
     private const int FightBudget = 16;
 
     [Fact]
