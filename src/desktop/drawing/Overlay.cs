@@ -26,11 +26,16 @@ internal sealed class Overlay
 
     public void Draw(FontSet fonts, Engine engine, SceneDrawer scene, int width, int height)
     {
-        if (!Visible)
+        // The drawing is a method of its own: its lambdas capture the parameters, and that
+        // capture is made on entry, so a hidden overlay would still make garbage every frame.
+        if (Visible)
         {
-            return;
+            DrawShown(fonts, engine, scene, width, height);
         }
+    }
 
+    private void DrawShown(FontSet fonts, Engine engine, SceneDrawer scene, int width, int height)
+    {
         if (sinceCount-- <= 0)
         {
             objects = engine.AllObjects().Count(); // a walk of the whole scene, so not every frame
