@@ -101,13 +101,25 @@ internal sealed class CrowdBenchmark : IBenchmark
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
         var planner = host.Engine.System<NavigationSystem>().Planner;
         var plans = $"{(planner.Searched - searchedBefore) / (double)times.Length:F1} path searches and {(planner.Reused - reusedBefore) / (double)times.Length:F1} reuses a frame, {planner.Waiting} waiting at the end";
+
+        // Garbage in play settles later than the frame times: lists growing to their largest,
+        // the first tracer or message of each kind. Five more blocks of 1,000 frames show when.
+        var blocks = new long[5];
+        for (var b = 0; b < blocks.Length; b++)
+        {
+            var at = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1000);
+            blocks[b] = GC.GetAllocatedBytesForCurrentThread() - at;
+        }
+
         var traced = trace is null ? string.Empty : $"; allocated types: {trace.Report()}";
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var renderers = host.Engine.FindSystem<RenderWorld>()?.Renderers.Count ?? 0;
         return $"crowd headless, {pedestrians} walkers + {CrowdScene.Cars} cars + {CrowdScene.Chasers} chasers: {Percentiles(times)}; "
-            + $"{allocated / (double)times.Length:F0} B allocated a frame; {plans}; first frame {first:F0} ms, worst of the first 600 {early.Max():F1} ms (the first five {string.Join(" ", early.Take(5).Select(t => t.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}), "
+            + $"{allocated / (double)times.Length:F0} B allocated a frame, then {string.Join(" / ", blocks)} B in each of the next five 1,000 frames; {plans}; first frame {first:F0} ms, worst of the first 600 {early.Max():F1} ms (the first five {string.Join(" ", early.Take(5).Select(t => t.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}), "
             + $"warmed {warm} frames; {host.Engine.AllObjects().Count()} objects, {renderers} renderers; peak working set {peak:F0} MB (process so far){traced}";
     }
 
