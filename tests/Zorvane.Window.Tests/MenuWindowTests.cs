@@ -43,7 +43,9 @@ public class MenuWindowTests
         Assert.True(png.Share(0.74, 0.39, 0.8, 0.49, Orange) > 0.6, "the next arrow");
         Assert.True(png.Share(0.46, 0.18, 0.54, 0.55, Red) > 0.1, "the red robot in the levels' paint");
         Assert.True(png.Share(0.36, 0.55, 0.64, 0.66, Blue) > 0.03, "the robot stand's blue rim");
-        Assert.True(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.6, "the select button of the owned robot");
+        // An owned robot has no BUY: SELECT and PLAY NOW sit centred under the name.
+        Assert.True(png.Share(0.37, 0.8, 0.47, 0.85, Green) > 0.6, "the select button of the owned robot");
+        Assert.True(png.Share(0.53, 0.8, 0.63, 0.85, Orange) > 0.6, "the play button beside it");
         Assert.True(png.Share(0.46, 0.74, 0.58, 0.78, Yellow) > 0.03, "OWNED on the price line");
     }
 
@@ -66,7 +68,7 @@ public class MenuWindowTests
         Assert.True(png.Share(0.76, 0.39, 0.82, 0.49, Orange) > 0.6, "the next arrow");
         Assert.True(png.Share(0.36, 0.55, 0.64, 0.68, Orange) > 0.05, "the bike stand's rim");
         Assert.True(png.Share(0.35, 0.25, 0.65, 0.55, Red) > 0.04, "the equipped red bike");
-        Assert.True(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.6, "the select button");
+        Assert.True(png.Share(0.37, 0.8, 0.47, 0.85, Green) > 0.6, "the select button");
     }
 
     [WindowFact]
@@ -74,11 +76,11 @@ public class MenuWindowTests
     {
         var png = Shoot("BikeGarageLocked");
         Assert.True(png.Share(0.27, 0.72, 0.3, 0.77, Yellow) > 0.3, "the lock picture");
-        Assert.True(png.Share(0.28, 0.8, 0.41, 0.86, Blue) > 0.6, "the buy button");
-        Assert.True(png.Share(0.6, 0.8, 0.72, 0.86, Orange) > 0.6, "the next button");
+        Assert.True(png.Share(0.37, 0.8, 0.47, 0.86, Blue) > 0.6, "the buy button");
+        Assert.True(png.Share(0.53, 0.8, 0.63, 0.86, Orange) > 0.6, "the next button");
         Assert.True(png.Share(0.46, 0.74, 0.58, 0.78, Yellow) > 0.03, "the price line");
         Assert.True(png.Share(0.35, 0.25, 0.65, 0.55, Yellow) > 0.04, "the second bike's yellow paint");
-        Assert.False(png.Share(0.44, 0.8, 0.56, 0.85, Green) > 0.3, "no select button for a bike not owned");
+        Assert.True(png.Share(0.3, 0.8, 0.7, 0.85, Green) < 0.05, "no select button for a bike not owned");
     }
 
     [WindowFact]

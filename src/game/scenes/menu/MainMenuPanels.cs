@@ -67,6 +67,7 @@ public static class MainMenuPanels
         garage.buyButton = Button("RobotBuyButton", card, Bottom, new Vector2(-300, 58), new Vector2(270, 88), "BUY", Cool, () => menu.buttonPressed(7)).Owner;
         garage.selectButton = Button("RobotSelectButton", card, Bottom, new Vector2(0, 58), new Vector2(270, 88), "SELECT", Good, () => menu.buttonPressed(8)).Owner;
         Button("RobotPlayButton", card, Bottom, new Vector2(300, 58), new Vector2(270, 88), "PLAY NOW", Accent, () => menu.buttonPressed(9), fontSize: 40);
+        card.Add<Zorvane.Game.Ui.CentredRow>(r => r.spacing = 300); // an owned robot has no BUY
 
         BuildBonusOffer(panel, garage);
         return garage;
@@ -89,6 +90,7 @@ public static class MainMenuPanels
         garage.buyButton = Button("BikeBuyButton", card, Bottom, new Vector2(-300, 58), new Vector2(270, 88), "BUY", Cool, garage.buyButtonPressed).Owner;
         garage.selectButton = Button("BikeSelectButton", card, Bottom, new Vector2(0, 58), new Vector2(270, 88), "SELECT", Good, garage.selectButtonPressed).Owner;
         Button("BikeNextButton", card, Bottom, new Vector2(300, 58), new Vector2(270, 88), "NEXT", Accent, garage.nextButtonPressed);
+        card.Add<Zorvane.Game.Ui.CentredRow>(r => r.spacing = 300);
         var cell = card.Add<GaragePanelBikeCell>();
         cell.bgImage = card.Get<Image>();
         cell.lockedIconSprite = lockImage.Get<Image>()?.Picture;
