@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.Level;
 
@@ -65,14 +66,37 @@ public sealed class ArrowScript : Component
     /// <summary>Degrees the nose is raised, so the arrow's face shows to a camera at its height.</summary>
     public float tilt { get; set; } = 28f;
 
-    // Turns about the vertical to the point, nose raised by the tilt.
+    // Turns about the vertical to the point, nose raised by the tilt. Pointing across the view it
+    // also rolls about its nose so its face turns to the camera (edge on, a flat arrow shows as a
+    // thin bar); pointing along the view it stays upright, where a roll would skew the head.
     private void Face(Vector3 point)
     {
         var d = point - Transform.Position;
         d.Y = 0;
-        if (d.LengthSquared() > 1e-6f)
+        if (d.LengthSquared() <= 1e-6f)
         {
-            Transform.Rotation = MathUtil.LookRotation(d, Vector3.UnitY) * MathUtil.FromEulerDegrees(new Vector3(-tilt, 0, 0));
+            return;
         }
+
+        var turn = MathUtil.LookRotation(d, Vector3.UnitY) * MathUtil.FromEulerDegrees(new Vector3(-tilt, 0, 0));
+        if (Camera.Main is { } cam)
+        {
+            var nose = Vector3.Transform(Vector3.UnitZ, turn);
+            var toCamera = cam.Transform.Position - Transform.Position;
+            var across = toCamera - (Vector3.Dot(toCamera, nose) * nose);
+            var flatNose = nose with { Y = 0 };
+            var flatTo = toCamera with { Y = 0 };
+            if (across.LengthSquared() > 1e-4f && flatNose.LengthSquared() > 1e-6f && flatTo.LengthSquared() > 1e-6f)
+            {
+                var sideways = 1 - MathF.Abs(Vector3.Dot(Vector3.Normalize(flatNose), Vector3.Normalize(flatTo)));
+                var up = Vector3.Lerp(Vector3.Transform(Vector3.UnitY, turn), Vector3.Normalize(across), sideways);
+                if (up.LengthSquared() > 1e-6f)
+                {
+                    turn = MathUtil.LookRotation(nose, Vector3.Normalize(up));
+                }
+            }
+        }
+
+        Transform.Rotation = turn;
     }
 }

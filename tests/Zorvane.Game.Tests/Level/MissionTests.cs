@@ -148,6 +148,30 @@ public class MissionTests
         Assert.Equal(before, arrow.Transform.Rotation);
     }
 
+    [Fact]
+    public void AnArrowPointingAcrossTheViewTurnsItsFaceToTheCamera()
+    {
+        using var game = LevelFixture.Play(8);
+        var mission = LevelFixture.Started(game);
+        var arrow = Objects.FindComponent<ArrowScript>()!;
+        var cam = Zorvane.Platform.Rendering.Camera.Main!;
+        for (var i = 1; i < mission.temp.Count; i++)
+        {
+            mission.temp[i].SetActive(false);
+        }
+
+        // The enemy well off to the side of the camera's view: the arrow points across it.
+        var view = cam.Transform.Forward with { Y = 0 };
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, view));
+        mission.temp[0].Transform.Position = arrow.Transform.Position + (side * 30f);
+        game.Step(2);
+
+        var toCamera = Vector3.Normalize(cam.Transform.Position - arrow.Transform.Position);
+        var across = MathF.Abs(Vector3.Dot(Vector3.Normalize(arrow.Transform.Forward with { Y = 0 }), side));
+        Assert.True(across > 0.95f, $"the arrow does not point at the enemy ({across:F2})");
+        Assert.True(Vector3.Dot(arrow.Transform.Up, toCamera) > 0.8f, $"the arrow's face is turned away ({Vector3.Dot(arrow.Transform.Up, toCamera):F2})");
+    }
+
     [Theory]
     [InlineData(150f, true)]
     [InlineData(50f, false)]
