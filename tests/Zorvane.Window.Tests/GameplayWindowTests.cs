@@ -45,25 +45,28 @@ public class GameplayWindowTests
     }
 
     // The player's red paint (robot 0, bike 0) gathers in the middle of the frame (below the
-    // top strip, where the level's red damage notice may show).
+    // top strip, where the level's red damage notice may show). The median, not the mean: a red
+    // car, shirt or awning at one side must not pull the robot off centre.
     private static void AssertNearCentre(Png png, string what)
     {
-        double sx = 0, sy = 0, n = 0;
+        var xs = new List<double>();
+        var ys = new List<double>();
         for (var y = png.Height / 7; y < png.Height; y += 2)
         {
             for (var x = 0; x < png.Width; x += 2)
             {
                 if (RobotRed(png[x, y]))
                 {
-                    sx += x;
-                    sy += y;
-                    n++;
+                    xs.Add(x / (double)png.Width);
+                    ys.Add(y / (double)png.Height);
                 }
             }
         }
 
-        Assert.True(n > 400, $"the {what} is hardly visible ({n} red samples)");
-        var (cx, cy) = (sx / n / png.Width, sy / n / png.Height);
+        Assert.True(xs.Count > 400, $"the {what} is hardly visible ({xs.Count} red samples)");
+        xs.Sort();
+        ys.Sort();
+        var (cx, cy) = (xs[xs.Count / 2], ys[ys.Count / 2]);
         Assert.True(cx is > 0.38 and < 0.62 && cy is > 0.35 and < 0.85, $"the {what} is off centre at ({cx:F2}, {cy:F2})");
     }
 
