@@ -22,13 +22,13 @@ public static class ConsentScene
         // skyline's, so without a rim the panel's lower edge would melt into the buildings.
         var size = new Vector2(1240, 600);
         var terms = UiBuild.Rect(background, "TermsPanel", size, new Vector2(0, -60));
-        Rounded(terms, "TermsShadow", size, new Vector2(12, -14), GameStyles.PanelShadow, 40);
-        Rounded(terms, "TermsRim", size, Vector2.Zero, GameStyles.Sky, 40);
-        Rounded(terms, "TermsBody", size - new Vector2(12, 12), Vector2.Zero, GameStyles.PanelBody, 35);
+        MessageCanvas.Rounded(terms, "TermsShadow", size, new Vector2(12, -14), GameStyles.PanelShadow, 40);
+        MessageCanvas.Rounded(terms, "TermsRim", size, Vector2.Zero, GameStyles.Sky, 40);
+        MessageCanvas.Rounded(terms, "TermsBody", size - new Vector2(12, 12), Vector2.Zero, GameStyles.PanelBody, 35);
 
         // The header is round above and square where it meets the body.
-        Rounded(terms, "TermsHeader", new Vector2(1240, 120), new Vector2(0, 240), GameStyles.Sky, 40);
-        Rounded(terms, "TermsHeaderBase", new Vector2(1240, 60), new Vector2(0, 210), GameStyles.Sky, 0);
+        MessageCanvas.Rounded(terms, "TermsHeader", new Vector2(1240, 120), new Vector2(0, 240), GameStyles.Sky, 40);
+        MessageCanvas.Rounded(terms, "TermsHeaderBase", new Vector2(1240, 60), new Vector2(0, 210), GameStyles.Sky, 0);
         UiBuild.Label(terms, "TermsHeading", "YOUR PRIVACY", 64, Rgba.White, new Vector2(1100, 110), new Vector2(0, -60), new Vector2(0.5f, 1));
         UiBuild.Label(
             terms,
@@ -50,9 +50,6 @@ public static class ConsentScene
             m.Background = background;
         });
     }
-
-    private static void Rounded(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba colour, float radius) =>
-        UiBuild.Image(parent, name, colour, size, position).Get<Image>()!.CornerRadius = radius;
 
     /// <summary>A night skyline on a dusk gradient.</summary>
     private static Texture Backdrop()

@@ -161,7 +161,8 @@ public static class MessageCanvas
         Text(panel, "heading", string.Empty, TextStyles.HeadingStyleA, new Vector2(size.X - 80, height - 10), new Vector2(0, centreY));
     }
 
-    private static SceneObject Rounded(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba colour, float radius)
+    /// <summary>A rounded, plain-coloured image: the pieces the game's panels are layered from.</summary>
+    internal static SceneObject Rounded(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba colour, float radius)
     {
         var obj = UiBuild.Image(parent, name, colour, size, position);
         obj.Get<Image>()!.CornerRadius = Math.Max(0, radius);
