@@ -52,6 +52,11 @@ public sealed partial class PhysicsWorld
         (touching, touchingNow) = (touchingNow, touching);
         touchingNow.Clear();
 
+        // The pairs came in the library's order, which differs from run to run: told in the
+        // colliders' order instead, so hooks (and the random draws they make) come the same way.
+        ended.Sort(ByPair);
+        began.Sort(ByPair);
+
         foreach (var c in ended)
         {
             DeliverContact(c, began: false);
@@ -62,6 +67,8 @@ public sealed partial class PhysicsWorld
             DeliverContact(c, began: true);
         }
     }
+
+    private static int ByPair(ContactPoint x, ContactPoint y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
 
     private static bool Asleep(Collider c) => c.AttachedBody is not { J: { } j } || !j.IsActive;
 

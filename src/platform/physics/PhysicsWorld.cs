@@ -55,6 +55,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         world.Gravity = new JVector(0, -9.81f, 0);
         world.SubstepCount = 2;
+
+        // The library meets new pairs in an order that changes from one run of the game to the next;
+        // this mode solves them in a fixed order, so recorded play replays the same in another run.
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactRecorder(this);
     }
