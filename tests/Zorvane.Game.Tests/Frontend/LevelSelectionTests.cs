@@ -91,6 +91,39 @@ public class LevelSelectionTests
         Assert.Equal(9, Settings.GetInt(SettingsKeys.CurrentLevel));
     }
 
+    [Fact]
+    public void EdgeArrowsShowWhereMoreLevelsLieAndGlideTheListOneStep()
+    {
+        using var f = MenuFixture.Open();
+        f.Click("PlayButton");
+        f.Game.RunFor(1);
+        var content = Panel(f).contentPanel!;
+        Assert.False(f.Shown("LevelPrevArrow"));
+        Assert.True(f.Shown("LevelNextArrow"));
+
+        var start = content.AnchoredPosition.X;
+        f.Click("LevelNextArrow");
+        f.Game.RunFor(1);
+        Assert.Equal(-LevelUIPanel.ButtonStep, content.AnchoredPosition.X - start, 1);
+        Assert.True(f.Shown("LevelPrevArrow"));
+
+        // On to the end: the arrow goes with the last of the list in view, and the last card sits inside the view.
+        for (var i = 0; i < 12 && f.Shown("LevelNextArrow"); i++)
+        {
+            f.Click("LevelNextArrow");
+            f.Game.RunFor(0.5f);
+        }
+
+        Assert.False(f.Shown("LevelNextArrow"));
+        var view = f.Engine.Find("LevelScrollView")!.Get<UiRect>()!.ScreenRect;
+        var last = Panel(f).Levels[^1]!.Get<UiRect>()!.ScreenRect;
+        Assert.True(last.Max.X <= view.Max.X + 0.5f, $"the last card ends at {last.Max.X}, the view at {view.Max.X}");
+
+        f.Click("LevelPrevArrow");
+        f.Game.RunFor(1);
+        Assert.True(f.Shown("LevelNextArrow"));
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(25)]

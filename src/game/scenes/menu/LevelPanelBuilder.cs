@@ -16,6 +16,7 @@ public static class LevelPanelBuilder
 
     private const float ButtonWidth = 420;
     private const float ViewWidth = 1720;
+    private static readonly Vector2 ArrowSize = new(110, 110);
 
     public static LevelUIPanel Build(SceneObject root)
     {
@@ -62,6 +63,15 @@ public static class LevelPanelBuilder
             s.Horizontal = true;
             s.Vertical = false;
         });
+
+        // Arrows on the list's edges, over the cut-off cards: a mouse player sees there is more.
+        var arrows = view.Add<Zorvane.Game.Ui.CarouselArrows>(a =>
+        {
+            a.Scroll = scroll;
+            a.Step = LevelUIPanel.ButtonStep;
+        });
+        arrows.Back = Button("LevelPrevArrow", panel, Centre, new Vector2(-(ViewWidth / 2) + 10, 90), ArrowSize, "<", Accent, () => arrows.Page(-1), fontSize: 70).Owner;
+        arrows.Forward = Button("LevelNextArrow", panel, Centre, new Vector2((ViewWidth / 2) - 10, 90), ArrowSize, ">", Accent, () => arrows.Page(1), fontSize: 70).Owner;
 
         var play = Button("LevelPlayButton", panel, Bottom, new Vector2(0, MainMenuPanels.BannerRoom + 100), new Vector2(480, 130), "PLAY", Good, levelPanel.Play, fontSize: 70);
         Button("LevelBackButton", panel, TopLeft, new Vector2(170, -80), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), () => MainMenuUIHandler.instance?.navigateBack(), fontSize: 40);
