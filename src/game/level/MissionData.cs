@@ -187,6 +187,11 @@ public sealed class MissionData
         var timeLimit = Number(key, "timeLimit", t, errors);
         var radius = t.ContainsKey("goalRadius") ? Number(key, "goalRadius", t, errors) : 6f;
         var hold = t.ContainsKey("captureSeconds") ? Number(key, "captureSeconds", t, errors) : 10f;
+        var pace = t.ContainsKey("enemyPace") ? Number(key, "enemyPace", t, errors) : 1f;
+        if (pace is <= 0 or > 4)
+        {
+            errors.Add($"level {key}: enemyPace {pace.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
+        }
         if (errors.Count != before || start is null)
         {
             return null;
@@ -206,6 +211,7 @@ public sealed class MissionData
             Goal = goal,
             GoalRadius = radius,
             CaptureSeconds = hold,
+            EnemyPace = pace,
         };
     }
 

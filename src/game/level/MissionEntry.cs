@@ -39,4 +39,7 @@ public sealed record MissionEntry
 
     /// <summary>Game seconds to stay in a capture zone.</summary>
     public float CaptureSeconds { get; init; } = 10f;
+
+    /// <summary>How often the level's enemies fire against their usual rate: 0.5 is half as often (a gentle first level).</summary>
+    public float EnemyPace { get; init; } = 1f;
 }

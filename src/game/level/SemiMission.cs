@@ -38,6 +38,9 @@ public sealed class SemiMission : Component
 
     public int totalEnemiesToSpawn { get; set; } = 5;
 
+    /// <summary>How often spawned enemies fire against their usual rate (the level's data; above 0).</summary>
+    public float enemyPace { get; set; } = 1f;
+
     public string missionType { get; set; } = string.Empty;
 
     /// <summary>The enemies spawned by this mission, in spawn order.</summary>
@@ -132,6 +135,11 @@ public sealed class SemiMission : Component
 
             var at = position[UniqueRandomInt(0, position.Count)];
             enemy.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+            if (enemyPace > 0 && enemy.Get<Enemy>() is { } soldier)
+            {
+                soldier.fireRate /= enemyPace;
+            }
+
             enemy.SetActive(true);
             temp.Add(enemy);
         }

@@ -28,6 +28,7 @@ public class MissionDataTests
         Assert.Equal(Enum.GetValues<MissionManager.MissionName>().ToHashSet(), levels.Select(l => l.Kind).ToHashSet());
         Assert.True(levels[0].Enemies <= 3 && levels[9].Enemies >= 8, "the first level has few enemies, the last many");
         Assert.True(levels[0].TimeLimit >= levels[9].TimeLimit, "the first level has the more generous clock");
+        Assert.True(levels[0].EnemyPace < 1 && levels[9].EnemyPace == 1, "the first level's enemies fire less often");
         for (var i = 1; i < levels.Count; i++)
         {
             Assert.True(levels[i].Enemies >= levels[i - 1].Enemies - 2, $"level {i} is much easier than level {i - 1}");
@@ -42,6 +43,7 @@ public class MissionDataTests
         { Entry("0-0", kind: "MissionReach"), "level 0-0: a MissionReach mission needs a goal" },
         { Entry("0-0", start: "1"), "level 0-0: start \"1\" is not \"x z\" or \"x z heading\"" },
         { Entry("0-1"), "level 0-0: no mission entry" },
+        { Entry("0-0", extra: "<key>enemyPace</key><real>0</real>"), "level 0-0: enemyPace 0 is not above 0" },
     };
 
     [Theory]
@@ -68,7 +70,7 @@ public class MissionDataTests
         Assert.Equal(Zorvane.Game.Core.SceneNames.MainMenu, Platform.Scenes.Active.Name);
     }
 
-    private static string Entry(string key, string kind = "Enemies", int enemies = 2, string[]? spawns = null, string start = "5 5 0") =>
+    private static string Entry(string key, string kind = "Enemies", int enemies = 2, string[]? spawns = null, string start = "5 5 0", string extra = "") =>
         $"""
         <?xml version="1.0" encoding="UTF-8"?>
         <plist version="1.0"><dict>
@@ -81,6 +83,7 @@ public class MissionDataTests
               <key>timeLimit</key><integer>60</integer>
               <key>enemies</key><integer>{enemies}</integer>
               <key>spawnPoints</key><array>{string.Concat((spawns ?? ["1 1", "2 2", "3 3"]).Select(s => $"<string>{s}</string>"))}</array>
+              {extra}
             </dict>
           </dict>
         </dict></plist>

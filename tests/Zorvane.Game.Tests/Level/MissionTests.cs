@@ -37,6 +37,22 @@ public class MissionTests
         Assert.Equal("Enemies Destroyed 5/5", LevelFixture.Progress);
     }
 
+    [Theory]
+    [InlineData(0, 0.5f)]
+    [InlineData(4, 1f)]
+    public void TheLevelsEnemyPaceSetsHowOftenItsSoldiersFire(int level, float pace)
+    {
+        using var game = LevelFixture.Play(level);
+        var mission = LevelFixture.Started(game);
+        var soldiers = mission.temp.Select(o => o.Get<Zorvane.Game.World.Enemy>()).OfType<Zorvane.Game.World.Enemy>().ToList();
+        Assert.NotEmpty(soldiers);
+        float[] usual = [Zorvane.Game.SceneData.World.SoldierBuilder.Default.fireRate, Zorvane.Game.SceneData.World.EnemyScene.GunmanTuning.fireRate];
+        foreach (var s in soldiers)
+        {
+            Assert.Contains(usual, r => MathF.Abs((r / pace) - s.fireRate) < 1e-4f);
+        }
+    }
+
     [Fact]
     public void AChaseFollowsTheFirstEnemyStillOnAndIsWonOnlyWhenAllAreOff()
     {

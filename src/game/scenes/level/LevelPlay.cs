@@ -134,6 +134,7 @@ public static class LevelPlay
             m.startHeading = entry.StartHeading;
             m.endHeading = entry.EndHeading;
             m.goal = goal;
+            m.enemyPace = entry.EnemyPace;
         });
     }
 }
