@@ -1,23 +1,26 @@
-using System.Numerics;
 using Zorvane.Platform;
+using Zorvane.Platform.Packages.Weapons;
 
 namespace Zorvane.Game.World;
 
-/// <summary>A fireball that swells and sinks away over its life, then removes itself.</summary>
+/// <summary>
+/// An explosion's fireball: the weapons' particle burst (fire, smoke, sparks, a ground ring),
+/// as big as its size says, at its start; the object goes when its life is over.
+/// </summary>
 public sealed class BlastFlash : Component
 {
     private float age;
 
     public float life { get; set; } = 0.9f;
 
+    /// <summary>Metres across; 4 is the weapons' own burst.</summary>
     public float size { get; set; } = 4f;
+
+    protected override void OnStarted() => WeaponEffects.Blast(Transform.Position, size / 4f);
 
     protected override void OnFrame()
     {
         age += Clock.Delta;
-        var t = Math.Clamp(age / life, 0f, 1f);
-        var grow = size * (0.3f + (0.7f * MathF.Sqrt(t))) * (1f - (0.6f * t * t));
-        Transform.LocalScale = new Vector3(MathF.Max(grow, 0.01f));
         if (age >= life)
         {
             Objects.Destroy(Owner);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.World;
 
@@ -23,6 +24,12 @@ public sealed class MechGunFlash : Component
     public float tracerSpeed { get; set; } = 120f;
 
     public float interval { get; set; } = 0.1f;
+
+    /// <summary>Metres a tracer streak runs along its flight, centred on its object.</summary>
+    public float tracerLength { get; set; } = 5f;
+
+    /// <summary>A tracer this close to the camera is put away: flying past the eye it would fill the view with a bar.</summary>
+    public float cameraClearance { get; set; } = 2.5f;
 
     protected override void OnFrame()
     {
@@ -52,7 +59,7 @@ public sealed class MechGunFlash : Component
             var (t, age) = flying[i];
             age += Clock.Delta;
             t.Transform.Position += t.Transform.Forward * (tracerSpeed * Clock.Delta);
-            if (age > 0.7f)
+            if (age > 0.7f || NearCamera(t.Transform))
             {
                 t.SetActive(false);
                 flying.RemoveAt(i);
@@ -62,6 +69,18 @@ public sealed class MechGunFlash : Component
                 flying[i] = (t, age);
             }
         }
+    }
+
+    private bool NearCamera(Transform tracer)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        var half = tracer.Forward * (tracerLength / 2);
+        var along = MathUtil.ClosestOnSegment(tracer.Position - half, tracer.Position + half, camera.Transform.Position);
+        return Vector3.DistanceSquared(along, camera.Transform.Position) < cameraClearance * cameraClearance;
     }
 
     private void Launch(Transform muzzle)

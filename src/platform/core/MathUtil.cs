@@ -89,6 +89,14 @@ public static class MathUtil
         return len <= maxDistance || len < 1e-6f ? target : current + (d / len * maxDistance);
     }
 
+    /// <summary>The point of the segment from a to b nearest to p (a when the segment has no length).</summary>
+    public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        var length = ab.LengthSquared();
+        return length < 1e-12f ? a : a + (ab * Math.Clamp(Vector3.Dot(p - a, ab) / length, 0f, 1f));
+    }
+
     /// <summary>Shortest signed difference between two angles in degrees.</summary>
     public static float DeltaAngle(float from, float to)
     {

@@ -27,6 +27,12 @@ public sealed class ParticleSystem : EngineSystem
     /// <summary>Particles born since the engine started (for tests and figures).</summary>
     public long Born { get; private set; }
 
+    // Particles draw from a source of their own, seeded from the game's: they are only looks, so
+    // a bigger or smaller effect must not change what the game's own draws give (and so the play).
+    private GameRandom? looks;
+
+    private GameRandom Looks => looks ??= new GameRandom(unchecked((Engine.Random.Seed * 7919) + 17));
+
     /// <summary>Sends out <paramref name="n"/> particles of the effect from the point, its cone around the rotation's forward.</summary>
     public void Emit(ParticleEffect effect, Vector3 position, Quaternion rotation, int n)
     {
@@ -35,7 +41,7 @@ public sealed class ParticleSystem : EngineSystem
             return;
         }
 
-        var random = Engine.Random;
+        var random = Looks;
         n = Math.Min(n, Capacity - count);
         if (count + n > pool.Length)
         {
@@ -88,7 +94,7 @@ public sealed class ParticleSystem : EngineSystem
         p.Position = position;
         p.Velocity = velocity;
         p.Age = 0;
-        p.Life = MathF.Max(0.02f, Engine.Random.Range(effect.LifetimeMin, effect.LifetimeMax));
+        p.Life = MathF.Max(0.02f, Looks.Range(effect.LifetimeMin, effect.LifetimeMax));
         p.SizeFactor = 1;
         p.Effect = effect;
         p.Color = effect.StartColor;

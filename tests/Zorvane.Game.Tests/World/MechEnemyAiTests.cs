@@ -107,6 +107,36 @@ public class MechEnemyAiTests
     }
 
     [Fact]
+    public void AnAntiAircraftGunsTracersAreTakenAwayBeforeTheyFlyThroughTheCamera()
+    {
+        var (game, gun, target) = Scene(MechEnemyAi.ModelType.antiAircraft, 1000f);
+        using var _ = game;
+        var up = Vector3.Normalize(new Vector3(-1, 1, 0));
+        target.Transform.Position = gun.Transform.Position + (up * 60f);
+        var eye = new SceneObject("Eye") { Tag = Zorvane.Platform.Rendering.Camera.MainTag };
+        eye.Add<Zorvane.Platform.Rendering.Camera>();
+        eye.Transform.Position = gun.Transform.Position + (up * 40f) + new Vector3(0, 0, 1f);
+        var flash = gun.Owner.Root.GetAllInChildren<MechGunFlash>().Single();
+        var seen = 0;
+        var nearest = float.MaxValue;
+        for (var i = 0; i < 90; i++)
+        {
+            game.Step(1);
+            foreach (var t in flash.tracers.Where(t => t.ActiveSelf))
+            {
+                seen++;
+                var half = t.Transform.Forward * (flash.tracerLength / 2);
+                var along = MathUtil.ClosestOnSegment(t.Transform.Position - half, t.Transform.Position + half, eye.Transform.Position);
+                nearest = MathF.Min(nearest, Vector3.Distance(along, eye.Transform.Position));
+            }
+        }
+
+        Assert.True(gun.isShooting);
+        Assert.True(seen > 20, $"tracers were seen {seen} times");
+        Assert.True(nearest >= flash.cameraClearance * 0.99f, $"a tracer came {nearest:F2} m from the camera");
+    }
+
+    [Fact]
     public void DamageKillsOnceWhicheverMessageBringsHealthToZero()
     {
         var (game, mech, _) = Scene(MechEnemyAi.ModelType.mech, 100f, m => m.health = new Health { totalHealth = 30, currentHealth = 30 });

@@ -41,6 +41,21 @@ public class ParticleTests
     }
 
     [Fact]
+    public void ParticlesLeaveTheGamesRandomDrawsAlone()
+    {
+        using var t = TestHost.Run(_ => { });
+        var expected = new GameRandom(t.Engine.Random.Seed);
+        var system = t.Engine.System<ParticleSystem>();
+        var spread = Effect();
+        spread.LifetimeMax = 2;
+        spread.SpeedMax = 3;
+        system.Emit(spread, Vector3.Zero, Quaternion.Identity, 50);
+        system.EmitOne(spread, Vector3.Zero, Vector3.UnitY);
+        Assert.Equal(51, system.Count);
+        Assert.Equal(expected.Range(0, 1_000_000), t.Engine.Random.Range(0, 1_000_000));
+    }
+
+    [Fact]
     public void AnEmitterBurstsThenRunsItsRateForItsDurationAndItsObjectGoesWhenDone()
     {
         using var t = TestHost.Run(_ => { });

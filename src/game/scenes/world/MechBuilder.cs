@@ -92,7 +92,7 @@ public static class MechBuilder
     private static (Template Shell, Template Burst) EnsureTemplates(MechLook look)
     {
         var catalog = Engine.Current!.Templates;
-        var burst = (catalog.Contains(BurstTemplate) ? catalog.Get(BurstTemplate) : null) ?? catalog.Register(BurstTemplate, () => PropsBlast.Build(look.Flash, look.FlashCore, MechModels.Bang, 2.2f));
+        var burst = (catalog.Contains(BurstTemplate) ? catalog.Get(BurstTemplate) : null) ?? catalog.Register(BurstTemplate, () => PropsBlast.Build(MechModels.Bang, 2.2f));
         var shell = (catalog.Contains(ShellTemplate) ? catalog.Get(ShellTemplate) : null) ?? catalog.Register(ShellTemplate, () =>
         {
             var o = new SceneObject("Shell");

@@ -49,9 +49,7 @@ public static class PropsBuilder
 
         var bike = player.bike;
         var catalog = city.Owner.Engine.Templates;
-        var fire = new Material("Prop fire", Rgba.FromBytes(255, 140, 40)) { Unlit = true };
-        var core = new Material("Prop fire core", Rgba.FromBytes(255, 236, 150)) { Unlit = true };
-        var explosion = (catalog.Contains("Prop Explosion") ? catalog.Get("Prop Explosion")! : null) ?? catalog.Register("Prop Explosion", () => PropsBlast.Build(fire, core, Boom.Value));
+        var explosion = (catalog.Contains("Prop Explosion") ? catalog.Get("Prop Explosion")! : null) ?? catalog.Register("Prop Explosion", () => PropsBlast.Build(Boom.Value));
         var templates = Kinds.Select(k => catalog.Contains(k) ? catalog.Get(k)! : catalog.Register(k, () => Make(k, M, bike, explosion))).ToArray();
         var points = city.SpawnMarkers(SpawnKind.Prop)
             .Where(m => Vector3.Distance(m.Transform.Position, start) <= radius)

@@ -108,7 +108,7 @@ public static class WeaponEffects
         Particles?.Emit(ImpactDust, at, rot, ImpactDust.Burst);
     }
 
-    /// <summary>Fire, smoke, flying sparks and a ring over the ground.</summary>
+    /// <summary>Fire, smoke, flying sparks and a ring over the ground; a scale below 1 makes a smaller blast (a shell's, a barrel's).</summary>
     public static void Blast(Vector3 at, float scale = 1)
     {
         if (Particles is not { } p)
@@ -116,11 +116,46 @@ public static class WeaponEffects
             return;
         }
 
+        var set = BlastSet(scale);
         var up = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-        p.Emit(Smoke, at, up, (int)(Smoke.Burst * scale));
-        p.Emit(Fireball, at, up, (int)(Fireball.Burst * scale));
-        p.Emit(Debris, at, up, (int)(Debris.Burst * scale));
-        p.Emit(GroundDust, at with { Y = MathF.Max(0.1f, at.Y - 0.8f) }, Quaternion.Identity, GroundDust.Burst);
-        p.Emit(ShockRing, at with { Y = MathF.Max(0.15f, at.Y - 0.9f) }, Quaternion.Identity, 1);
+        p.Emit(set.Smoke, at, up, set.Smoke.Burst);
+        p.Emit(set.Fire, at, up, set.Fire.Burst);
+        p.Emit(set.Debris, at, up, set.Debris.Burst);
+        p.Emit(set.Dust, at with { Y = MathF.Max(0.1f, at.Y - 0.8f) }, Quaternion.Identity, set.Dust.Burst);
+        p.Emit(set.Ring, at with { Y = MathF.Max(0.15f, at.Y - 0.9f) }, Quaternion.Identity, 1);
+    }
+
+    private static readonly List<(float Scale, BlastEffects Set)> Blasts = new() { (1f, new BlastEffects(Smoke, Fireball, Debris, GroundDust, ShockRing)) };
+
+    private readonly record struct BlastEffects(ParticleEffect Smoke, ParticleEffect Fire, ParticleEffect Debris, ParticleEffect Dust, ParticleEffect Ring);
+
+    // Smaller blasts shrink their particles and their reach as well as their number, so a shell
+    // bursting beside the camera does not white out the view. Made once per scale.
+    private static BlastEffects BlastSet(float scale)
+    {
+        scale = Math.Clamp(scale, 0.1f, 4f);
+        foreach (var (s, set) in Blasts)
+        {
+            if (MathF.Abs(s - scale) < 1e-3f)
+            {
+                return set;
+            }
+        }
+
+        var made = new BlastEffects(Shrunk(Smoke, scale), Shrunk(Fireball, scale), Shrunk(Debris, scale), Shrunk(GroundDust, scale), Shrunk(ShockRing, scale, keepCount: true));
+        Blasts.Add((scale, made));
+        return made;
+    }
+
+    private static ParticleEffect Shrunk(ParticleEffect e, float scale, bool keepCount = false)
+    {
+        var c = e.Copy();
+        c.StartSize *= scale;
+        c.EndSize *= scale;
+        c.SpeedMin *= scale;
+        c.SpeedMax *= scale;
+        c.Radius *= scale;
+        c.Burst = keepCount ? e.Burst : Math.Max(1, (int)MathF.Round(e.Burst * scale));
+        return c;
     }
 }
