@@ -16,6 +16,9 @@ public abstract class Control : Component, IPointerHoverHandler, IPointerPressHa
     /// <summary>When false the control ignores the pointer and shows its disabled look.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>When false the keys and pad pass the control by: a pointer's aid whose work the keys do another way.</summary>
+    public bool Focusable { get; set; } = true;
+
     public ControlColors Colors { get; } = new();
 
     /// <summary>The graphic that shows the looks.</summary>

@@ -454,7 +454,7 @@ public sealed class FocusNavigator : EngineSystem
 
     private bool CanFocus(Control c, FocusScope? modal)
     {
-        if (!c.IsAlive || !c.IsUsable || !c.Owner.ActiveInHierarchy || c.Owner.Get<UiRect>() is null)
+        if (!c.IsAlive || !c.Focusable || !c.IsUsable || !c.Owner.ActiveInHierarchy || c.Owner.Get<UiRect>() is null)
         {
             return false;
         }

@@ -101,6 +101,11 @@ public class LevelSelectionTests
         Assert.False(f.Shown("LevelPrevArrow"));
         Assert.True(f.Shown("LevelNextArrow"));
 
+        // The keys walk the cards (the list follows the focus) and pass the arrows by.
+        var reachable = f.Engine.System<FocusNavigator>().Reachable().Select(c => c.Owner.Name).ToList();
+        Assert.Contains("LevelButton1", reachable);
+        Assert.DoesNotContain("LevelNextArrow", reachable);
+
         var start = content.AnchoredPosition.X;
         f.Click("LevelNextArrow");
         f.Game.RunFor(1);

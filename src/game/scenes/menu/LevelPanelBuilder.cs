@@ -70,8 +70,12 @@ public static class LevelPanelBuilder
             a.Scroll = scroll;
             a.Step = LevelUIPanel.ButtonStep;
         });
-        arrows.Back = Button("LevelPrevArrow", panel, Centre, new Vector2(-(ViewWidth / 2) + 10, 90), ArrowSize, "<", Accent, () => arrows.Page(-1), fontSize: 70).Owner;
-        arrows.Forward = Button("LevelNextArrow", panel, Centre, new Vector2((ViewWidth / 2) - 10, 90), ArrowSize, ">", Accent, () => arrows.Page(1), fontSize: 70).Owner;
+        // The keys walk the cards themselves (the list follows the focus), so they pass the arrows by.
+        var back = Button("LevelPrevArrow", panel, Centre, new Vector2(-(ViewWidth / 2) + 10, 90), ArrowSize, "<", Accent, () => arrows.Page(-1), fontSize: 70);
+        var forward = Button("LevelNextArrow", panel, Centre, new Vector2((ViewWidth / 2) - 10, 90), ArrowSize, ">", Accent, () => arrows.Page(1), fontSize: 70);
+        back.Focusable = forward.Focusable = false;
+        arrows.Back = back.Owner;
+        arrows.Forward = forward.Owner;
 
         var play = Button("LevelPlayButton", panel, Bottom, new Vector2(0, MainMenuPanels.BannerRoom + 100), new Vector2(480, 130), "PLAY", Good, levelPanel.Play, fontSize: 70);
         Button("LevelBackButton", panel, TopLeft, new Vector2(170, -80), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), () => MainMenuUIHandler.instance?.navigateBack(), fontSize: 40);
