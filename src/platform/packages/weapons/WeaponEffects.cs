@@ -142,12 +142,12 @@ public static class WeaponEffects
             }
         }
 
-        var made = new BlastEffects(Shrunk(Smoke, scale), Shrunk(Fireball, scale), Shrunk(Debris, scale), Shrunk(GroundDust, scale), Shrunk(ShockRing, scale, keepCount: true));
+        var made = new BlastEffects(Scaled(Smoke, scale), Scaled(Fireball, scale), Scaled(Debris, scale), Scaled(GroundDust, scale), Scaled(ShockRing, scale, keepCount: true));
         Blasts.Add((scale, made));
         return made;
     }
 
-    private static ParticleEffect Shrunk(ParticleEffect e, float scale, bool keepCount = false)
+    private static ParticleEffect Scaled(ParticleEffect e, float scale, bool keepCount = false)
     {
         var c = e.Copy();
         c.StartSize *= scale;
