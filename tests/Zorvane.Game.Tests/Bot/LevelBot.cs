@@ -37,6 +37,11 @@ internal sealed class LevelBot
     private Vector3 pathGoal = new(float.NaN);
     private double nextPlan;
     private double stuckSince = double.NaN;
+
+    // When the bot began backing off from a soldier it cannot see (none while it sees one).
+    private double? hiddenSince;
+    private const double BackOffSeconds = 4;
+    private const double HiddenCycle = 7;
     private Vector3 stuckAt;
     private int unstick;
     private SceneObject? focus;
@@ -128,18 +133,30 @@ internal sealed class LevelBot
             return;
         }
 
-        // A soldier within shooting range that the camera cannot see: face it and back off.
+        // A soldier within shooting range that the camera cannot see: face it and back off. When
+        // backing off has not brought it into view in a few seconds (a wreck in the way), go
+        // round towards it for a while, then back off again.
         if (view.Seen is null && view.NearestOnMap is { } hidden && view.Closest < 16f && goal is not { capture: false })
         {
+            var since = Clock.GameTime - (hiddenSince ??= Clock.GameTime);
+            if (since > HiddenCycle)
+            {
+                hiddenSince = Clock.GameTime;
+                since = 0;
+            }
+
+            var round = since > BackOffSeconds;
             input.Release(MouseButton.Left);
             var to = Flat(hidden - me);
             Look(orbit, Yaw(to), 10f);
-            Move(orbit.Yaw, Flee(me, view.Threats));
-            input.Hold(Key.LeftShift);
+            Move(orbit.Yaw, round ? to + (new Vector3(-to.Z, 0, to.X) * 0.6f) : Flee(me, view.Threats));
+            Hold(Key.LeftShift, !round);
             Unstick(me, true);
-            Doing = $"backing off from {hidden.X:0},{hidden.Z:0} out of sight";
+            Doing = round ? $"going round to {hidden.X:0},{hidden.Z:0} out of sight" : $"backing off from {hidden.X:0},{hidden.Z:0} out of sight";
             return;
         }
+
+        hiddenSince = null;
 
         // A place to reach is won on arrival: only enemies close by are fought on the way.
         if (view.Seen is { } enemy && (goal is not { capture: false } || Flat(enemy - me).Length() < KeepAway + 4f))
