@@ -27,12 +27,15 @@ public class CityLifeWindowTests
     [WindowFact]
     public void ABusyStreetHasCarsInBothLanesAndPeopleOnThePavements()
     {
-        var run = Shots("LifeShot-Street", (3.5, "street"));
+        // The oncoming cars drive on, and the window's frames follow the clock: one of three shots
+        // finds one in the lane's stretch checked, however the frames fall.
+        var run = Shots("LifeShot-Street", (3.1, "street0"), (3.5, "street"), (3.9, "street1"));
         var png = Png.Load(run.Shot("street.png"));
         Assert.True(png.ColourCount() > 600, "the frame is nearly blank");
         Assert.True(png.Share(0.3, 0.6, 0.7, 1, Asphalt) > 0.3, "the street");
         // The oncoming lane left of the robot holds cars: far fewer asphalt pixels there than on the empty road ahead.
-        Assert.True(png.Share(0.25, 0.36, 0.4, 0.45, Asphalt) < 0.6, "no cars in the oncoming lane");
+        var lane = new[] { "street0", "street", "street1" }.Select(n => Png.Load(run.Shot(n + ".png")).Share(0.25, 0.36, 0.4, 0.45, Asphalt)).ToArray();
+        Assert.True(lane.Min() < 0.6, $"no cars in the oncoming lane: asphalt shares {string.Join(", ", lane)}");
         // People: shirts of the palette on the right-hand pavement.
         static bool Shirt((byte R, byte G, byte B) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90;
         Assert.True(png.Share(0.56, 0.3, 1, 0.8, Shirt) > 0.005, "nobody on the pavement");

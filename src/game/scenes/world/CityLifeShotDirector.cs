@@ -45,11 +45,17 @@ public sealed class CityLifeShotDirector : Component
         switch (sight)
         {
             case "Street":
-                // Cars coming down the other lane and waiting ahead; people on both pavements.
+                // Cars coming down the other lane and waiting ahead; people on both pavements. The
+                // nearest three of the other lane wait too, so the picture does not hang on the
+                // lights' phase (which the seed sets) or on how the window's frames fall.
                 for (var i = 0; i < 6; i++)
                 {
                     traffic.PlaceNear(cars[10 + i], p + (f * (18f + (i * 11f))) - (r * 6f), -f);
                     traffic.PlaceNear(cars[20 + i], p + (f * (14f + (i * 12f))), f);
+                    if (i < 3)
+                    {
+                        cars[10 + i].CruiseSpeed = 0f;
+                    }
                 }
 
                 traffic.PlaceNear(cars[0], p + (f * 70f) - (r * 6f), -f);
