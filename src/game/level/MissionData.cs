@@ -114,6 +114,11 @@ public sealed class MissionData
                 Errors.Add($"level {key}: timeLimit {m.TimeLimit.ToString(CultureInfo.InvariantCulture)} is below 0");
             }
 
+            if (m.EnemyPace is <= 0 or > 4)
+            {
+                Errors.Add($"level {key}: enemyPace {m.EnemyPace.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
+            }
+
             if (!walkable(m.Start.X, m.Start.Z))
             {
                 Errors.Add($"level {key}: start {Text(m.Start)} is off the walkable area");
@@ -188,10 +193,6 @@ public sealed class MissionData
         var radius = t.ContainsKey("goalRadius") ? Number(key, "goalRadius", t, errors) : 6f;
         var hold = t.ContainsKey("captureSeconds") ? Number(key, "captureSeconds", t, errors) : 10f;
         var pace = t.ContainsKey("enemyPace") ? Number(key, "enemyPace", t, errors) : 1f;
-        if (pace is <= 0 or > 4)
-        {
-            errors.Add($"level {key}: enemyPace {pace.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
-        }
         if (errors.Count != before || start is null)
         {
             return null;

@@ -46,8 +46,14 @@ public sealed class CarouselArrows : Component
         // From where a glide under way is heading, so quick presses add up.
         var from = glide is { IsActive: true } ? glideTarget : scroll.HorizontalNormalizedPosition;
         glideTarget = Math.Clamp(from + (Math.Sign(direction) * Step / range), 0, 1);
-        read ??= () => scroll.HorizontalNormalizedPosition;
-        write ??= v => scroll.HorizontalNormalizedPosition = v;
+        read ??= () => Scroll?.HorizontalNormalizedPosition ?? 0;
+        write ??= v =>
+        {
+            if (Scroll is { } s)
+            {
+                s.HorizontalNormalizedPosition = v;
+            }
+        };
         glide = Tweens.Float(read, write, glideTarget, GlideSeconds, this, glide);
     }
 
