@@ -22,9 +22,6 @@ public static class DesktopHost
     public const int MinWidth = 320;
     public const int MinHeight = 200;
 
-    /// <summary>The opening seconds whose worst frame the report names (where unwarmed code shows).</summary>
-    private const double EarlySeconds = 5;
-
     public static int Run(string[] args) => Run(args, null);
 
     /// <summary>Runs with extra scenes registered after the game's own (the benchmark's populations).</summary>
@@ -99,39 +96,42 @@ public static class DesktopHost
         var overlay = new Overlay { Visible = options.ShowOverlay };
         engine.StartScene(startScene);
 
-        var frames = 0;
-        var nextShot = 0;
-        var nextResize = 0;
+        var report = options.Report ? new FrameReport(options.WarmupSeconds) : null;
         var clock = Stopwatch.StartNew();
-        var parts = new FrameParts();
-        var slowParts = new FrameParts();
-        double measureFrom = 0;
-        var measured = 0;
-        var frameTimes = new List<double>(1 << 16); // room for minutes of measuring without growing
-        var lastFrameEnd = 0.0;
-        var earlyWorst = 0.0;
-        var slowEarly = new List<string>();
-        Scene? earlyScene = null;
-        var firstOfScene = false;
-        var firstFrame = 0.0;
+        var views = new Views(scene, particles, ui, uiDrawer, overlay, fonts, cache);
+        RunFrames(engine, window, new HarnessScript(options, session), session, views, report, clock);
+        report?.Print(clock, scene, cache);
+        session.Finish(engine);
+
+        // Quitting saves what is left (the game state is saved at every change, the settings here).
+        if (!engine.App.IsQuitting)
+        {
+            engine.App.Quit();
+        }
+
+        // The window goes first, so a quitting player sees the game end at once; the sound
+        // device, which can take a while to close, goes after it.
+        scene.Dispose();
+        cache.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        engine.Dispose();
+        return 0;
+    }
+
+    /// <summary>One engine frame and one drawn frame at a time, until the game or the window asks to stop.</summary>
+    private static void RunFrames(Engine engine, WindowSettings window, HarnessScript harness, DesktopSession session, Views v, FrameReport? report, Stopwatch clock)
+    {
+        var frames = 0;
         Scene? steppedScene = null;
         var calmFrames = 0;
-        var earlyFrom = 0.0;
-        long allocatedAtMeasure = 0;
-        var collectionsAtMeasure = 0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
         {
             window.Update();
-
-            while (nextResize < options.Resizes.Count && engine.Clock.RealTime >= options.Resizes[nextResize].Seconds)
-            {
-                Raylib.SetWindowSize(options.Resizes[nextResize].Width, options.Resizes[nextResize].Height);
-                nextResize++;
-            }
-
+            harness.BeforeFrame(engine);
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
             {
-                overlay.Visible = !overlay.Visible;
+                v.Overlay.Visible = !v.Overlay.Visible;
             }
 
             // A long stall (window dragged, machine busy) must not become one giant game step.
@@ -157,160 +157,35 @@ public static class DesktopHost
             dt = session.FrameSeconds(dt);
             var t0 = clock.Elapsed.TotalMilliseconds;
             engine.RunFrame(dt);
-            overlay.Record(dt);
+            v.Overlay.Record(dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
 
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            cache.BeginFrame();
-            scene.Draw(engine, width, height);
-            particles.Draw(engine, width, height);
+            v.Cache.BeginFrame();
+            v.Scene.Draw(engine, width, height);
+            v.Particles.Draw(engine, width, height);
             var t2 = clock.Elapsed.TotalMilliseconds;
-            var list = ui.DrawList;
+            var list = v.Ui.DrawList;
             var t3 = clock.Elapsed.TotalMilliseconds;
-            uiDrawer.Draw(list);
+            v.UiDrawer.Draw(list);
             var t4 = clock.Elapsed.TotalMilliseconds;
-            overlay.Draw(fonts, engine, scene, width, height);
-            // One a frame: writing a picture makes its frame slow, and shots due together would
-            // otherwise all show that one frame.
-            if (nextShot < options.Shots.Count && engine.Clock.RealTime >= options.Shots[nextShot].Seconds)
-            {
-                Screenshot.Save(options.Shots[nextShot].Path);
-                nextShot++;
-            }
-
+            v.Overlay.Draw(v.Fonts, engine, v.Scene, width, height);
+            harness.BeforePresent(engine);
             Raylib.EndDrawing();
-            cache.EndFrame();
+            v.Cache.EndFrame();
             var t5 = clock.Elapsed.TotalMilliseconds;
-            overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
-            var warm = options.WarmupSeconds > 0 ? clock.Elapsed.TotalSeconds >= options.WarmupSeconds : frames >= 30;
-            if (warm && measureFrom > 0)
-            {
-                parts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
-                frameTimes.Add(t5 - lastFrameEnd);
-                if (t5 - lastFrameEnd > 25)
-                {
-                    slowParts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
-                }
-            }
-
-            if (engine.Scenes.Active != earlyScene)
-            {
-                // A new scene: the frame that built it is the load; the one after is its first, the rest are watched.
-                earlyScene = engine.Scenes.Active;
-                earlyFrom = clock.Elapsed.TotalSeconds;
-                lastFrameEnd = t5;
-                firstOfScene = true;
-            }
-            else if (firstOfScene)
-            {
-                firstOfScene = false;
-                firstFrame = t5 - lastFrameEnd;
-            }
-            else if (clock.Elapsed.TotalSeconds - earlyFrom < EarlySeconds)
-            {
-                earlyWorst = Math.Max(earlyWorst, t5 - lastFrameEnd);
-                if (t5 - lastFrameEnd > 50 && slowEarly.Count < 8)
-                {
-                    slowEarly.Add($"#{frames} {t5 - lastFrameEnd:0} ms (game {t1 - t0:0}, 3D {t2 - t1:0}, present {t5 - t4:0})");
-                }
-            }
-
-            lastFrameEnd = t5;
+            v.Overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
+            report?.Frame(clock, engine.Scenes.Active, frames, t0, t1, t2, t3, t4, t5);
             frames++;
-            if (warm && measureFrom == 0)
-            {
-                allocatedAtMeasure = GC.GetAllocatedBytesForCurrentThread();
-                collectionsAtMeasure = GC.CollectionCount(0);
-                measureFrom = clock.Elapsed.TotalSeconds; // the first frames upload everything
-                measured = 0;
-            }
-            else if (warm)
-            {
-                measured++;
-            }
-
-            if ((options.QuitAfterFrames > 0 && frames >= options.QuitAfterFrames)
-                || (options.QuitAfterSeconds > 0 && engine.Clock.RealTime >= options.QuitAfterSeconds && !ShotDueBy(options, nextShot, options.QuitAfterSeconds))
-                || session.ReplayDone)
+            if (harness.Done(engine, frames))
             {
                 break;
             }
         }
-
-        if (options.Report)
-        {
-            // Taken before the report's own texts and sorting, which would count as frames' garbage.
-            var allocatedMeasured = GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure;
-            var seconds = clock.Elapsed.TotalSeconds - measureFrom;
-            var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
-            Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
-            var (meshBytes, textureBytes) = cache.DriverBytes();
-            Console.WriteLine($"held by the driver: {cache.MeshCount} meshes, {meshBytes / (1024.0 * 1024.0):0.0} MB; {cache.TextureCount} textures, {textureBytes / (1024.0 * 1024.0):0.0} MB");
-            Console.WriteLine($"heaviest batches of the last frame: {string.Join("; ", scene.HeaviestBatches(12))}");
-            Console.WriteLine($"a frame on average: {parts}");
-            Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
-            Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
-            Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {allocatedMeasured / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
-        }
-
-        session.Finish(engine);
-
-        // Quitting saves what is left (the game state is saved at every change, the settings here).
-        if (!engine.App.IsQuitting)
-        {
-            engine.App.Quit();
-        }
-
-        // The window goes first, so a quitting player sees the game end at once; the sound
-        // device, which can take a while to close, goes after it.
-        scene.Dispose();
-        cache.Dispose();
-        fonts.Dispose();
-        Raylib.CloseWindow();
-        engine.Dispose();
-        return 0;
     }
 
-    /// <summary>Whether a shot asked for by then is still to be taken (shots go one a frame, so they can lag behind).</summary>
-    private static bool ShotDueBy(DesktopOptions options, int nextShot, double seconds) =>
-        nextShot < options.Shots.Count && options.Shots[nextShot].Seconds <= seconds;
-
-    private static string FrameTimes(List<double> times)
-    {
-        if (times.Count == 0)
-        {
-            return "none measured";
-        }
-
-        var s = times.Order().ToArray();
-        double At(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
-        return $"median {At(0.5):0.00} ms, p95 {At(0.95):0.00} ms, p99 {At(0.99):0.00} ms, worst {s[^1]:0.00} ms over {s.Length} frames";
-    }
-
-    /// <summary>Where a frame's time goes, summed over the measured frames.</summary>
-    private sealed class FrameParts
-    {
-        private readonly double[] sums = new double[5];
-        private int frames;
-
-        public int Count => frames;
-
-        public void Add(double game, double world, double layout, double ui, double present)
-        {
-            sums[0] += game;
-            sums[1] += world;
-            sums[2] += layout;
-            sums[3] += ui;
-            sums[4] += present;
-            frames++;
-        }
-
-        public override string ToString()
-        {
-            string[] names = ["game", "3D", "UI layout", "UI draw", "present"];
-            return string.Join(", ", names.Select((n, i) => $"{n} {(frames > 0 ? sums[i] / frames : 0):0.00} ms"));
-        }
-    }
+    /// <summary>What draws a frame.</summary>
+    private sealed record Views(SceneDrawer Scene, ParticleDrawer Particles, UiSystem Ui, UiDrawer UiDrawer, Overlay Overlay, FontSet Fonts, GpuCache Cache);
 }

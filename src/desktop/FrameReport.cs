@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Zorvane.Desktop.Drawing;
+using Zorvane.Platform;
+
+namespace Zorvane.Desktop;
+
+/// <summary>
+/// The frame-time figures of --report: where a frame's time goes once the game is warm, the
+/// slow frames, and the first seconds of each scene (where unwarmed code shows).
+/// </summary>
+internal sealed class FrameReport(double warmupSeconds)
+{
+    /// <summary>The opening seconds whose worst frame the report names.</summary>
+    private const double EarlySeconds = 5;
+
+    private readonly FrameParts parts = new();
+    private readonly FrameParts slowParts = new();
+    private readonly List<double> frameTimes = new(1 << 16); // room for minutes of measuring without growing
+    private readonly List<string> slowEarly = new();
+    private double measureFrom;
+    private int measured;
+    private double lastFrameEnd;
+    private double earlyWorst;
+    private Scene? earlyScene;
+    private bool firstOfScene;
+    private double firstFrame;
+    private double earlyFrom;
+    private long allocatedAtMeasure;
+    private int collectionsAtMeasure;
+
+    /// <summary>
+    /// Takes one frame's marks, in milliseconds of <paramref name="clock"/>: before the game
+    /// frame, after it, after the 3D pass, after the UI layout, after the UI drawing, after present.
+    /// </summary>
+    public void Frame(Stopwatch clock, Scene? active, int frame, double t0, double t1, double t2, double t3, double t4, double t5)
+    {
+        var warm = warmupSeconds > 0 ? clock.Elapsed.TotalSeconds >= warmupSeconds : frame >= 30;
+        if (warm && measureFrom > 0)
+        {
+            parts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
+            frameTimes.Add(t5 - lastFrameEnd);
+            if (t5 - lastFrameEnd > 25)
+            {
+                slowParts.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, t5 - t4);
+            }
+        }
+
+        if (active != earlyScene)
+        {
+            // A new scene: the frame that built it is the load; the one after is its first, the rest are watched.
+            earlyScene = active;
+            earlyFrom = clock.Elapsed.TotalSeconds;
+            lastFrameEnd = t5;
+            firstOfScene = true;
+        }
+        else if (firstOfScene)
+        {
+            firstOfScene = false;
+            firstFrame = t5 - lastFrameEnd;
+        }
+        else if (clock.Elapsed.TotalSeconds - earlyFrom < EarlySeconds)
+        {
+            earlyWorst = Math.Max(earlyWorst, t5 - lastFrameEnd);
+            if (t5 - lastFrameEnd > 50 && slowEarly.Count < 8)
+            {
+                slowEarly.Add($"#{frame} {t5 - lastFrameEnd:0} ms (game {t1 - t0:0}, 3D {t2 - t1:0}, present {t5 - t4:0})");
+            }
+        }
+
+        lastFrameEnd = t5;
+        if (warm && measureFrom == 0)
+        {
+            allocatedAtMeasure = GC.GetAllocatedBytesForCurrentThread();
+            collectionsAtMeasure = GC.CollectionCount(0);
+            measureFrom = clock.Elapsed.TotalSeconds; // the first frames upload everything
+            measured = 0;
+        }
+        else if (warm)
+        {
+            measured++;
+        }
+    }
+
+    /// <summary>Prints the figures to standard output.</summary>
+    public void Print(Stopwatch clock, SceneDrawer scene, GpuCache cache)
+    {
+        // Taken before the report's own texts and sorting, which would count as frames' garbage.
+        var allocatedMeasured = GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure;
+        var seconds = clock.Elapsed.TotalSeconds - measureFrom;
+        var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
+        Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
+        var (meshBytes, textureBytes) = cache.DriverBytes();
+        Console.WriteLine($"held by the driver: {cache.MeshCount} meshes, {meshBytes / (1024.0 * 1024.0):0.0} MB; {cache.TextureCount} textures, {textureBytes / (1024.0 * 1024.0):0.0} MB");
+        Console.WriteLine($"heaviest batches of the last frame: {string.Join("; ", scene.HeaviestBatches(12))}");
+        Console.WriteLine($"a frame on average: {parts}");
+        Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
+        Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
+        Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {allocatedMeasured / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
+    }
+
+    private static string FrameTimes(List<double> times)
+    {
+        if (times.Count == 0)
+        {
+            return "none measured";
+        }
+
+        var s = times.Order().ToArray();
+        double At(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
+        return $"median {At(0.5):0.00} ms, p95 {At(0.95):0.00} ms, p99 {At(0.99):0.00} ms, worst {s[^1]:0.00} ms over {s.Length} frames";
+    }
+
+    /// <summary>Where a frame's time goes, summed over the measured frames.</summary>
+    private sealed class FrameParts
+    {
+        private readonly double[] sums = new double[5];
+        private int frames;
+
+        public int Count => frames;
+
+        public void Add(double game, double world, double layout, double ui, double present)
+        {
+            sums[0] += game;
+            sums[1] += world;
+            sums[2] += layout;
+            sums[3] += ui;
+            sums[4] += present;
+            frames++;
+        }
+
+        public override string ToString()
+        {
+            string[] names = ["game", "3D", "UI layout", "UI draw", "present"];
+            return string.Join(", ", names.Select((n, i) => $"{n} {(frames > 0 ? sums[i] / frames : 0):0.00} ms"));
+        }
+    }
+}
