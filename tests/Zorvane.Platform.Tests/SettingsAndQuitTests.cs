@@ -33,12 +33,13 @@ public class SettingsAndQuitTests
     }
 
     [Fact]
-    public void ADamagedSettingsFileIsLoggedMovedAsideAndReplacedByDefaults()
+    public void ADamagedSettingsFileIsLoggedMovedAsideAndWhatItStillHeldKept()
     {
         var folder = TestHost.NewFolder();
-        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{ \"CurrentLevel\": 3, ");
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{ \"CurrentLevel\": 3, \"Rate\": ");
         using var t = TestHost.Create(folder);
-        Assert.Equal(0, Settings.GetInt("CurrentLevel"));
+        Assert.Equal(3, Settings.GetInt("CurrentLevel"));
+        Assert.False(Settings.HasKey("Rate"));
         Assert.True(DebugLog.Contains(LogLevel.Error, "settings file is damaged"));
         Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".damaged-", StringComparison.Ordinal));
         t.Step();

@@ -38,6 +38,8 @@ public sealed class UserConsentManager : Component
             return;
         }
 
+        // The answer is read before the boot scene checks the rest of the progress keys.
+        Data.ProgressCheck.Run(Owner.Engine.Settings);
         if (Settings.GetInt(TermsShownKey, 0) != 0)
         {
             userConsent = Settings.GetInt(UserConsentKey, 0) != 0;

@@ -68,6 +68,7 @@ public sealed class GlobalGameManager : Singleton<GlobalGameManager>
         robotFactory = new RobotFactory();
         robotFactory.Init();
         analyticsScreenFlowReporting = new Stack<string>(4);
+        ProgressCheck.Run(Owner.Engine.Settings);
         if (!getIfTutorialDone())
         {
             isTutorialLevel = true;

@@ -81,7 +81,9 @@ public static class SafeFile
     {
         try
         {
-            if (!File.Exists(path))
+            // A folder standing in a file's place is moved aside too (it is never copied).
+            var isFolder = Directory.Exists(path);
+            if (!File.Exists(path) && !(isFolder && move))
             {
                 return null;
             }
@@ -94,7 +96,11 @@ public static class SafeFile
                 target = $"{path}.{reason}-{stamp}-{n++}";
             }
 
-            if (move)
+            if (isFolder)
+            {
+                Directory.Move(path, target);
+            }
+            else if (move)
             {
                 File.Move(path, target);
             }

@@ -68,13 +68,14 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void ADamagedSettingsFileFallsBackToDefaultsWithALogLineAndIsKeptAside()
+    public void ADamagedSettingsFileKeepsWhatItStillHeldWithALogLineAndIsKeptAside()
     {
         var folder = GameTestHost.NewFolder();
         File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{ \"MasterVolume\": 40, \"Invert");
         using var game = GameTestHost.Create(folder, scenes: [("Empty", _ => { })]).Start("Empty");
         var settings = game.Engine.System<PlayerSettings>();
-        Assert.Equal(100, settings.Get(GameSettings.MasterVolume));
+        Assert.Equal(40, settings.Get(GameSettings.MasterVolume));
+        Assert.Equal(0, settings.Get(GameSettings.InvertY));
         Assert.True(DebugLog.Contains(LogLevel.Error, "damaged"));
         var aside = Directory.GetFiles(folder, SettingsStore.FileName + ".damaged*");
         Assert.Single(aside);

@@ -85,6 +85,7 @@ public class RestoredDataNoticeTests
         { GameStateSource.seed, null, "NEW START", "Your saved game was damaged and no good copy was left, so the game starts again.\nThe damaged file was kept as G.bad." },
         { null, false, "SETTINGS RESET", "Your settings were damaged, so they are back to their defaults.\nThe damaged file was kept as S.bad." },
         { null, true, "SETTINGS RESET", "Your settings were damaged, so their last good copy was loaded.\nThe damaged file was kept as S.bad." },
+        { null, null, "SETTINGS CHECKED", "One setting had a value the game cannot use and was put right: levels opened." },
         { GameStateSource.backup, false, "SAVE RESTORED", "Your saved game was damaged, so your last good save was loaded.\nThe damaged file was kept as G.bad.\nYour settings were damaged, so they are back to their defaults." },
     };
 
@@ -94,8 +95,25 @@ public class RestoredDataNoticeTests
     {
         var notice = RestoredDataNotice.Compose(
             state is { } s ? new GameStateRecovery(s, "G.bad") : null,
-            settingsFromBackup is { } b ? new FileRecovery(b, "S.bad") : null);
+            settingsFromBackup is { } b ? new FileRecovery(b, "S.bad") : null,
+            state is null && settingsFromBackup is null ? ["TotalUnlockedLevels"] : []);
         Assert.Equal((header, content), notice);
+    }
+
+    [Fact]
+    public void AnOldSettingsFileWithOneBadValueKeepsItsLevelsAndSaysWhichValueWasPutRight()
+    {
+        var folder = FolderWithTwoSaves();
+        File.Delete(Path.Combine(folder, SettingsStore.FileName + ".bak"));
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{\n  // hand-edited\n  \"TermsShown\": 1, \"userConsent\": 0, \"Tutorial\": 1,\n  \"TotalUnlockedLevels\": 4, \"CurrentLevel\": 4, \"MasterVolume\": \"loud\", \"UiScale\": 555,\n}");
+        using var game = BootToMenu(folder);
+        Assert.Equal(4, game.Engine.Settings.GetInt("TotalUnlockedLevels"));
+        Assert.Null(game.Engine.Settings.Recovery);
+        game.RunFor(1.5f);
+        var notice = Notice();
+        Assert.Equal(VEYMessageState.showing, notice.messageState);
+        Assert.Equal("SETTINGS CHECKED", notice.headingText!.Text);
+        Assert.Equal("Some settings had values the game cannot use and were put right: master volume, interface scale.", notice.contentText!.Text);
     }
 
     [Fact]

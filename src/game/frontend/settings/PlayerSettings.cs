@@ -147,6 +147,7 @@ public sealed class PlayerSettings : EngineSystem
             {
                 DebugLog.Warning($"setting {s.Key} was {v}, out of range; using {s.Default}");
                 store.SetInt(s.Key, s.Default);
+                store.ReportFallback(s.Key);
             }
         }
 
