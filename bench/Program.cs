@@ -17,6 +17,17 @@ if (args.Length > 1 && args[0] is "crowd-headless" or "crowd-windows")
     return 0;
 }
 
+// "population 1 4": the city life at only those factors of the level's population.
+if (args.Length > 1 && args[0] == "population")
+{
+    foreach (var line in new PopulationBenchmark(args[1..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).Run())
+    {
+        Console.WriteLine(line);
+    }
+
+    return 0;
+}
+
 // Prints one figure a line. Each benchmark is a small class in this folder.
 var benches = new IBenchmark[]
 {
@@ -30,6 +41,7 @@ var benches = new IBenchmark[]
     new CombatBenchmark(),
     new CityLifeBenchmark(),
     new LevelBenchmark(),
+    new PopulationBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

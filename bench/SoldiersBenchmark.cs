@@ -63,7 +63,7 @@ internal sealed class SoldiersBenchmark : IBenchmark
         return Clock.GameTime - start;
     }
 
-    private static List<Enemy> Spawn(int count, Vector3 around, float detect)
+    internal static List<Enemy> Spawn(int count, Vector3 around, float detect)
     {
         var squad = new List<Enemy>();
         var rng = new Random(5);

@@ -15,17 +15,20 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>The level with a city life of its own size (benchmarks scale it).</summary>
+    public static void Build(Scene scene, CityLifeBuilder.Population? population)
     {
         var city = CityBuilder.Build();
         var plan = LevelPlay.Plan(city.Layout, LevelPlay.CampaignSection);
-        var player = BuildLevel(city, plan.Start(city.Layout.DefaultStart));
+        var player = BuildLevel(city, plan.Start(city.Layout.DefaultStart), population);
         LevelPlay.Build(plan, city, player);
         Player.LevelNavigation.Attach();
     }
 
     /// <summary>Everything of a level scene but the city, with the robot starting at the point.</summary>
-    internal static PlayerManager BuildLevel(CityMap city, CitySpawnPoint start)
+    internal static PlayerManager BuildLevel(CityMap city, CitySpawnPoint start, CityLifeBuilder.Population? population = null)
     {
         MessageCanvas.Add(city.Owner.Engine);
         LevelServices.Build(city.Layout);
@@ -39,7 +42,7 @@ public static class GamePlayScene
         HudAccessibility.Attach(hud);
         CombatRig.Build(player, hud);
         new SceneObject("LevelKeys").Add<LevelPauseInput>();
-        World.CityLifeBuilder.Build(city, player);
+        World.CityLifeBuilder.Build(city, player, population);
         return player;
     }
 }

@@ -129,7 +129,9 @@ public sealed class PedestrianWalker : Component
     private bool CarComing(CityLifeController city, Vector3 at)
     {
         var r2 = CarWatchDistance * CarWatchDistance;
-        var cars = city.Cars;
+        var r = MathF.Max(6f, CarWatchDistance);
+        var cars = city.NearCars;
+        city.CarsNear(at.X - r, at.Z - r, at.X + r, at.Z + r, cars);
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
@@ -146,7 +148,9 @@ public sealed class PedestrianWalker : Component
 
     private static bool CarAt(CityLifeController city, Vector3 at)
     {
-        var cars = city.Cars;
+        var r = city.CarReach + 1f;
+        var cars = city.NearCars;
+        city.CarsNear(at.X - r, at.Z - r, at.X + r, at.Z + r, cars);
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];

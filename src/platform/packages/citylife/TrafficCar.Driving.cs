@@ -31,6 +31,7 @@ public sealed partial class TrafficCar
         nextStop = FirstStopAfter(onLane, along);
         Heading = onLane.Direction;
         Transform.SetPositionAndRotation(onLane.PointAt(along), MathUtil.LookRotation(Heading, Vector3.UnitY));
+        CityLifeController.Current?.CarPlaced();
     }
 
     internal void ReleaseAll()

@@ -180,9 +180,20 @@ public sealed class TrafficSpawner : Component
         var me = car.Transform.Position;
         var reach = look + half + 3f;
         var best = float.PositiveInfinity;
-        for (var i = 0; i < Pool.Count; i++)
+
+        // The car's way ahead, sampled once for every probe; only what stands near it is looked at.
+        var way = new Way(car, look + half, stackalloc Vector3[WaySamples(look + half)], stackalloc float[WaySamples(look + half)]);
+        var (minX, minZ, maxX, maxZ) = way.Bounds(1.05f + (car.Width * 0.5f) + 0.15f);
+        var cars = city?.NearCars ?? Pool;
+        if (city is not null)
         {
-            var o = Pool[i];
+            var r = city.CarReach;
+            city.CarsNear(minX - r, minZ - r, maxX + r, maxZ + r, cars);
+        }
+
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var o = cars[i];
             if (o == car || !o.IsActiveAndEnabled || o.Lane is null || Far(me, o.Transform.Position, reach))
             {
                 continue;
@@ -191,7 +202,7 @@ public sealed class TrafficSpawner : Component
             // The other car as two discs along its length.
             var p = o.Transform.Position;
             var h = o.Heading * (o.Length * 0.3f);
-            var d = MathF.Min(Probe(car, p + h, 1.05f, look), Probe(car, p - h, 1.05f, look));
+            var d = MathF.Min(way.Probe(p + h, 1.05f), way.Probe(p - h, 1.05f));
             if (d < best)
             {
                 best = d;
@@ -201,13 +212,14 @@ public sealed class TrafficSpawner : Component
 
         if (city is not null)
         {
-            var walkers = city.Walkers;
+            var walkers = city.NearWalkers;
+            city.WalkersNear(minX, minZ, maxX, maxZ, walkers);
             for (var i = 0; i < walkers.Count; i++)
             {
                 var w = walkers[i];
                 if (!Far(me, w.Transform.Position, reach))
                 {
-                    var d = Probe(car, w.Transform.Position, 0.45f, look);
+                    var d = way.Probe(w.Transform.Position, 0.45f);
                     if (d < best)
                     {
                         best = d;
@@ -218,7 +230,7 @@ public sealed class TrafficSpawner : Component
 
             if (city.Player is { } pl && pl.Owner.ActiveInHierarchy && !Far(me, pl.Position, reach))
             {
-                var d = Probe(car, pl.Position, 0.9f, look);
+                var d = way.Probe(pl.Position, 0.9f);
                 if (d < best)
                 {
                     best = d;
@@ -230,25 +242,67 @@ public sealed class TrafficSpawner : Component
         return best;
     }
 
-    // Path distance from the front bumper at which a disc at the point would be touched, or infinity.
-    private static float Probe(TrafficCar car, Vector3 point, float radius, float look)
+    private static int WaySamples(float length) => (int)(length / Step) + 2;
+
+    /// <summary>Points along a car's way every <see cref="Step"/> metres from its centre, and the distance of each.</summary>
+    private readonly ref struct Way
     {
-        var half = car.Length * 0.5f;
-        var reach = radius + (car.Width * 0.5f) + 0.15f;
-        var r2 = reach * reach;
-        for (var d = 0f; d <= look + half; d += Step)
+        private readonly Span<Vector3> points;
+        private readonly Span<float> at;
+        private readonly int count;
+        private readonly float half;
+        private readonly float halfWidth;
+
+        public Way(TrafficCar car, float length, Span<Vector3> points, Span<float> at)
         {
-            var c = car.PointAhead(d);
-            var dx = point.X - c.X;
-            var dz = point.Z - c.Z;
-            if ((dx * dx) + (dz * dz) < r2)
+            this.points = points;
+            this.at = at;
+            half = car.Length * 0.5f;
+            halfWidth = car.Width * 0.5f;
+            var n = 0;
+            for (var d = 0f; d <= length && n < points.Length; d += Step)
             {
-                // Back off to where the front first meets it.
-                return MathF.Max(0, d - half - MathF.Sqrt(MathF.Max(0, r2 - (dx * dx) - (dz * dz))));
+                points[n] = car.PointAhead(d);
+                at[n++] = d;
             }
+
+            count = n;
         }
 
-        return float.PositiveInfinity;
+        /// <summary>The ground box of the points, widened by a probe's reach.</summary>
+        public (float MinX, float MinZ, float MaxX, float MaxZ) Bounds(float widen)
+        {
+            float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+            for (var i = 0; i < count; i++)
+            {
+                minX = MathF.Min(minX, points[i].X);
+                minZ = MathF.Min(minZ, points[i].Z);
+                maxX = MathF.Max(maxX, points[i].X);
+                maxZ = MathF.Max(maxZ, points[i].Z);
+            }
+
+            return (minX - widen, minZ - widen, maxX + widen, maxZ + widen);
+        }
+
+        // Path distance from the front bumper at which a disc at the point would be touched, or infinity.
+        public float Probe(Vector3 point, float radius)
+        {
+            var reach = radius + halfWidth + 0.15f;
+            var r2 = reach * reach;
+            for (var i = 0; i < count; i++)
+            {
+                var c = points[i];
+                var dx = point.X - c.X;
+                var dz = point.Z - c.Z;
+                if ((dx * dx) + (dz * dz) < r2)
+                {
+                    // Back off to where the front first meets it.
+                    return MathF.Max(0, at[i] - half - MathF.Sqrt(MathF.Max(0, r2 - (dx * dx) - (dz * dz))));
+                }
+            }
+
+            return float.PositiveInfinity;
+        }
     }
 
     private static bool Far(Vector3 a, Vector3 b, float r)
@@ -274,9 +328,17 @@ public sealed class TrafficSpawner : Component
 
         // Do not go in unless there is room on the far side.
         var exitPoint = car.TurnAtNext is { } t ? t.To.PointAt(t.Join + car.Length) : car.Lane.PointAt(stop.Exit + car.Length);
-        foreach (var o in Pool)
+        var room = car.Length + 0.5f;
+        var near = Pool;
+        if (CityLifeController.Current is { } city)
         {
-            if (o != car && o.IsActiveAndEnabled && !Far(exitPoint, o.Transform.Position, car.Length + 0.5f))
+            near = city.NearCars;
+            city.CarsNear(exitPoint.X - room, exitPoint.Z - room, exitPoint.X + room, exitPoint.Z + room, near);
+        }
+
+        foreach (var o in near)
+        {
+            if (o != car && o.IsActiveAndEnabled && !Far(exitPoint, o.Transform.Position, room))
             {
                 return false;
             }
