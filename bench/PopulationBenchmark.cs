@@ -11,9 +11,10 @@ namespace Zorvane.Bench;
 
 /// <summary>
 /// The gameplay scene with its real city life at 1x, 2x and 4x the level's population (150
-/// pedestrians, 40 cars and 10 soldiers fighting the robot, times the factor), headless and
-/// warmed to a steady state: frame-time percentiles, allocation on all threads, and the growth
-/// exponent of the frame and of the population's share (1.0 is linear).
+/// pedestrians, 40 cars and 10 soldiers fighting the robot, times the factor, and props over that
+/// many times the area round the start), headless and warmed to a steady state: frame-time
+/// percentiles, allocation on all threads, and the growth exponent of the frame and of the
+/// population's share (1.0 is linear).
 /// "population 1 4" measures only those factors.
 /// </summary>
 internal sealed class PopulationBenchmark : IBenchmark
@@ -57,7 +58,7 @@ internal sealed class PopulationBenchmark : IBenchmark
     {
         Factor = k;
         var scenes = GameScenes.Create();
-        scenes.Register(Scene, s => GamePlayScene.Build(s, new CityLifeBuilder.Population(Pedestrians: 150 * Factor, Cars: 40 * Factor, PoliceCars: 6 * Factor)));
+        scenes.Register(Scene, s => GamePlayScene.Build(s, new CityLifeBuilder.Population(Pedestrians: 150 * Factor, Cars: 40 * Factor, PoliceCars: 6 * Factor, PropRadius: 110f * MathF.Sqrt(Math.Max(Factor, 1)))));
         using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = scenes, LogToFile = false, Seed = 11 });
         host.Start(Scene);
         host.Step(2);
