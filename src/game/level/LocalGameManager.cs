@@ -70,16 +70,33 @@ public sealed class LocalGameManager : Component
     /// <summary>True while the pause menu is up.</summary>
     public bool isPaused { get; private set; }
 
+    // The revive offer is up and its video may still revive; refusing it ends that for good.
+    private bool reviveOffered;
+
+    // The mission was won while the revive was offered: it counts once the player is back up.
+    private bool winHeld;
+
     public void StartMission()
     {
         MegaMissionManager.megaMission?.StartMission(OnComplete, null);
         OnStart?.Invoke();
     }
 
+    /// <summary>
+    /// Level completed. A win after a failure does not count: while the revive is offered it
+    /// waits for the revive, after a refusal (or a second failure) the level stays lost.
+    /// </summary>
     public void OnComplete()
     {
         if (isLevelCompleted)
         {
+            return;
+        }
+
+        if (isLevelFailed)
+        {
+            winHeld = reviveOffered;
+            DebugLog.Info(winHeld ? "a win during the revive offer waits for the revive" : "a win after the level was lost is ignored");
             return;
         }
 
@@ -149,6 +166,9 @@ public sealed class LocalGameManager : Component
         levelFail = levelFailReason;
         Sound?.PauseAll();
         isLevelFailed = true;
+
+        // A pause in the frame of the failure gives way: the failure's panel replaces the pause menu.
+        isPaused = false;
         DebugLog.Info($"level failed: {levelFailReason}");
         if (isRevived)
         {
@@ -159,6 +179,7 @@ public sealed class LocalGameManager : Component
 
         AdService.RemoveRewardedVideoCompleted(revivedPlayer);
         AdService.AddRewardedVideoCompleted(revivedPlayer);
+        reviveOffered = true;
         Clock.TimeScale = ReviveTimeScale;
         UIManager.instance?.UIHandler(UIState.rewardedVideo);
     }
@@ -184,6 +205,12 @@ public sealed class LocalGameManager : Component
     public void revivedPlayer()
     {
         AdService.RemoveRewardedVideoCompleted(revivedPlayer);
+        if (!reviveOffered)
+        {
+            return;
+        }
+
+        reviveOffered = false;
         UIManager.instance?.UIHandler(UIState.gamePlay);
         isLevelFailed = false;
         isRevived = true;
@@ -207,10 +234,19 @@ public sealed class LocalGameManager : Component
         Sound?.EffectsSounds(Sound.buttonSound);
         Sound?.ResumeAll();
         CustomAdsManager.loadRewardedVideo();
+        if (winHeld)
+        {
+            winHeld = false;
+            OnComplete();
+        }
     }
 
+    /// <summary>The revive refused: the failed result, and no later video (the doubling one) may revive.</summary>
     public void RewardedVideoPanelClose()
     {
+        AdService.RemoveRewardedVideoCompleted(revivedPlayer);
+        reviveOffered = false;
+        winHeld = false;
         Sound?.EffectsSounds(Sound.buttonSound);
         UIManager.instance?.UIHandler(UIState.levelComplete);
     }
@@ -234,7 +270,7 @@ public sealed class LocalGameManager : Component
 
     public void OnResume()
     {
-        if (!isPaused)
+        if (!isPaused || isLevelFailed || isLevelCompleted)
         {
             return;
         }
