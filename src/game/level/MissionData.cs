@@ -119,6 +119,17 @@ public sealed class MissionData
                 Errors.Add($"level {key}: enemyPace {m.EnemyPace.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
             }
 
+            // A capture held for no time is won as the level starts; a zone with no room in it is never reached.
+            if (m.GoalRadius <= 0)
+            {
+                Errors.Add($"level {key}: goalRadius {m.GoalRadius.ToString(CultureInfo.InvariantCulture)} is not above 0");
+            }
+
+            if (m.CaptureSeconds <= 0)
+            {
+                Errors.Add($"level {key}: captureSeconds {m.CaptureSeconds.ToString(CultureInfo.InvariantCulture)} is not above 0");
+            }
+
             if (!walkable(m.Start.X, m.Start.Z))
             {
                 Errors.Add($"level {key}: start {Text(m.Start)} is off the walkable area");

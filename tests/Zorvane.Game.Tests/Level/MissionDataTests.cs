@@ -44,6 +44,9 @@ public class MissionDataTests
         { Entry("0-0", start: "1"), "level 0-0: start \"1\" is not \"x z\" or \"x z heading\"" },
         { Entry("0-1"), "level 0-0: no mission entry" },
         { Entry("0-0", extra: "<key>enemyPace</key><real>0</real>"), "level 0-0: enemyPace 0 is not above 0" },
+        { Entry("0-0", kind: "MissionCapture", extra: "<key>goal</key><string>9 9</string><key>captureSeconds</key><integer>-3</integer>"), "level 0-0: captureSeconds -3 is not above 0" },
+        { Entry("0-0", kind: "MissionReach", extra: "<key>goal</key><string>9 9</string><key>goalRadius</key><integer>-6</integer>"), "level 0-0: goalRadius -6 is not above 0" },
+        { Entry("0-0", kind: "MissionReach", extra: "<key>goal</key><string>9 9</string><key>goalRadius</key><real>0</real>"), "level 0-0: goalRadius 0 is not above 0" },
     };
 
     [Theory]
