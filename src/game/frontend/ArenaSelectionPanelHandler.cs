@@ -49,10 +49,19 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
 
     public void panelEnabled()
     {
-        // The preview follows the arena the buttons act on (the first one on the first visit).
+        // Opens on the arena last chosen while it is the player's (a new menu starts at the first),
+        // so the preview, the buttons and what PLAY loads are the same arena.
+        if (ChosenIndex() is { } chosen)
+        {
+            currentlySelectedLevelIndex = chosen;
+        }
+
         ShowPreview(currentlySelectedLevelIndex);
         setAppropriateLocks();
-        showAppropriateButton();
+        if (showAppropriateButton() && Singleton<GlobalGameManager>.Instance is { } manager)
+        {
+            manager.selectedLevel = CurrentKey;
+        }
     }
 
     public void arenaBtnClicked(int index)
@@ -107,6 +116,11 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
     /// <summary>Shows the loading screen and loads the arena scene.</summary>
     public void playButtonPressed()
     {
+        if (Singleton<GlobalGameManager>.Instance is { } manager && manager.levelFactory.allLevelModelControllers.GetValueOrDefault(CurrentKey) is { } level && level.getIfUnlocked())
+        {
+            manager.selectedLevel = CurrentKey;
+        }
+
         PermenentUIPanelHandler.Instance?.loadingScreen?.SetActive(true);
         Scenes.LoadAsync(SceneNames.ArenaGamePlay);
     }
@@ -154,6 +168,24 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
         }
 
         return false;
+    }
+
+    // The index of the game manager's chosen arena when it is one of this panel's and unlocked.
+    private int? ChosenIndex()
+    {
+        var manager = Singleton<GlobalGameManager>.Instance;
+        var selected = manager?.selectedLevel ?? string.Empty;
+        var prefix = currentlySelectedSectionIndex.ToString(CultureInfo.InvariantCulture) + "-";
+        if (!selected.StartsWith(prefix, StringComparison.Ordinal)
+            || !int.TryParse(selected.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            || index >= allLevelImages.Length
+            || manager!.levelFactory.allLevelModelControllers.GetValueOrDefault(selected) is not { } level
+            || !level.getIfUnlocked())
+        {
+            return null;
+        }
+
+        return index;
     }
 
     private void ShowPreview(int index)

@@ -94,4 +94,25 @@ public class ArenaSelectionTests
         Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == SceneNames.ArenaGamePlay, 5));
         Assert.False(f.Shown("LoadingScreen"));
     }
+
+    [Theory]
+    [InlineData("1-3", 3)]
+    [InlineData("0-0", 0)]
+    [InlineData("1-2", 0)] // a locked arena is not where the panel opens
+    public void ThePanelOpensOnTheArenaLastChosenAndPlayLoadsTheOneShown(string selected, int shown)
+    {
+        using var f = MenuFixture.Open(g =>
+        {
+            g.Manager.levelFactory.unlockThisLevel("1-0");
+            g.Manager.levelFactory.unlockThisLevel("1-3");
+            g.Manager.selectedLevel = selected;
+        });
+        var arena = Open(f);
+        Assert.Equal(shown, arena.currentlySelectedLevelIndex);
+        Assert.Same(arena.allLevelImages[shown]!.Picture, arena.bigThumbImage!.Picture);
+        f.Click("ArenaPlayButton");
+        Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == SceneNames.ArenaGamePlay, 10));
+        f.Game.Step(2);
+        Assert.NotNull(Objects.Find("Arena_" + Zorvane.Game.SceneData.Arenas.ArenaDesigns.Of(shown).Name));
+    }
 }
