@@ -60,9 +60,25 @@ public sealed class LevelCompleteUI : Component
 
     public void retryPressed() => LocalGameManager.instance?.Reset();
 
-    /// <summary>The next button: the next campaign level when it is unlocked, through the loading screen.</summary>
+    /// <summary>
+    /// The next button: the next campaign level when it is unlocked, or in an arena the next
+    /// arena the player owns, through the loading screen; otherwise back to the menu.
+    /// </summary>
     public void nextPressed()
     {
+        if (Scenes.Active.Name == SceneNames.ArenaGamePlay)
+        {
+            if (NextOwnedArena() is not { } arena)
+            {
+                LocalGameManager.instance?.OnBack();
+                return;
+            }
+
+            Singleton<GlobalGameManager>.Instance!.selectedLevel = arena;
+            Load(SceneNames.ArenaGamePlay);
+            return;
+        }
+
         var next = Settings.GetInt(SettingsKeys.CurrentLevel) + 1;
         if (next >= LastCampaignLevel + 1 || next > Settings.GetInt(SettingsKeys.TotalUnlockedLevels))
         {
@@ -72,9 +88,41 @@ public sealed class LevelCompleteUI : Component
 
         Settings.SetInt(SettingsKeys.CurrentLevel, next);
         Settings.Flush();
+        Load(SceneNames.GamePlay);
+    }
+
+    private static void Load(string scene)
+    {
         Clock.TimeScale = 1f;
         Frontend.PermenentUIPanelHandler.Instance?.loadingScreen?.SetActive(true);
-        Scenes.LoadAsync(SceneNames.GamePlay);
+        Scenes.LoadAsync(scene);
+    }
+
+    // The first unlocked arena after the one played, in the catalogue's key order (same section).
+    private static string? NextOwnedArena()
+    {
+        var manager = Singleton<GlobalGameManager>.Instance;
+        var played = manager?.selectedLevel ?? string.Empty;
+        var dash = played.IndexOf('-', StringComparison.Ordinal);
+        if (manager is null || dash <= 0 || !int.TryParse(played.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+        {
+            return null;
+        }
+
+        var section = played[..(dash + 1)];
+        string? best = null;
+        var bestIndex = int.MaxValue;
+        foreach (var (key, level) in manager.levelFactory.allLevelModelControllers)
+        {
+            if (key.StartsWith(section, StringComparison.Ordinal) && level.getIfUnlocked()
+                && int.TryParse(key.AsSpan(section.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var i) && i > index && i < bestIndex)
+            {
+                best = key;
+                bestIndex = i;
+            }
+        }
+
+        return best;
     }
 
     public void DoubleCoinsViedoClick()

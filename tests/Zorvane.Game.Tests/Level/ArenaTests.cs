@@ -47,4 +47,27 @@ public class ArenaTests
         }
     }
 
+    [Theory]
+    [InlineData("1-0", "1-2", SceneNames.ArenaGamePlay)]
+    [InlineData("1-2", "1-2", SceneNames.MainMenu)] // no owned arena after it
+    public void NextAfterAnArenaWinGoesToTheNextOwnedArenaAndLeavesTheCampaignAlone(string played, string next, string scene)
+    {
+        using var game = GameTestHost.Create().BootData();
+        game.Manager.levelFactory.unlockThisLevel("1-0");
+        game.Manager.levelFactory.unlockThisLevel("1-2");
+        game.Manager.selectedLevel = played;
+        Settings.SetInt(SettingsKeys.CurrentLevel, 4);
+        Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 6);
+        Settings.SetInt(SettingsKeys.Rate, 1);
+        game.Engine.StartScene(SceneNames.ArenaGamePlay);
+        var before = LocalGameManager.instance;
+        LevelFixture.Started(game).OnCompleteCurrentMission();
+        Assert.True(game.RunUntil(() => UiTestDriver.IsShown(game.Engine, "NextButton"), 30));
+        Assert.True(UiTestDriver.Click(game.Host, "NextButton"));
+        Assert.True(game.RunUntil(() => LocalGameManager.instance != before && Scenes.Active.Name == scene, 10));
+        Assert.Equal(next, game.Manager.selectedLevel);
+        Assert.Equal(4, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.Equal(6, Settings.GetInt(SettingsKeys.TotalUnlockedLevels));
+    }
 }
+
