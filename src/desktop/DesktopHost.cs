@@ -22,23 +22,90 @@ public static class DesktopHost
     public const int MinWidth = 320;
     public const int MinHeight = 200;
 
+    /// <summary>The game ran and quit in order.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>The game could not run: no display, or an error it did not expect (its stack is in the log).</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>The command line asked for something that is not there (an unknown option, a bad value, no such scene).</summary>
+    public const int ExitUsage = 2;
+
     public static int Run(string[] args) => Run(args, null);
 
     /// <summary>Runs with extra scenes registered after the game's own (the benchmark's populations).</summary>
     public static int Run(string[] args, Action<SceneList>? moreScenes)
     {
         var options = DesktopOptions.Parse(args);
+        if (options.Error is { } error)
+        {
+            return Usage(error);
+        }
+
+        switch (options.Request)
+        {
+            case StartRequest.Help:
+                Console.WriteLine(DesktopOptions.HelpText(options.WritableFolder ?? StorageFolders.DefaultWritableFolder));
+                return ExitOk;
+            case StartRequest.DevHelp:
+                Console.WriteLine(DesktopOptions.DevHelpText);
+                return ExitOk;
+            case StartRequest.Version:
+                Console.WriteLine($"{GameInfo.Title} {GameInfo.Version}");
+                return ExitOk;
+        }
+
         if (options.Headless)
         {
             return DesktopSession.RunHeadless(options);
         }
 
-        if (DesktopSession.Prepare(options) is not { } session)
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => LogCrash(e.ExceptionObject as Exception);
+        try
         {
-            return 2;
+            return RunWindow(options, moreScenes);
+        }
+        catch (Exception e) when (LogCrash(e))
+        {
+            // Logged by the filter while the log was still open; the window and the engine are closed by now.
+            Console.Error.WriteLine($"{GameInfo.Title} stopped on an error it did not expect: {e.Message}");
+            if (DebugLog.LastFilePath is { } log)
+            {
+                Console.Error.WriteLine($"What happened is in {log}");
+            }
+
+            return ExitFailed;
+        }
+    }
+
+    private static int Usage(string error)
+    {
+        Console.Error.WriteLine($"{DesktopOptions.Program}: {error}");
+        Console.Error.WriteLine($"Try '{DesktopOptions.Program} --help' for the options.");
+        return ExitUsage;
+    }
+
+    /// <summary>Writes the error and its stack to the log; true, so that it can filter a catch before the stack unwinds.</summary>
+    private static bool LogCrash(Exception? e)
+    {
+        DebugLog.Error($"the game stopped on an error it did not expect: {e}");
+        return true;
+    }
+
+    private static int RunWindow(DesktopOptions options, Action<SceneList>? moreScenes)
+    {
+        // Asked before the window library tries: without a display it would crash the process.
+        if (DisplayProbe.Problem(out var screen) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitFailed;
         }
 
-        CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
+        if (DesktopSession.Prepare(options) is not { } session)
+        {
+            return ExitUsage;
+        }
+
         var scenes = GameScenes.Create(options.Dev);
         if (options.Dev)
         {
@@ -46,6 +113,14 @@ public static class DesktopHost
         }
 
         moreScenes?.Invoke(scenes);
+        var startScene = session.StartScene ?? options.StartScene ?? scenes.NameAt(0) ?? "Start";
+        if (scenes.IndexOf(startScene) < 0)
+        {
+            return Usage(options.Dev ? $"there is no scene {startScene}" : $"there is no scene {startScene} (the development scenes need --dev)");
+        }
+
+        using var signals = new QuitSignals();
+        CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
         using var engine = new Engine(new EngineOptions
         {
             Scenes = scenes,
@@ -53,8 +128,11 @@ public static class DesktopHost
             Seed = session.Seed,
         });
         engine.App.Opener = SystemOpener.Open;
+        DebugLog.Info($"{GameInfo.Title} {GameInfo.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data in {engine.Storage.WritableFolder}");
 
-        var window = new WindowSettings(options, engine.System<PlayerSettings>());
+        // The window library's own F12 capture writes into the working folder: that is the data folder.
+        Directory.SetCurrentDirectory(engine.Storage.WritableFolder);
+        var window = new WindowSettings(options, engine.System<PlayerSettings>(), screen);
         var opening = window.Opening();
         var flags = ConfigFlags.ResizableWindow;
         if (opening.VSync)
@@ -67,8 +145,9 @@ public static class DesktopHost
         Raylib.InitWindow(opening.Width, opening.Height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
-            DebugLog.Error("the window could not be opened (is there a display?)");
-            return 1;
+            Console.Error.WriteLine($"{GameInfo.Title} could not open its window (the graphics driver refused; the log has its words).");
+            DebugLog.Error("the window could not be opened");
+            return ExitFailed;
         }
 
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -82,7 +161,6 @@ public static class DesktopHost
         }
 
         using var input = new RaylibInput();
-        var startScene = session.StartScene ?? options.StartScene ?? scenes.NameAt(0) ?? "Start";
         session.BeginRecording(engine.Storage.WritableFolder, startScene);
         engine.System<InputSystem>().Source = session.Source(input, engine);
         engine.System<AdService>(); // the local stand-in for the ad mediation service
@@ -98,8 +176,8 @@ public static class DesktopHost
 
         var report = options.Report ? new FrameReport(options.WarmupSeconds) : null;
         var clock = Stopwatch.StartNew();
-        var views = new Views(scene, particles, ui, uiDrawer, overlay, fonts, cache);
-        RunFrames(engine, window, new HarnessScript(options, session), session, views, report, clock);
+        var views = new Views(scene, particles, ui, uiDrawer, overlay, fonts, cache, new ScreenshotKey(engine.Storage.WritableFolder));
+        RunFrames(engine, window, new HarnessScript(options, session), session, signals, views, report, clock);
         report?.Print(clock, scene, cache);
         session.Finish(engine);
 
@@ -120,14 +198,21 @@ public static class DesktopHost
     }
 
     /// <summary>One engine frame and one drawn frame at a time, until the game or the window asks to stop.</summary>
-    private static void RunFrames(Engine engine, WindowSettings window, HarnessScript harness, DesktopSession session, Views v, FrameReport? report, Stopwatch clock)
+    private static void RunFrames(Engine engine, WindowSettings window, HarnessScript harness, DesktopSession session, QuitSignals signals, Views v, FrameReport? report, Stopwatch clock)
     {
         var frames = 0;
         Scene? steppedScene = null;
         var calmFrames = 0;
         while (!Raylib.WindowShouldClose() && !engine.StopRequested)
         {
+            if (signals.Received is { } signal && !engine.App.IsQuitting)
+            {
+                DebugLog.Info($"{signal}: quitting");
+                engine.App.Quit(); // as the QUIT button does; the loop ends after this frame
+            }
+
             window.Update();
+            v.ScreenshotKey.Update();
             harness.BeforeFrame(engine);
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
             {
@@ -173,6 +258,7 @@ public static class DesktopHost
             var t4 = clock.Elapsed.TotalMilliseconds;
             v.Overlay.Draw(v.Fonts, engine, v.Scene, width, height);
             harness.BeforePresent(engine);
+            v.ScreenshotKey.BeforePresent();
             Raylib.EndDrawing();
             v.Cache.EndFrame();
             var t5 = clock.Elapsed.TotalMilliseconds;
@@ -187,5 +273,5 @@ public static class DesktopHost
     }
 
     /// <summary>What draws a frame.</summary>
-    private sealed record Views(SceneDrawer Scene, ParticleDrawer Particles, UiSystem Ui, UiDrawer UiDrawer, Overlay Overlay, FontSet Fonts, GpuCache Cache);
+    private sealed record Views(SceneDrawer Scene, ParticleDrawer Particles, UiSystem Ui, UiDrawer UiDrawer, Overlay Overlay, FontSet Fonts, GpuCache Cache, ScreenshotKey ScreenshotKey);
 }

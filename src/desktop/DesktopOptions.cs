@@ -1,11 +1,30 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
-using Zorvane.Platform;
+using Zorvane.Game;
 
 namespace Zorvane.Desktop;
 
-/// <summary>Command-line options of the desktop build (players rarely need them; tests and the benchmark do).</summary>
+/// <summary>What the command line asks for besides playing.</summary>
+internal enum StartRequest
+{
+    Play,
+    Help,
+    DevHelp,
+    Version,
+}
+
+/// <summary>
+/// The command line of the desktop build. The player's options are few (--help lists them); the
+/// options of tests, benchmarks and level work are kept apart and listed by --help-dev.
+/// </summary>
 internal sealed class DesktopOptions
 {
+    public StartRequest Request { get; private set; }
+
+    /// <summary>Why the command line cannot be followed (an unknown option, a bad value); none when it can.</summary>
+    public string? Error { get; private set; }
+
     public string? WritableFolder { get; private set; }
 
     public string? StartScene { get; private set; }
@@ -33,8 +52,8 @@ internal sealed class DesktopOptions
 
     public bool Fullscreen { get; private set; }
 
-    /// <summary>Every argument given, so options given on the command line win over the player's stored window settings.</summary>
-    public HashSet<string> Given { get; private set; } = new();
+    /// <summary>The options given, so those of the window win over the player's stored window settings.</summary>
+    public HashSet<string> Given { get; } = new(StringComparer.Ordinal);
 
     public bool ShowOverlay { get; private set; }
 
@@ -52,8 +71,12 @@ internal sealed class DesktopOptions
 
     /// <summary>Also register the preview, showcase and benchmark scenes (tests and level work).</summary>
     public bool Dev { get; private set; }
+
     /// <summary>Real seconds before the frame-time figures start (0: after the first 30 frames).</summary>
     public double WarmupSeconds { get; private set; }
+
+    /// <summary>Raise an error once this many real seconds have passed (0: never), to see how a crash is handled.</summary>
+    public double FailAfterSeconds { get; private set; }
 
     /// <summary>Print the frame-time figures at exit.</summary>
     public bool Report { get; private set; }
@@ -62,139 +85,274 @@ internal sealed class DesktopOptions
 
     public string ShaderFolder { get; private set; } = Path.Combine(AppContext.BaseDirectory, "shaders");
 
+    /// <summary>The executable's name as the player types it.</summary>
+    public static string Program => OperatingSystem.IsWindows() ? "Zorvane.exe" : "Zorvane";
+
+    /// <summary>The player's help: what the game is, its options, and where its files are.</summary>
+    public static string HelpText(string dataFolder) =>
+        $"""
+        {GameInfo.Title} {GameInfo.Version}: a 3D action game in an open crime city.
+
+        Usage: {Program} [options]
+
+        Options:
+          --fullscreen      start fullscreen (F11 switches at any time)
+          --size WxH        window size, e.g. 1600x900 (at most the screen's)
+          --no-vsync        do not wait for the screen's refresh
+          --fps N           frame-rate cap; 0 for none
+          --data-dir DIR    keep saves, settings and the log in DIR
+          --version         print the version and exit
+          -h, --help        print this help and exit
+
+        Saves, settings and the log (zorvane.log; the three runs before as zorvane.log.1 to .3):
+          {dataFolder}
+        Options for tests and development: {Program} --help-dev
+        """;
+
+    /// <summary>The options of tests, benchmarks and level work, in one place.</summary>
+    public static string DevHelpText =>
+        $"""
+        {GameInfo.Title} {GameInfo.Version}: options for tests, benchmarks and level work.
+
+          --dev                 also register the preview, showcase and benchmark scenes, and
+                                let --size be larger than the screen (layout tests)
+          --scene NAME          start in this scene instead of the first
+          --seed N              the random seed (a fresh one when unset)
+          --shot SECONDS:PATH   write a PNG of the window at SECONDS of real time (repeatable)
+          --resize SECONDS:WxH  resize the window at SECONDS, as a player would (repeatable)
+          --quit-after SECONDS  quit once SECONDS have passed and the shots due are taken
+          --frames N            quit after N frames
+          --report              print frame-time figures at exit
+          --warmup SECONDS      the report measures from then (else after 30 frames)
+          --overlay             show the diagnostics from the start (F3)
+          --record FILE         write the session's input to FILE when the game ends
+          --replay FILE         play a recorded session back in the window
+          --headless            with --replay: no window, flat out, print the outcome
+          --font FILE           the TTF font to draw with
+          --shader-dir DIR      the folder of the lighting shader
+          --fail-after SECONDS  raise an error at SECONDS, to see how a crash is handled
+        """;
+
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
-        for (var i = 0; i < args.Length; i++)
+        var line = new Line();
+        // No response files: an argument starting with @ is a value, not a file to read options from.
+        var result = line.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0)
         {
-            var next = i + 1 < args.Length ? args[i + 1] : null;
-            var took = true;
-            switch (args[i])
-            {
-                case "--data-dir" when next is not null:
-                    o.WritableFolder = Path.GetFullPath(next);
-                    break;
-                case "--record" when next is not null:
-                    o.RecordPath = Path.GetFullPath(next);
-                    break;
-                case "--replay" when next is not null:
-                    o.ReplayPath = Path.GetFullPath(next);
-                    break;
-                case "--seed" when next is not null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
-                    o.Seed = seed;
-                    break;
-                case "--scene" when next is not null:
-                    o.StartScene = next;
-                    break;
-                case "--frames" when next is not null && int.TryParse(next, out var n) && n >= 0:
-                    o.QuitAfterFrames = n;
-                    break;
-                case "--quit-after" when next is not null && TryNumber(next, out var s) && s >= 0:
-                    o.QuitAfterSeconds = s;
-                    break;
-                case "--warmup" when next is not null && TryNumber(next, out var w) && w >= 0:
-                    o.WarmupSeconds = w;
-                    break;
-                case "--shot" when next is not null && ParseShot(next) is { } shot:
-                    o.Shots.Add(shot);
-                    break;
-                case "--resize" when next is not null && ParseResize(next) is { } resize:
-                    o.Resizes.Add(resize);
-                    break;
-                case "--size" when next is not null && ParseSize(next) is { } size:
-                    (o.Width, o.Height) = size;
-                    break;
-                case "--fps" when next is not null && int.TryParse(next, out var fps) && fps >= 0:
-                    o.TargetFps = fps;
-                    break;
-                case "--font" when next is not null:
-                    o.FontPath = Path.GetFullPath(next);
-                    break;
-                case "--shader-dir" when next is not null:
-                    o.ShaderFolder = Path.GetFullPath(next);
-                    break;
-                default:
-                    took = false;
-                    break;
-            }
+            o.Error = result.Errors[0].Message;
+            return o;
+        }
 
-            if (took)
+        foreach (var option in line.Root.Options)
+        {
+            if (result.GetResult(option) is { Implicit: false })
             {
-                i++;
-                continue;
-            }
-
-            switch (args[i])
-            {
-                case "--no-vsync":
-                    o.VSync = false;
-                    break;
-                case "--fullscreen":
-                    o.Fullscreen = true;
-                    break;
-                case "--overlay":
-                    o.ShowOverlay = true;
-                    break;
-                case "--dev":
-                    o.Dev = true;
-                    break;
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--report":
-                    o.Report = true;
-                    break;
-                default:
-                    DebugLog.Warning($"command-line option {args[i]} was not understood and is ignored");
-                    break;
+                o.Given.Add(option.Name);
             }
         }
 
-        o.Given = new HashSet<string>(args, StringComparer.Ordinal);
+        o.Request = result.GetValue(line.Help) ? StartRequest.Help
+            : result.GetValue(line.DevHelp) ? StartRequest.DevHelp
+            : result.GetValue(line.Version) ? StartRequest.Version
+            : StartRequest.Play;
+        o.WritableFolder = FullPath(result.GetValue(line.DataDir));
+        o.RecordPath = FullPath(result.GetValue(line.Record));
+        o.ReplayPath = FullPath(result.GetValue(line.Replay));
+        o.FontPath = FullPath(result.GetValue(line.Font)) ?? o.FontPath;
+        o.ShaderFolder = FullPath(result.GetValue(line.ShaderDir)) ?? o.ShaderFolder;
+        o.Seed = o.Given.Contains(line.Seed.Name) ? result.GetValue(line.Seed) : null;
+        o.StartScene = result.GetValue(line.Scene);
+        o.QuitAfterFrames = result.GetValue(line.Frames);
+        o.QuitAfterSeconds = result.GetValue(line.QuitAfter);
+        o.WarmupSeconds = result.GetValue(line.Warmup);
+        o.FailAfterSeconds = result.GetValue(line.FailAfter);
+        o.TargetFps = o.Given.Contains(line.Fps.Name) ? result.GetValue(line.Fps) : o.TargetFps;
+        if (result.GetValue(line.Size) is { } size)
+        {
+            (o.Width, o.Height) = size;
+        }
+
+        o.Shots.AddRange(result.GetValue(line.Shot) ?? []);
+        o.Resizes.AddRange(result.GetValue(line.Resize) ?? []);
+        o.VSync = !result.GetValue(line.NoVsync);
+        o.Fullscreen = result.GetValue(line.Fullscreen);
+        o.ShowOverlay = result.GetValue(line.Overlay);
+        o.Dev = result.GetValue(line.DevScenes);
+        o.Headless = result.GetValue(line.Headless);
+        o.Report = result.GetValue(line.ReportOption);
         o.Shots.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         o.Resizes.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         return o;
     }
 
+    private static string? FullPath(string? path) => string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
+
     private static bool TryNumber(string text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
-    /// <summary>"SECONDS:PATH", e.g. "1.5:/tmp/boot.png".</summary>
-    private static (double, string)? ParseShot(string text)
-    {
-        var colon = text.IndexOf(':');
-        if (colon <= 0 || colon == text.Length - 1 || !TryNumber(text[..colon], out var seconds) || seconds < 0)
-        {
-            DebugLog.Warning($"--shot {text} is not SECONDS:PATH");
-            return null;
-        }
-
-        return (seconds, Path.GetFullPath(text[(colon + 1)..]));
-    }
-
-    /// <summary>"SECONDS:WIDTHxHEIGHT".</summary>
-    private static (double, int, int)? ParseResize(string text)
-    {
-        var colon = text.IndexOf(':');
-        if (colon <= 0 || !TryNumber(text[..colon], out var seconds) || seconds < 0 || ParseSize(text[(colon + 1)..]) is not { } size)
-        {
-            DebugLog.Warning($"--resize {text} is not SECONDS:WIDTHxHEIGHT");
-            return null;
-        }
-
-        return (seconds, size.Item1, size.Item2);
-    }
-
-    /// <summary>"WIDTHxHEIGHT", at least 320 × 200.</summary>
+    /// <summary>"WIDTHxHEIGHT" with both at least the smallest window; none when it is not that.</summary>
     private static (int, int)? ParseSize(string text)
     {
         var parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= DesktopHost.MinWidth && h >= DesktopHost.MinHeight)
         {
-            return (Math.Clamp(w, DesktopHost.MinWidth, 16384), Math.Clamp(h, DesktopHost.MinHeight, 16384));
+            return (w, h);
         }
 
-        DebugLog.Warning($"--size {text} is not WIDTHxHEIGHT");
         return null;
+    }
+
+    /// <summary>The parser's options; the development ones are hidden from the parser's own listings.</summary>
+    private sealed class Line
+    {
+        public Line()
+        {
+            Root = new RootCommand(GameInfo.Title);
+            Root.Options.Clear(); // our own help and version, short and in our words
+            Root.Directives.Clear();
+            foreach (var o in new Option[] { Help, DevHelp, Version, DataDir, Size, Fullscreen, NoVsync, Fps })
+            {
+                Root.Options.Add(o);
+            }
+
+            foreach (var o in new Option[] { DevScenes, Scene, Seed, Shot, Resize, QuitAfter, Frames, ReportOption, Warmup, Overlay, Record, Replay, Headless, Font, ShaderDir, FailAfter })
+            {
+                o.Hidden = true;
+                Root.Options.Add(o);
+            }
+        }
+
+        public RootCommand Root { get; }
+
+        public Option<bool> Help { get; } = new("--help", "-h", "-?");
+
+        public Option<bool> DevHelp { get; } = new("--help-dev");
+
+        public Option<bool> Version { get; } = new("--version");
+
+        public Option<string> DataDir { get; } = new("--data-dir");
+
+        public Option<(int, int)?> Size { get; } = new("--size")
+        {
+            CustomParser = r => Value(r, ParseSize, $"is not WIDTHxHEIGHT of at least {DesktopHost.MinWidth}x{DesktopHost.MinHeight}, e.g. 1600x900"),
+        };
+
+        public Option<bool> Fullscreen { get; } = new("--fullscreen");
+
+        public Option<bool> NoVsync { get; } = new("--no-vsync");
+
+        public Option<int> Fps { get; } = new("--fps")
+        {
+            CustomParser = r => Value(r, t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : (int?)null, "is not a whole number of 0 or more"),
+        };
+
+        public Option<bool> DevScenes { get; } = new("--dev");
+
+        public Option<string> Scene { get; } = new("--scene");
+
+        public Option<int> Seed { get; } = new("--seed");
+
+        public Option<List<(double, string)>> Shot { get; } = new("--shot")
+        {
+            CustomParser = r => Each(r, ParseShot, "is not SECONDS:PATH"),
+        };
+
+        public Option<List<(double, int, int)>> Resize { get; } = new("--resize")
+        {
+            CustomParser = r => Each(r, ParseResize, "is not SECONDS:WIDTHxHEIGHT"),
+        };
+
+        public Option<double> QuitAfter { get; } = new("--quit-after") { CustomParser = Seconds };
+
+        public Option<int> Frames { get; } = new("--frames")
+        {
+            CustomParser = r => Value(r, t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : (int?)null, "is not a whole number of 0 or more"),
+        };
+
+        public Option<bool> ReportOption { get; } = new("--report");
+
+        public Option<double> Warmup { get; } = new("--warmup") { CustomParser = Seconds };
+
+        public Option<bool> Overlay { get; } = new("--overlay");
+
+        public Option<double> FailAfter { get; } = new("--fail-after") { CustomParser = Seconds };
+
+        public Option<string> Record { get; } = new("--record");
+
+        public Option<string> Replay { get; } = new("--replay");
+
+        public Option<bool> Headless { get; } = new("--headless");
+
+        public Option<string> Font { get; } = new("--font");
+
+        public Option<string> ShaderDir { get; } = new("--shader-dir");
+
+        private static double Seconds(ArgumentResult r) =>
+            Value(r, t => TryNumber(t, out var s) && s >= 0 ? s : (double?)null, "is not a number of seconds of 0 or more");
+
+        /// <summary>The option's one value read by <paramref name="read"/>, or an error naming it.</summary>
+        private static T Value<T>(ArgumentResult r, Func<string, T?> read, string why)
+            where T : struct
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : string.Empty;
+            if (read(text) is { } value)
+            {
+                return value;
+            }
+
+            r.AddError($"{Name(r)} {text} {why}");
+            return default;
+        }
+
+        /// <summary>Every value of a repeatable option, each read by <paramref name="read"/>.</summary>
+        private static List<T> Each<T>(ArgumentResult r, Func<string, T?> read, string why)
+            where T : struct
+        {
+            var list = new List<T>();
+            foreach (var token in r.Tokens)
+            {
+                if (read(token.Value) is { } value)
+                {
+                    list.Add(value);
+                }
+                else
+                {
+                    r.AddError($"{Name(r)} {token.Value} {why}");
+                }
+            }
+
+            return list;
+        }
+
+        private static string Name(ArgumentResult r) => (r.Parent as OptionResult)?.Option.Name ?? "a value";
+
+        /// <summary>"SECONDS:PATH", e.g. "1.5:/tmp/boot.png".</summary>
+        private static (double, string)? ParseShot(string text)
+        {
+            var colon = text.IndexOf(':');
+            if (colon <= 0 || colon == text.Length - 1 || !TryNumber(text[..colon], out var seconds) || seconds < 0)
+            {
+                return null;
+            }
+
+            return (seconds, Path.GetFullPath(text[(colon + 1)..]));
+        }
+
+        /// <summary>"SECONDS:WIDTHxHEIGHT".</summary>
+        private static (double, int, int)? ParseResize(string text)
+        {
+            var colon = text.IndexOf(':');
+            if (colon <= 0 || !TryNumber(text[..colon], out var seconds) || seconds < 0 || ParseSize(text[(colon + 1)..]) is not { } size)
+            {
+                return null;
+            }
+
+            return (seconds, size.Item1, size.Item2);
+        }
     }
 }

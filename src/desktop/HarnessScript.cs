@@ -6,7 +6,8 @@ namespace Zorvane.Desktop;
 
 /// <summary>
 /// What tests and benchmarks script from the command line: window resizes and screenshots at
-/// given seconds of real game time, and when to stop (frames, seconds, the end of a replay).
+/// given seconds of real game time, when to stop (frames, seconds, the end of a replay), and an
+/// error on purpose.
 /// </summary>
 internal sealed class HarnessScript(DesktopOptions options, DesktopSession session)
 {
@@ -16,6 +17,11 @@ internal sealed class HarnessScript(DesktopOptions options, DesktopSession sessi
     /// <summary>Before the frame runs: the resizes now due, as a player dragging the corner.</summary>
     public void BeforeFrame(Engine engine)
     {
+        if (options.FailAfterSeconds > 0 && engine.Clock.RealTime >= options.FailAfterSeconds)
+        {
+            throw new InvalidOperationException($"--fail-after {options.FailAfterSeconds} asked for an error here");
+        }
+
         while (nextResize < options.Resizes.Count && engine.Clock.RealTime >= options.Resizes[nextResize].Seconds)
         {
             Raylib.SetWindowSize(options.Resizes[nextResize].Width, options.Resizes[nextResize].Height);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zorvane.Game.Frontend;
+using Zorvane.Platform;
 
 namespace Zorvane.Desktop;
 
@@ -8,7 +9,7 @@ namespace Zorvane.Desktop;
 /// start (unless the command line gave them) and again whenever they change in the game. F11
 /// goes through the same setting, so the settings screen shows it.
 /// </summary>
-internal sealed class WindowSettings(DesktopOptions options, PlayerSettings settings)
+internal sealed class WindowSettings(DesktopOptions options, PlayerSettings settings, (int Width, int Height)? screen)
 {
     private int seen = -1;
     private (bool Fullscreen, int Size, bool VSync, int Cap) applied;
@@ -18,13 +19,34 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
     {
         var (w, h) = options.Given.Contains("--size") ? (options.Width, options.Height) : settings.WindowSize;
         var vsync = options.Given.Contains("--no-vsync") ? false : settings.Get(GameSettings.VSync) != 0;
+        // Layout tests (--dev) may ask for windows larger than their virtual screen.
+        if (screen is { } s && !options.Dev && (w > s.Width || h > s.Height))
+        {
+            DebugLog.Info($"a window of {w}x{h} does not fit the screen's {s.Width}x{s.Height}; it opens at that size");
+            (w, h) = FitScreen(w, h, s.Width, s.Height);
+        }
+
         return (w, h, vsync);
     }
+
+    /// <summary>A window size no larger than the screen, and no smaller than the smallest window.</summary>
+    public static (int Width, int Height) FitScreen(int width, int height, int screenWidth, int screenHeight) =>
+        (Math.Clamp(width, DesktopHost.MinWidth, Math.Max(DesktopHost.MinWidth, screenWidth)),
+         Math.Clamp(height, DesktopHost.MinHeight, Math.Max(DesktopHost.MinHeight, screenHeight)));
 
     /// <summary>Once the window is open: what the window opened with counts as applied.</summary>
     public void Opened()
     {
         applied = Current();
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (mw > 0 && mh > 0 && !options.Dev && (Raylib.GetScreenWidth() > mw || Raylib.GetScreenHeight() > mh))
+        {
+            // Where the screen could not be asked before the window opened (or it is on a smaller monitor).
+            var (w, h) = FitScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), mw, mh);
+            Raylib.SetWindowSize(w, h);
+        }
+
         if (options.Given.Contains("--fullscreen"))
         {
             applied.Fullscreen = false; // applied below, once

@@ -32,7 +32,15 @@ internal sealed class GameWindow
     /// Runs the game; while it runs, <paramref name="whileRunning"/> may wait for a printed line
     /// (the function it is handed waits up to 60 s for a line holding the text) and act on the window.
     /// </summary>
-    public static GameWindow Run(string[] args, Action<Func<string, bool>>? whileRunning)
+    public static GameWindow Run(string[] args, Action<Func<string, bool>>? whileRunning) =>
+        Run(args, whileRunning is null ? null : (wait, _) => whileRunning(wait));
+
+    /// <summary>
+    /// Runs the game as <see cref="Run(string[], Action{Func{string, bool}}?)"/> does; the action is also
+    /// handed the process. <paramref name="environment"/> overrides variables (null removes one);
+    /// without <paramref name="dev"/> the game runs as a player starts it, with no development scenes.
+    /// </summary>
+    public static GameWindow Run(string[] args, Action<Func<string, bool>, Process>? whileRunning, IReadOnlyDictionary<string, string?>? environment = null, bool dev = true)
     {
         var folder = TempFolders.New();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -45,7 +53,11 @@ internal sealed class GameWindow
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorvane.dll"));
         // The window tests may open the preview and showcase scenes.
-        info.ArgumentList.Add("--dev");
+        if (dev)
+        {
+            info.ArgumentList.Add("--dev");
+        }
+
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(Path.Combine(folder, "data"));
         foreach (var a in args)
@@ -53,7 +65,19 @@ internal sealed class GameWindow
             info.ArgumentList.Add(a.Replace("{dir}", folder, StringComparison.Ordinal));
         }
 
-        info.Environment["DISPLAY"] = VirtualDisplay.Display!;
+        info.Environment["DISPLAY"] = environment?.ContainsKey("DISPLAY") == true ? null : VirtualDisplay.Display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
         var output = new StringBuilder();
         var printed = new AutoResetEvent(false);
         using var p = new Process { StartInfo = info };
@@ -91,7 +115,7 @@ internal sealed class GameWindow
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        whileRunning?.Invoke(WaitForLine);
+        whileRunning?.Invoke(WaitForLine, p);
         if (!p.WaitForExit(90_000))
         {
             p.Kill(entireProcessTree: true);

@@ -19,8 +19,14 @@ public static class DebugLog
     /// <summary>Only warnings and errors reach the console when this is set (tests keep output short).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Information;
 
+    /// <summary>How many earlier runs' logs are kept beside the current one (zorvane.log.1 is the last run's).</summary>
+    public const int KeptRuns = 3;
+
     /// <summary>Path of the log file in use, or none.</summary>
     public static string? FilePath { get; private set; }
+
+    /// <summary>Path of the log file last opened, still set after it was closed (to tell the player where to look).</summary>
+    public static string? LastFilePath { get; private set; }
 
     /// <summary>Everything logged since the log was last cleared.</summary>
     public static IReadOnlyList<LogEntry> Entries
@@ -59,7 +65,8 @@ public static class DebugLog
 
             try
             {
-                file?.WriteLine(line);
+                // The file's lines carry the wall-clock time; a message of several lines (a stack) is indented after its first.
+                file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} {line.ReplaceLineEndings("\n    ")}");
             }
             catch (IOException)
             {
@@ -82,7 +89,10 @@ public static class DebugLog
         }
     }
 
-    /// <summary>Starts writing to a log file in the given folder, replacing the previous run's file.</summary>
+    /// <summary>
+    /// Starts writing to a log file in the given folder. The previous run's file becomes NAME.1,
+    /// the one before NAME.2, and so on; the oldest past <see cref="KeptRuns"/> goes.
+    /// </summary>
     public static void OpenFile(string folder, string fileName = "zorvane.log")
     {
         lock (Gate)
@@ -92,11 +102,13 @@ public static class DebugLog
             {
                 Directory.CreateDirectory(folder);
                 var path = Path.Combine(folder, fileName);
+                KeepEarlierRuns(path);
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
                 {
                     AutoFlush = true,
                 };
                 FilePath = path;
+                LastFilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -112,6 +124,31 @@ public static class DebugLog
         lock (Gate)
         {
             CloseFileLocked();
+        }
+    }
+
+    private static void KeepEarlierRuns(string path)
+    {
+        try
+        {
+            File.Delete($"{path}.{KeptRuns}");
+            for (var n = KeptRuns - 1; n >= 1; n--)
+            {
+                if (File.Exists($"{path}.{n}"))
+                {
+                    File.Move($"{path}.{n}", $"{path}.{n + 1}", overwrite: true);
+                }
+            }
+
+            if (File.Exists(path))
+            {
+                File.Move(path, $"{path}.1", overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new log still opens; the old ones may stay as they were.
+            Console.WriteLine($"[warn] earlier logs could not be moved along: {e.Message}");
         }
     }
 
