@@ -12,9 +12,10 @@ namespace Zorvane.Game.World;
 
 /// <summary>
 /// A breakable prop of the street: kinematic until the player or a bullet strikes it, then its
-/// pieces fly, it turns black, it sounds, and 8 s later it is gone, paying 50 coins and one
-/// destroyed object. Its visible part is only on while the robot is within 30 m. A prop that was
-/// never struck pays nothing when it goes (leaving a level does not pay for what still stands).
+/// pieces fly, it turns black, it sounds, and 8 s later it is gone. It pays 50 coins and one
+/// destroyed object at the first strike, so the level's result counts a prop struck just before
+/// the end, and leaving a level pays nothing during the scene change. Its visible part is only
+/// on while the robot is within 30 m.
 /// </summary>
 public sealed class DestroyableStaticObject : Component
 {
@@ -56,7 +57,7 @@ public sealed class DestroyableStaticObject : Component
     /// <summary>Strikes the prop from a weapon along the direction.</summary>
     public void hitByBullet(Vector3 forceDirectionVector)
     {
-        isStruck = true;
+        Strike();
         if (_rb is not null)
         {
             _rb.IsKinematic = false;
@@ -98,7 +99,7 @@ public sealed class DestroyableStaticObject : Component
             return;
         }
 
-        isStruck = true;
+        Strike();
         CallLater(Removal, RemovalDelay);
         TurnBlack();
         if (contact.OtherBody is null)
@@ -124,10 +125,10 @@ public sealed class DestroyableStaticObject : Component
         }
     }
 
-    protected override void OnDisabled()
+    private void Strike()
     {
-        // Paid for what was struck and then went; never for a prop left standing.
-        if (!isStruck || hasPaid)
+        isStruck = true;
+        if (hasPaid)
         {
             return;
         }

@@ -55,7 +55,7 @@ public class DestroyableStaticObjectTests
     }
 
     [Fact]
-    public void TheBikeRidingIntoAPropBreaksItAndThePropPaysOnceWhenItGoes()
+    public void TheBikeRidingIntoAPropBreaksItAndThePropPaysOnce()
     {
         using var game = Level();
         var coins = game.State.getCurrentCoins();
@@ -90,7 +90,7 @@ public class DestroyableStaticObjectTests
         game.RunFor(3.1f);
         Assert.All(pieces, p => Assert.False(p.IsAlive));
         Assert.True(prop.IsAlive);
-        Assert.Equal(coins, game.State.getCurrentCoins());
+        Assert.Equal(coins + 50, game.State.getCurrentCoins());
         game.RunFor(5f);
         Assert.False(prop.IsAlive);
         Assert.Equal(coins + 50, game.State.getCurrentCoins());
@@ -170,4 +170,22 @@ public class DestroyableStaticObjectTests
         game.Step(2);
         Assert.Equal(coins, game.State.getCurrentCoins());
     }
+
+    [Fact]
+    public void AStruckPropIsPaidAtTheStrikeSoTheResultHasItAndLeavingPaysNoMore()
+    {
+        using var game = Level();
+        var coins = game.State.getCurrentCoins();
+        var prop = Prop(game, Robot + new Vector3(5, 0, 0), "Prop Hydrant");
+        prop.hitByBullet(Vector3.UnitX);
+        prop.hitByBullet(Vector3.UnitX);
+        Assert.Equal(coins + 50, game.State.getCurrentCoins());
+        Assert.Equal(50, LocalGameManager.instance!.GetScoreStruct().carsDestroyed);
+
+        // Leaving within the 8 s before it goes: nothing is paid during the scene change.
+        game.Engine.StartScene(SceneNames.MainMenu);
+        game.Step(2);
+        Assert.Equal(coins + 50, game.State.getCurrentCoins());
+    }
 }
+
