@@ -5,8 +5,9 @@ namespace Zorvane.Game.World;
 /// <summary>
 /// The wreck that stands in for a traffic car that was blown up. It sits inactive under its
 /// car (a child named "DestroyableTrafficCar"); when the car is destroyed it takes the car's
-/// place in the world and, 5 s later, goes back under the car (which traffic has put back on
-/// the road out of sight by then). A wreck whose car cannot be found is switched off.
+/// place in the world and, 5 s later, goes back under the car, hidden, whether traffic has put
+/// the car back on the road by then or not, so the car can be wrecked again. A wreck whose car
+/// is gone for good is switched off.
 /// </summary>
 public sealed class DestroyableTrafficCar : Component
 {
@@ -17,6 +18,9 @@ public sealed class DestroyableTrafficCar : Component
 
     public string trafficCarName { get; private set; } = string.Empty;
 
+    // The car itself: while it waits off the road it is inactive, and a look-up by name misses it.
+    private SceneObject? car;
+
     /// <summary>Swaps the car for the wreck where the car stood.</summary>
     public void DestroyTrafficCar()
     {
@@ -25,6 +29,7 @@ public sealed class DestroyableTrafficCar : Component
             return; // already lying in the street
         }
 
+        this.car = car;
         trafficCarName = car.Name;
         Owner.SetParent(null, keepWorldPlacement: true);
         Owner.SetActive(true);
@@ -32,10 +37,11 @@ public sealed class DestroyableTrafficCar : Component
         CallLater(MakeChildAgain, WreckTime);
     }
 
-    /// <summary>Back under the car found by name, hidden; switched off when there is no such car.</summary>
+    /// <summary>Back under its car (or the car found by name), hidden; switched off when there is no such car.</summary>
     public void MakeChildAgain()
     {
-        var car = Objects.Find(trafficCarName);
+        var car = this.car is { IsAlive: true } own ? own : Objects.Find(trafficCarName);
+        this.car = null;
         if (car is not null)
         {
             Owner.SetParent(car, keepWorldPlacement: false);

@@ -154,6 +154,28 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void AWreckWhoseCarIsNotBackYetWaitsUnderItSoTheCarCanBeWreckedAgain()
+    {
+        using var game = Level();
+        var car = Objects.FindComponents<TrafficCar>()[2];
+        var wreck = car.Owner.FindChild(DestroyableTrafficCar.ChildName)!.Get<DestroyableTrafficCar>()!;
+        wreck.DestroyTrafficCar();
+        for (var t = 0f; t < DestroyableTrafficCar.WreckTime + 0.2f; t += game.Host.FrameStep)
+        {
+            car.Owner.SetActive(false); // traffic has found no place out of sight for it yet
+            game.Step(1);
+        }
+
+        Assert.False(wreck.Owner.ActiveSelf);
+        Assert.Same(car.Owner, wreck.Owner.Parent);
+
+        car.Owner.SetActive(true);
+        wreck.DestroyTrafficCar();
+        Assert.True(wreck.Owner.ActiveSelf);
+        Assert.False(car.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void PoliceLightsRunTheirStepsGoDarkAndMuteWhenOffAndResumeWhereTheyWere()
     {
         using var game = Level();
