@@ -222,8 +222,11 @@ public sealed class LocalGameManager : Component
         }
         else if (form is not null)
         {
-            form.SetActive(true);
-            form.Get<MotorbikeController>()?.ResumeEngineAudio();
+            if (form.Get<MotorbikeController>() is { } bike)
+            {
+                Unpark(bike);
+            }
+
             if (form.Get<PlayerHealth>() is { } health)
             {
                 health.currentHealth = ReviveHealth;
@@ -278,8 +281,7 @@ public sealed class LocalGameManager : Component
         isPaused = false;
         if (BikeForm() is { } bike)
         {
-            bike.Owner.SetActive(true);
-            bike.ResumeEngineAudio();
+            Unpark(bike);
         }
 
         Sound?.ResumeAll();
@@ -391,13 +393,30 @@ public sealed class LocalGameManager : Component
         }
     }
 
-    // The bike's engine is silenced and its controller object switched off.
+    // The bike's engine is silenced and its controller switched off; the bike stays where it
+    // stands, in sight (switching its whole object off made it vanish behind the panels).
     private static void ParkBike()
     {
         if (BikeForm() is { } bike)
         {
             bike.PauseEngineAudio();
-            bike.Owner.SetActive(false);
+            bike.Enabled = false;
+            if (bike.Get<Zorvane.Platform.Physics.PhysicsBody>() is { } body)
+            {
+                body.IsKinematic = true;
+            }
         }
+    }
+
+    private static void Unpark(MotorbikeController bike)
+    {
+        if (bike.Get<Zorvane.Platform.Physics.PhysicsBody>() is { } body)
+        {
+            body.IsKinematic = false;
+        }
+
+        bike.Owner.SetActive(true);
+        bike.Enabled = true;
+        bike.ResumeEngineAudio();
     }
 }

@@ -76,13 +76,14 @@ public sealed class PlayerManager : Component
 
     /// <summary>
     /// Whether the player may switch forms now: not while the game is stopped (paused, revive
-    /// offer, an advert), not after the level failed, and not while the active form's health is 0.
+    /// offer, an advert), not once the level is decided (the bike stays parked), and not while the
+    /// active form's health is 0.
     /// </summary>
     public bool canSwitch
     {
         get
         {
-            if (Clock.TimeScale <= StoppedTimeScale || Level.LocalGameManager.instance is { isLevelFailed: true })
+            if (Clock.TimeScale <= StoppedTimeScale || Level.LocalGameManager.instance is { isLevelFailed: true } or { isLevelCompleted: true })
             {
                 return false;
             }

@@ -104,6 +104,32 @@ public class LevelControllerTests
         Assert.Equal(LocalGameManager.ReviveTimeScale, Clock.TimeScale);
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("fail")]
+    [InlineData("win")]
+    public void TheParkedBikeIsSilentAndStillButStaysInSight(string moment)
+    {
+        using var game = LevelFixture.Play(0);
+        var mission = LevelFixture.Started(game);
+        PlayerManager.instance!.TransformToBike();
+        game.Step();
+        var bike = PlayerManager.instance.bike!;
+        var controller = bike.Get<MotorbikeController>()!;
+        switch (moment)
+        {
+            case "pause": LevelFixture.Level.OnPause(); break;
+            case "fail": LevelFixture.Level.Fail(LevelFailReason.healthDown); break;
+            default: mission.OnCompleteCurrentMission(); break;
+        }
+
+        game.Step(3);
+        Assert.True(controller.IsEnginePaused);
+        Assert.False(controller.Enabled);
+        Assert.True(bike.ActiveInHierarchy);
+        Assert.Contains(bike.GetAllInChildren<Platform.Rendering.MeshRenderer>(), r => r.Owner.ActiveInHierarchy && r.Enabled);
+    }
+
     [Fact]
     public void PausingOnTheBikeSilencesAndParksItAndResumingRestoresIt()
     {
@@ -113,13 +139,13 @@ public class LevelControllerTests
         game.Step();
         var bike = PlayerManager.instance.bike!;
         LevelFixture.Level.OnPause();
-        Assert.False(bike.ActiveSelf);
+        Assert.False(bike.Get<MotorbikeController>()!.Enabled);
         Assert.True(bike.Get<MotorbikeController>()!.IsEnginePaused);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(LevelFixture.Ui.pause!.ActiveSelf);
 
         LevelFixture.Level.OnResume();
-        Assert.True(bike.ActiveSelf);
+        Assert.True(bike.Get<MotorbikeController>()!.Enabled);
         Assert.False(bike.Get<MotorbikeController>()!.IsEnginePaused);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Null(LevelFixture.Ui.OpenPanel);

@@ -170,11 +170,10 @@ public class PlayerManagerTests
         Assert.Equal(0f, BikeHealth.currentHealth);
         Assert.True(level.isLevelFailed);
         Assert.Equal(LevelFailReason.healthDown, level.levelFail);
-        Assert.False(Manager.bike.ActiveSelf); // the failure parks the bike
+        Assert.False(Manager.bike.Get<Zorvane.Platform.Packages.Motorbike.MotorbikeController>()!.Enabled); // the failure parks the bike
 
         var top = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessagePanelNames.Top];
         top.headingString = string.Empty;
-        Manager.bike.SetActive(true);
         Manager.bike.SendNamedMessage("ApplyDamage", 10);
         Assert.Equal(string.Empty, top.headingString); // no second message
         Assert.Equal(0f, BikeHealth.currentHealth);
