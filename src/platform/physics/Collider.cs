@@ -67,6 +67,15 @@ public abstract class Collider : Component
 
     internal int SyncedVersion { get; set; }
 
+    /// <summary>The transform's version when its trigger pairs were last looked for; <see cref="int.MinValue"/> to look again.</summary>
+    internal int PairedVersion { get; set; } = int.MinValue;
+
+    /// <summary>The trigger pass in which it was found to have moved.</summary>
+    internal long MovedPass { get; set; } = -1;
+
+    /// <summary>World box of a trigger as of <see cref="PairedVersion"/>.</summary>
+    internal (Vector3 Min, Vector3 Max) PairedBounds { get; set; }
+
     internal PhysicsWorld? World { get; set; }
 
     /// <summary>The point of the volume nearest to the given point (the point itself when inside).</summary>

@@ -8,7 +8,17 @@ namespace Zorvane.Platform.Physics;
 // Contact and trigger call-backs: what touched during the step, compared with the step before.
 public sealed partial class PhysicsWorld
 {
+    private const float TriggerCell = 4f;
     private readonly List<Collider> triggerCandidates = new();
+    private readonly List<Collider> movedTriggers = new();
+    private readonly List<Collider> nearTriggers = new();
+    private readonly List<Collider> wideTriggers = new();
+    private readonly SpatialGrid<Collider> triggerGrid = new(TriggerCell);
+
+    // Solid colliders attached or moved outside the bodies since the last trigger pass.
+    private readonly List<Collider> placedStatics = new();
+    private bool triggerGridStale = true;
+    private long triggerPass;
     private Dictionary<long, (Collider A, Collider B)> triggerPairs = new();
     private Dictionary<long, (Collider A, Collider B)> triggerPairsNow = new();
 
@@ -113,34 +123,88 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    // Trigger pairs are looked for from what moved: a trigger that moved (or came) looks for what it
+    // meets; a solid body that moved looks for the triggers it meets; a pair of which neither moved
+    // holds as it was. A step in which nothing moves costs a version check per trigger and body.
     private void RaiseTriggers()
     {
         triggerPairsNow.Clear();
+        var pass = ++triggerPass;
+        movedTriggers.Clear();
         for (var i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             if (!t.IsActiveAndEnabled)
             {
+                t.PairedVersion = int.MinValue; // looked at afresh when it is back
                 continue;
             }
 
-            // Two triggers are looked at once: from the moving one, or from the lower id when both move.
-            // A static trigger only meets solid bodies here; moving triggers come to it.
-            CollectCandidates(t.WorldBounds(), includeTriggers: t.AttachedBody is not null);
+            var v = t.Transform.Version;
+            if (v != t.PairedVersion)
+            {
+                t.PairedVersion = v;
+                t.PairedBounds = t.WorldBounds();
+                t.MovedPass = pass;
+                movedTriggers.Add(t);
+                triggerGridStale = true;
+            }
+        }
+
+        if (triggerGridStale)
+        {
+            BuildTriggerGrid();
+        }
+
+        // Triggers that moved: the solids in the tree and the other triggers.
+        foreach (var t in movedTriggers)
+        {
+            CollectCandidates(t.PairedBounds);
+            NearTriggers(t.PairedBounds);
             foreach (var o in triggerCandidates)
             {
-                if (o == t || (o.IsTrigger && o.AttachedBody is not null && o.Id < t.Id))
+                // Two triggers that both moved are looked at from the lower id.
+                if (o == t || (o.IsTrigger && o.MovedPass == pass && o.Id < t.Id))
                 {
                     continue;
                 }
 
-                if (!Pairable(t, o) || !Overlap(t, o))
-                {
-                    continue;
-                }
+                TryPair(t, o);
+            }
+        }
 
-                var key = PairKey(t, o);
-                triggerPairsNow[key] = t.Id < o.Id ? (t, o) : (o, t);
+        // Solids that moved, on bodies or placed anew: the triggers that did not move.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (!c.IsTrigger)
+                {
+                    SolidMoved(c, pass);
+                }
+            }
+        }
+
+        foreach (var c in placedStatics)
+        {
+            if (c.Enlisted && !c.IsTrigger)
+            {
+                c.PairedVersion = int.MinValue;
+                SolidMoved(c, pass);
+            }
+        }
+
+        placedStatics.Clear();
+
+        // Pairs of which neither moved hold while both are there and may still meet.
+        foreach (var (key, (a, b)) in triggerPairs)
+        {
+            if (a.MovedPass != pass && b.MovedPass != pass && a.Enlisted && b.Enlisted && a.IsActiveAndEnabled && b.IsActiveAndEnabled
+                && Pairable(a, b) && !triggerPairsNow.ContainsKey(key))
+            {
+                triggerPairsNow[key] = (a, b);
             }
         }
 
@@ -164,6 +228,9 @@ public sealed partial class PhysicsWorld
 
         (triggerPairs, triggerPairsNow) = (triggerPairsNow, triggerPairs);
 
+        // Told in the pairs' order, whatever order they were found in.
+        exited.Sort(ByTriggerPair);
+        entered.Sort(ByTriggerPair);
         foreach (var (a, b) in exited)
         {
             Deliver(a, Hook.TriggerExited, null, b);
@@ -174,6 +241,103 @@ public sealed partial class PhysicsWorld
         {
             Deliver(a, Hook.TriggerEntered, null, b);
             Deliver(b, Hook.TriggerEntered, null, a);
+        }
+    }
+
+    private static int ByTriggerPair((Collider A, Collider B) x, (Collider A, Collider B) y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
+
+    private void TryPair(Collider t, Collider o)
+    {
+        if (Pairable(t, o) && Overlap(t, o))
+        {
+            triggerPairsNow[PairKey(t, o)] = t.Id < o.Id ? (t, o) : (o, t);
+        }
+    }
+
+    // A solid that moved since the last pass meets the triggers that did not (those that did found it).
+    private void SolidMoved(Collider c, long pass)
+    {
+        if (!c.IsActiveAndEnabled)
+        {
+            c.PairedVersion = int.MinValue;
+            return;
+        }
+
+        var v = c.Transform.Version;
+        if (v == c.PairedVersion)
+        {
+            return;
+        }
+
+        c.PairedVersion = v;
+        c.MovedPass = pass;
+        if (triggers.Count == 0)
+        {
+            return;
+        }
+
+        NearTriggers(c.WorldBounds(), clear: true);
+        foreach (var t in triggerCandidates)
+        {
+            if (t.MovedPass != pass)
+            {
+                TryPair(t, c);
+            }
+        }
+    }
+
+    // Triggers by where they are, for the passes above; rebuilt when one moved, came or went.
+    private void BuildTriggerGrid()
+    {
+        triggerGridStale = false;
+        triggerGrid.Clear();
+        wideTriggers.Clear();
+        foreach (var t in triggers)
+        {
+            if (!t.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var (min, max) = t.PairedBounds;
+            if (max.X - min.X > 2 * TriggerCell || max.Z - min.Z > 2 * TriggerCell)
+            {
+                wideTriggers.Add(t);
+            }
+            else
+            {
+                triggerGrid.Add(t, (min + max) * 0.5f);
+            }
+        }
+
+        triggerGrid.Build();
+    }
+
+    /// <summary>Adds the live triggers whose boxes meet the box to the candidates (cleared first when asked).</summary>
+    private void NearTriggers((Vector3 Min, Vector3 Max) bounds, bool clear = false)
+    {
+        if (clear)
+        {
+            triggerCandidates.Clear();
+        }
+
+        // A trigger in the grid reaches at most a cell from its centre.
+        var (min, max) = bounds;
+        triggerGrid.Query(min.X - TriggerCell, min.Z - TriggerCell, max.X + TriggerCell, max.Z + TriggerCell, nearTriggers);
+        foreach (var t in nearTriggers)
+        {
+            if (t.IsActiveAndEnabled && BoxesMeet(bounds, t.PairedBounds))
+            {
+                triggerCandidates.Add(t);
+            }
+        }
+
+        foreach (var t in wideTriggers)
+        {
+            if (t.IsActiveAndEnabled && BoxesMeet(bounds, t.PairedBounds))
+            {
+                triggerCandidates.Add(t);
+            }
         }
     }
 
@@ -199,8 +363,8 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb);
     }
 
-    /// <summary>Live colliders whose world boxes meet the box (solid ones from the tree).</summary>
-    private void CollectCandidates((Vector3 Min, Vector3 Max) bounds, bool includeTriggers)
+    /// <summary>Live colliders whose world boxes meet the box, as the candidates (cleared first): solid ones from the tree, triggers where they are now when asked.</summary>
+    private void CollectCandidates((Vector3 Min, Vector3 Max) bounds, bool includeTriggers = false)
     {
         triggerCandidates.Clear();
         queryHits.Clear();

@@ -251,6 +251,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                     sb.Position = c.WorldCenter.ToJ();
                     sb.Orientation = c.WorldRotation.ToJ();
                     c.SyncedVersion = c.Transform.Version;
+                    placedStatics.Add(c);
                 }
             }
         }
@@ -261,12 +262,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         c.Enlisted = true;
         c.SyncedVersion = c.Transform.Version;
+        c.PairedVersion = int.MinValue;
         var body = FindBody(c);
         c.AttachedBody = body;
         if (c.IsTrigger)
         {
             body?.Colliders.Add(c);
             triggers.Add(c);
+            triggerGridStale = true;
             return;
         }
 
@@ -299,6 +302,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.StaticBody = sb;
             c.Shape = shape;
             statics.Add(c);
+            placedStatics.Add(c);
         }
 
         byShape[c.Shape] = c;
@@ -315,6 +319,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.IsTrigger || c.Shape is null)
         {
             triggers.Remove(c);
+            triggerGridStale = true;
         }
 
         if (c.Shape is { } shape)
@@ -431,9 +436,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
             touching.Remove(key);
         }
-        else
+        else if (ignored.Remove(key))
         {
-            ignored.Remove(key);
+            // A pair at rest is not looked at again until one of them moves: make them count as moved.
+            a.PairedVersion = b.PairedVersion = int.MinValue;
         }
     }
 
