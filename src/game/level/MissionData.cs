@@ -22,6 +22,9 @@ public sealed class MissionData
 
     public bool IsValid => Errors.Count == 0;
 
+    /// <summary>Levels whose entry was there but could not be read (their faults are in <see cref="Errors"/> already).</summary>
+    private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
+
     /// <summary>Reads the shipped file from the data folder.</summary>
     public static MissionData Load()
     {
@@ -68,12 +71,17 @@ public sealed class MissionData
             if (value.AsTable is not { } table)
             {
                 data.Errors.Add($"level {key}: the entry is not a table");
+                data.unreadable.Add(key);
                 continue;
             }
 
             if (ReadEntry(key, table, data.Errors) is { } entry)
             {
                 data.Levels[key] = entry;
+            }
+            else
+            {
+                data.unreadable.Add(key);
             }
         }
 
@@ -90,7 +98,12 @@ public sealed class MissionData
         {
             if (!Levels.TryGetValue(key, out var m))
             {
-                Errors.Add($"level {key}: no mission entry");
+                // An entry that could not be read has said why; it is one fault, not two.
+                if (!unreadable.Contains(key))
+                {
+                    Errors.Add($"level {key}: no mission entry");
+                }
+
                 continue;
             }
 
@@ -158,6 +171,13 @@ public sealed class MissionData
 
         return this;
     }
+
+    /// <summary>The faults that keep one level from being played: its own and those of the whole file.</summary>
+    public List<string> ErrorsFor(string key) =>
+        Errors.Where(e => !e.StartsWith("level ", StringComparison.Ordinal) || e.StartsWith($"level {key}:", StringComparison.Ordinal)).ToList();
+
+    /// <summary>Whether the level has a read entry and no fault of its own or of the file.</summary>
+    public bool IsPlayable(string key) => Levels.ContainsKey(key) && ErrorsFor(key).Count == 0;
 
     /// <summary>Level keys "section-0" to "section-(count-1)".</summary>
     public static IEnumerable<string> Keys(int section, int count) =>

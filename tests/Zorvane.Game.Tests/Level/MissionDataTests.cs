@@ -1,4 +1,5 @@
 using Zorvane.Game.Core;
+using Zorvane.Game.Data;
 using Zorvane.Game.Level;
 using Zorvane.Game.SceneData.Level;
 using Zorvane.Game.World;
@@ -55,7 +56,39 @@ public class MissionDataTests
     {
         var data = MissionData.Parse(document).Check(["0-0"], (x, z) => x is >= 0 and < 100 && z is >= 0 and < 100);
         Assert.False(data.IsValid);
-        Assert.Contains(data.Errors, e => e.StartsWith(expected, StringComparison.Ordinal));
+        var error = Assert.Single(data.Errors); // one fault is counted once, not again as a missing entry
+        Assert.StartsWith(expected, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(4, null)]
+    [InlineData(3, "level 0-3: kind \"Rescue\" is not one of")]
+    public void AFaultInOneLevelStopsThatLevelOnly(int level, string? fault)
+    {
+        var folder = GameTestHost.DataFolderWith();
+        var shipped = Shipped;
+        var at = shipped.IndexOf("<key>0-3</key>", StringComparison.Ordinal);
+        var kind = shipped.IndexOf("<string>MissionReach</string>", at, StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(folder, MissionData.FileName), shipped[..kind] + "<string>Rescue</string>" + shipped[(kind + "<string>MissionReach</string>".Length)..]);
+        using var game = GameTestHost.Create(dataFolder: folder, throwOnFailure: false);
+        Platform.Settings.SetInt(SettingsKeys.CurrentLevel, level);
+        game.Start(SceneNames.GamePlay);
+        game.Step(5);
+        var panel = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[Zorvane.Game.Ui.MessagePanelNames.CenterQuestion];
+        if (fault is null)
+        {
+            Assert.Null(Platform.Objects.FindComponent<MissionDataFault>(includeInactive: true));
+            game.RunFor(LocalGameManager.MissionStartDelay + 0.5f);
+            Assert.NotNull(MegaMissionManager.megaMission);
+            Assert.NotNull(Platform.Objects.Find($"Mission_0-{level}", includeInactive: true));
+        }
+        else
+        {
+            Assert.Equal(MissionDataFault.Header, panel.headingString);
+            Assert.Contains(fault, panel.contentString, StringComparison.Ordinal);
+            Assert.DoesNotContain("more)", panel.contentString, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

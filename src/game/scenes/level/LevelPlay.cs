@@ -32,12 +32,20 @@ public static class LevelPlay
         data.Check(MissionData.Keys(section, count), walkable);
         var index = section == ArenaSection ? ArenaIndex() : Settings.GetInt(SettingsKeys.CurrentLevel);
         var key = section.ToString(CultureInfo.InvariantCulture) + "-" + index.ToString(CultureInfo.InvariantCulture);
-        if (data.IsValid && !data.Levels.ContainsKey(key))
+
+        // Only the played level's faults (and the file's) stop it; another level's are logged and wait for that level.
+        var errors = data.ErrorsFor(key);
+        if (errors.Count == 0 && !data.Levels.ContainsKey(key))
         {
-            data.Errors.Add($"level {key}: no mission entry");
+            errors.Add($"level {key}: no mission entry");
         }
 
-        return new LevelPlan(data, section, index, data.IsValid ? data.Levels[key] : null);
+        foreach (var other in data.Errors.Except(errors))
+        {
+            DebugLog.Warning($"mission data: {other}");
+        }
+
+        return new LevelPlan(data, section, index, errors.Count == 0 ? data.Levels[key] : null, errors);
     }
 
     /// <summary>The arena chosen in the arena selection ("1-3" gives 3); 0 without one.</summary>
@@ -64,7 +72,7 @@ public static class LevelPlay
         new SceneObject("Kilometers").Add<KilometersHandler>();
         if (plan.Mission is null)
         {
-            new SceneObject("MissionDataFault").Add<MissionDataFault>(f => f.errors = plan.Data.Errors.ToList());
+            new SceneObject("MissionDataFault").Add<MissionDataFault>(f => f.errors = plan.Errors.ToList());
             return;
         }
 
@@ -86,8 +94,11 @@ public static class LevelPlay
         for (var i = 0; i < count; i++)
         {
             var key = plan.Section.ToString(CultureInfo.InvariantCulture) + "-" + i.ToString(CultureInfo.InvariantCulture);
-            var entry = plan.Data.Levels[key];
-            slots[entry.Kind][i] = Mission(entry, root, player, i == plan.Index);
+            // A level with a fault of its own stays out; it is reported when it is the one played.
+            if (plan.Data.IsPlayable(key) && plan.Data.Levels[key] is var entry)
+            {
+                slots[entry.Kind][i] = Mission(entry, root, player, i == plan.Index);
+            }
         }
 
         var director = root.Add<MegaMissionManager>(d => d.objectiveEnd = plan.Data.ObjectiveEnd.ToArray());
@@ -139,8 +150,11 @@ public static class LevelPlay
     }
 }
 
-/// <summary>The level a scene is built for: its section, index, checked mission data and its own mission (none when the data is faulty).</summary>
-public sealed record LevelPlan(MissionData Data, int Section, int Index, MissionEntry? Mission)
+/// <summary>
+/// The level a scene is built for: its section, index, checked mission data, its own mission
+/// (none when the data is faulty for it) and the faults that keep it from being played.
+/// </summary>
+public sealed record LevelPlan(MissionData Data, int Section, int Index, MissionEntry? Mission, IReadOnlyList<string> Errors)
 {
     /// <summary>Where the robot starts: the mission's start, else the fallback.</summary>
     public CitySpawnPoint Start(CitySpawnPoint fallback) =>
