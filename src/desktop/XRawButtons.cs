@@ -34,7 +34,9 @@ internal sealed unsafe class XRawButtons : IDisposable
                 return null;
             }
 
-            int major = 2, minor = 0;
+            // 2.2, not 2.0: from 2.1 on the server sends raw events to every client that asks,
+            // also while another (the window, holding the pointer in play) has it grabbed.
+            int major = 2, minor = 2;
             if (!XQueryExtension(d, "XInputExtension", out var op, out _, out _) || XIQueryVersion(d, ref major, ref minor) != 0)
             {
                 XCloseDisplay(d);

@@ -17,6 +17,13 @@ internal static class FakeInput
         XTestFakeButtonEvent(d, 1, false, 0);
     });
 
+    /// <summary>A click held for <paramref name="holdMs"/> milliseconds by the X server itself (a touchpad tap is about that quick).</summary>
+    public static void Click(ulong holdMs) => With(string.Empty, d =>
+    {
+        XTestFakeButtonEvent(d, 1, true, 0);
+        XTestFakeButtonEvent(d, 1, false, holdMs);
+    });
+
     private static void With(string purpose, Action<IntPtr> act)
     {
         var display = VirtualDisplay.Display!;

@@ -23,4 +23,31 @@ public class QuickClickWindowTests
         Assert.False(png.Share(0.54, 0.6, 0.68, 0.67, Colours.Green) > 0.6, "the quit question is still open: the quick click was lost");
         Assert.True(png.Share(0.06, 0.29, 0.33, 0.37, Colours.Green) > 0.7, "the main menu's play button after NO");
     }
+
+    [WindowFact]
+    public void ClicksOfOneMillisecondAllReachALevelWhileItHoldsThePointer()
+    {
+        const int clicks = 20;
+        var run = GameWindow.Run(["--scene", "GamePlay", "--record", "{dir}/clicks.tape", "--quit-after", "9"], (waitForLine, _) =>
+        {
+            if (!waitForLine("scene GamePlay loaded"))
+            {
+                return;
+            }
+
+            FakeInput.MovePointer(640, 360);
+            Thread.Sleep(3000); // the level has started and holds the pointer
+            for (var i = 0; i < clicks; i++)
+            {
+                FakeInput.Click(holdMs: 1);
+                Thread.Sleep(120);
+            }
+        });
+        Assert.True(run.ExitCode == 0, run.Output);
+        var counted = File.ReadAllLines(run.Shot("clicks.tape"))
+            .SelectMany(l => l.Split(' '))
+            .Where(t => t.StartsWith("CLeft=", StringComparison.Ordinal))
+            .Sum(t => int.Parse(t["CLeft=".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(counted >= clicks, $"{counted} of {clicks} quick clicks reached the game");
+    }
 }
