@@ -1,33 +1,55 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.Level;
 
 /// <summary>
-/// The guidance arrow over the player: turns to face the first live enemy among the first four
-/// the running mission spawned; for a mission with a goal zone it faces the zone instead. It
-/// rides above the active form.
+/// The guidance arrow over the player. Its target is the running mission's goal zone, or else
+/// the first live enemy among the first four the mission spawned; it points along the streets
+/// to the next corner of the way there (or at the target once the way runs straight). It floats
+/// over the active form just above the view's horizon, so the road ahead stays in sight.
 /// </summary>
 public sealed class ArrowScript : Component
 {
     /// <summary>Entries of the spawned list looked at.</summary>
     public const int Looked = 4;
 
+    /// <summary>Seconds of game time between two plans of the way while the target stays put.</summary>
+    public const float PlanInterval = 0.25f;
+
+    private readonly List<Vector3> way = new(16);
+    private Vector3 plannedFor = new(float.NaN);
+    private double nextPlan;
+
     public SceneObject? target { get; set; }
 
     /// <summary>The arrow's visible part; shown only while a mission runs.</summary>
     public SceneObject? shape { get; set; }
 
-    /// <summary>Metres above the active form the arrow floats; below 0 it stays where it is put.</summary>
-    public float followHeight { get; set; } = 2.75f;
+    /// <summary>Least height in metres above the active form; below 0 the arrow stays where it is put.</summary>
+    public float followHeight { get; set; } = 2.2f;
+
+    /// <summary>Degrees above the horizon, seen from the camera, the arrow floats at least.</summary>
+    public float aboveHorizon { get; set; } = 5f;
+
+    /// <summary>Degrees above the view's centre (the crosshair) it floats at least.</summary>
+    public float aboveCentre { get; set; } = 8f;
+
+    /// <summary>A corner nearer than this (metres, on the ground) is reached: the arrow points on to the next.</summary>
+    public float cornerReached { get; set; } = 8f;
+
+    /// <summary>The way to the target ahead of the player, as last planned: the corners, then the target; empty without a target.</summary>
+    public IReadOnlyList<Vector3> route => way;
 
     protected override void OnLateFrame()
     {
-        if (followHeight >= 0 && PlayerManager.instance?.currentPlayer is { } form)
+        var form = PlayerManager.instance?.currentPlayer;
+        if (followHeight >= 0 && form is not null)
         {
-            Transform.Position = form.Position + new Vector3(0, followHeight, 0);
+            Transform.Position = form.Position + new Vector3(0, Height(form.Position), 0);
         }
 
         var slot = MegaMissionManager.megaMission?.currentMission;
@@ -37,31 +59,91 @@ public sealed class ArrowScript : Component
             shape.SetActive(running is { isActive: true });
         }
 
-        if (running is not { } mission)
+        if (running is not { } mission || Target(mission) is not { } point)
         {
+            way.Clear();
+            plannedFor = new Vector3(float.NaN);
             return;
         }
 
+        var me = form?.Position ?? Transform.Position;
+        Plan(me, point, form?.Forward ?? Vector3.Zero);
+        Face(way[0]);
+    }
+
+    // The goal zone while one is armed; else the first live enemy of the first four, none when
+    // every enemy is counted dead or none was spawned (the arrow then keeps its direction).
+    private static Vector3? Target(SemiMission mission)
+    {
         if (mission.goal is { armed: true } goal)
         {
-            Face(goal.Transform.Position);
-            return;
+            return goal.Transform.Position;
         }
 
         if (mission.totalEnemiesToSpawn == (LocalGameManager.instance?.totalEnemiesKilled ?? 0) || mission.temp.Count == 0)
         {
-            return;
+            return null;
         }
 
         for (var i = 0; i < Looked && i < mission.temp.Count; i++)
         {
             if (mission.temp[i] is { IsAlive: true, ActiveInHierarchy: true } enemy)
             {
-                Face(enemy.Transform.Position);
-                return;
+                return enemy.Transform.Position;
             }
         }
+
+        return null;
     }
+
+    private void Plan(Vector3 me, Vector3 point, Vector3 heading)
+    {
+        var moved = float.IsNaN(plannedFor.X) || Flat(point - plannedFor) > 3f;
+        if (moved || Clock.GameTime >= nextPlan || way.Count == 0)
+        {
+            plannedFor = point;
+            nextPlan = Clock.GameTime + PlanInterval;
+            if (CityMap.instance?.Layout.Streets is not { } streets || !streets.FindRoute(me, point, heading, way))
+            {
+                way.Clear();
+                way.Add(point);
+            }
+        }
+        else
+        {
+            way[^1] = point; // an enemy walks on between plans
+        }
+
+        while (way.Count > 1 && Flat(way[0] - me) < cornerReached)
+        {
+            way.RemoveAt(0);
+        }
+    }
+
+    // High enough over the form that the camera sees the arrow above the horizon and the
+    // crosshair, never so high that it leaves the top of the view.
+    private float Height(Vector3 at)
+    {
+        var h = followHeight;
+        if (Camera.Main is not { } cam)
+        {
+            return h;
+        }
+
+        var eye = cam.Transform.Position;
+        var distance = Flat(at - eye);
+        if (distance < 0.5f)
+        {
+            return h;
+        }
+
+        var pitch = MathF.Asin(Math.Clamp(cam.Transform.Forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        var top = pitch + (cam.FieldOfView * 0.5f) - aboveCentre;
+        var elevation = MathF.Min(MathF.Max(aboveHorizon, pitch + aboveCentre), top);
+        return MathF.Max(h, eye.Y + (MathF.Tan(elevation * MathUtil.Deg2Rad) * distance) - at.Y);
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
 
     /// <summary>Degrees the nose is raised, so the arrow's face shows to a camera at its height.</summary>
     public float tilt { get; set; } = 28f;

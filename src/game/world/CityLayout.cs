@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Platform.Navigation;
 
 namespace Zorvane.Game.World;
 
@@ -10,6 +11,7 @@ namespace Zorvane.Game.World;
 public sealed class CityLayout
 {
     private readonly Dictionary<string, CitySpawnPoint> spawnByName = new(StringComparer.Ordinal);
+    private RoadGraph? streets;
 
     internal CityLayout(CityLayoutSettings settings, CityRect bounds)
     {
@@ -50,6 +52,9 @@ public sealed class CityLayout
 
     /// <summary>Streets, pavements, parks and the plaza: where people and vehicles may go.</summary>
     public List<CityRect> Walkable { get; } = new();
+
+    /// <summary>The streets as a route graph, made on first use (plan ways on it from the game's thread only).</summary>
+    public RoadGraph Streets => streets ??= CityStreets.Build(this);
 
     /// <summary>Where a level starts when nothing else says: a lane near the middle of the city.</summary>
     public CitySpawnPoint DefaultStart { get; internal set; }

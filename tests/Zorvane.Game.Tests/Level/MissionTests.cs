@@ -149,7 +149,8 @@ public class MissionTests
         mission.temp[0].SetActive(false);
         mission.temp[1].SetActive(false);
         game.Step(2);
-        var to = mission.temp[2].Transform.Position - arrow.Transform.Position;
+        Assert.Equal(mission.temp[2].Transform.Position, arrow.route[^1]);
+        var to = arrow.route[0] - arrow.Transform.Position;
         var heading = MathF.Atan2(arrow.Transform.Forward.X, arrow.Transform.Forward.Z);
         Assert.Equal(MathF.Atan2(to.X, to.Z), heading, 0.02f);
 

@@ -69,7 +69,7 @@ public static class LevelHud
 
         var mesh = b.ToMesh("guidance arrow");
         var shape = new SceneObject("ArrowShape", arrow);
-        shape.Transform.LocalScale = new Vector3(0.55f);
+        shape.Transform.LocalScale = new Vector3(0.32f);
         shape.Add<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
@@ -148,9 +148,17 @@ public static class LevelHud
             return;
         }
 
+        // The route under the dots, the dots under the player's arrow.
+        var route = new SceneObject("MapRoute", map.Owner);
+        route.Add<UiRect>(r => r.FillParent());
+        route.Add<MinimapRoute>(m =>
+        {
+            m.minimap = minimap;
+            m.layer = route;
+        });
         var layer = new SceneObject("MapMarkers", map.Owner);
         layer.Add<UiRect>(r => r.FillParent());
-        // The player's arrow goes back on top of the dots.
+        // The player's arrow goes back on top.
         if (map.Owner.FindChild("PlayerArrow") is { } arrow)
         {
             arrow.SetParent(null, keepWorldPlacement: false);
