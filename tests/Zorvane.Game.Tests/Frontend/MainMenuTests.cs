@@ -20,6 +20,16 @@ public class MainMenuTests
         Assert.Equal("-1", f.Menu.selectedCharacterKey);
         Assert.Equal("-1", f.Menu.selectedBikeKey);
         Assert.False(f.Active(f.Menu.robotPlate));
+        Assert.True(f.Shown("Version"));
+        Assert.Equal("v" + GameInfo.Version, f.Text("Version"));
+    }
+
+    [Fact]
+    public void TheVersionShownIsTheBuildsOwn()
+    {
+        var built = typeof(GameInfo).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+        Assert.Equal(GameInfo.Version, built);
     }
 
     [Fact]

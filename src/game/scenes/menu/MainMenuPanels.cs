@@ -28,6 +28,10 @@ public static class MainMenuPanels
         var subtitle = Rect("Subtitle", column, TopLeft, new Vector2(96, -225), new Vector2(900, 60), pivot: TopLeft);
         Text(subtitle, "ROBOTS, BIKES AND A CITY TO SAVE", 44, Ink, TextAlign.Left);
 
+        // The version in the corner, so a player reporting a fault can say which build it was.
+        var version = Rect("Version", panel, TopLeft, new Vector2(24, -12), new Vector2(420, 40), pivot: TopLeft);
+        Text(version, "v" + GameInfo.Version, 28, new Rgba(1, 1, 1, 0.6f), TextAlign.Left);
+
         var size = new Vector2(560, 112);
         var x = 90 + (size.X / 2);
         Button("PlayButton", column, Left, new Vector2(x, 180), size, "PLAY", Good, () => menu.buttonPressed(6), fontSize: 60);
