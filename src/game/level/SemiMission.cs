@@ -195,7 +195,6 @@ public sealed class SemiMission : Component
         }
 
         temp.Clear();
-        distanceFuncs.Clear();
     }
 
     /// <summary>The win: reported once up the chain, then the closing sentence is typed.</summary>
@@ -271,14 +270,7 @@ public sealed class SemiMission : Component
 
     private void CheckEnemies()
     {
-        foreach (var e in temp)
-        {
-            if (e is { IsAlive: true, ActiveSelf: true })
-            {
-                enemiesAlive++;
-            }
-        }
-
+        enemiesAlive = Standing();
         forEnemyCounter = enemiesAlive;
         VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, progressFunc ??= EnemiesProgress, EnemiesHeader, null, -1, ShowAnimationType.none, null, 0, false);
         enemiesAlive = 0;
@@ -290,31 +282,74 @@ public sealed class SemiMission : Component
         }
     }
 
+    // The panel follows the nearest chased enemy still on its feet; with none left the chase
+    // is won and the distance goes.
     private void CheckChase()
     {
-        for (var i = 0; i < temp.Count; i++)
+        if (NearestStanding() is null)
         {
-            var enemy = temp[i];
-            VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, DistanceTo(enemy), ChaseHeader, null, -1, ShowAnimationType.none, null, 0, false);
-            if (enemy is { IsAlive: true, ActiveSelf: true })
+            if (temp.Count > 0)
             {
-                return;
-            }
-
-            if (i == temp.Count - 1)
-            {
+                VeyMessagingSystem.Instance?.hidePanel(MessagePanelNames.EdgeRight);
                 OnCompleteCurrentMission();
                 CancelCalls(StartChecking);
                 DestroyAll();
             }
+
+            return;
         }
+
+        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, chaseFunc ??= NearestChaseDistance, ChaseHeader, null, -1, ShowAnimationType.none, null, 0, false);
+    }
+
+    /// <summary>Whether a spawned enemy still fights: in the scene and not fallen (a dying one lies there a while).</summary>
+    public static bool IsStanding(SceneObject enemy) => enemy is { IsAlive: true, ActiveSelf: true } && !Foes.IsDown(enemy);
+
+    /// <summary>The spawned enemies still on their feet.</summary>
+    public int Standing()
+    {
+        var n = 0;
+        foreach (var e in temp)
+        {
+            if (IsStanding(e))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The spawned enemy on its feet nearest to the player; none when all are down (or there is no player).</summary>
+    public SceneObject? NearestStanding()
+    {
+        var player = Objects.FindWithTag("Player");
+        SceneObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var e in temp)
+        {
+            if (!IsStanding(e))
+            {
+                continue;
+            }
+
+            var d = player is null ? 0 : Vector3.DistanceSquared(player.Transform.Position, e.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = e;
+            }
+        }
+
+        return nearest;
     }
 
     /// <summary>Destroyed of total, for example 2/5.</summary>
     public string EnemiesProgress()
     {
-        // The panel asks every frame; the text is made again only when a figure changes.
-        var shown = (totalEnemiesToSpawn - forEnemyCounter, totalEnemiesToSpawn);
+        // The panel asks every frame, so a kill shows at once; the text is made again only when
+        // a figure changes. The win itself waits for the next check.
+        var shown = (totalEnemiesToSpawn - Standing(), totalEnemiesToSpawn);
         if (progressText is null || shown != progressShown)
         {
             progressShown = shown;
@@ -343,6 +378,9 @@ public sealed class SemiMission : Component
         return metres.ToString(CultureInfo.InvariantCulture) + "m";
     }
 
+    /// <summary>Whole metres to the nearest chased enemy on its feet; empty when none is left.</summary>
+    public string NearestChaseDistance() => NearestStanding() is { } e ? ChaseDistance(e) : string.Empty;
+
     // The distance texts made so far, so the panel that asks every frame makes each once.
     private static readonly string?[] MetreTexts = new string?[2048];
 
@@ -351,16 +389,5 @@ public sealed class SemiMission : Component
 
     // The value functions handed to the panel each check, made once rather than every time.
     private Func<string>? progressFunc;
-    private readonly Dictionary<SceneObject, Func<string>> distanceFuncs = new();
-
-    private Func<string> DistanceTo(SceneObject enemy)
-    {
-        if (!distanceFuncs.TryGetValue(enemy, out var f))
-        {
-            f = () => ChaseDistance(enemy);
-            distanceFuncs[enemy] = f;
-        }
-
-        return f;
-    }
+    private Func<string>? chaseFunc;
 }

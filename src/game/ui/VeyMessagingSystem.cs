@@ -80,6 +80,16 @@ public class VeyMessagingSystem : Component
         ShowOn(panel, replaceFunc, header, content, turnOffTime, animType, actionCallBack, priority);
     }
 
+    /// <summary>Hides the panel registered under the name when it is shown or on its way in; an unknown name does nothing.</summary>
+    public void hidePanel(string messageObjectNameKey)
+    {
+        if (VEYUIPanelDictionary.TryGetValue(messageObjectNameKey, out var panel) && panel.IsAlive
+            && panel.messageState is VEYMessageState.showing or VEYMessageState.animatingIn)
+        {
+            panel.hidePanel(null);
+        }
+    }
+
     /// <summary>
     /// As <see cref="showPanel"/>, but a busy named panel hands the message to the first idle
     /// panel of the same type. True when a panel took the message, false when it was dropped.

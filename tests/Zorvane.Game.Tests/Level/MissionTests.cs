@@ -54,22 +54,75 @@ public class MissionTests
     }
 
     [Fact]
-    public void AChaseFollowsTheFirstEnemyStillOnAndIsWonOnlyWhenAllAreOff()
+    public void AShotDownEnemyCountsAtTheKillAndTheLastOneWinsAtTheNextCheck()
+    {
+        using var game = LevelFixture.Play(2);
+        var mission = LevelFixture.Started(game);
+        game.RunFor(SemiMission.CheckInterval);
+        Assert.Equal("Enemies Destroyed 0/5", LevelFixture.Progress);
+
+        // A fallen soldier lies in the scene for a while: it is counted when it falls.
+        ShootDown(mission.temp[0]);
+        ShootDown(mission.temp[3]);
+        game.Step();
+        Assert.True(mission.temp[0].ActiveSelf);
+        Assert.Equal("Enemies Destroyed 2/5", LevelFixture.Progress);
+
+        foreach (var e in mission.temp)
+        {
+            ShootDown(e);
+        }
+
+        game.Step();
+        Assert.Equal("Enemies Destroyed 5/5", LevelFixture.Progress);
+        mission.StartChecking();
+        Assert.False(mission.isActive);
+        Assert.True(LevelFixture.Level.isLevelCompleted);
+    }
+
+    [Fact]
+    public void AChaseReadsTheNearestEnemyOnItsFeetAndTheDistanceGoesWithTheLast()
     {
         using var game = LevelFixture.Play(1);
         var mission = LevelFixture.Started(game);
         Assert.Equal(3, mission.temp.Count);
-        mission.temp[0].SetActive(false);
+        var player = Objects.FindWithTag("Player")!.Transform;
+        // The first runner falls close by; of the other two the later one in the list is nearer.
+        mission.temp[0].Transform.Position = player.Position + new Vector3(3, 0, 0);
+        mission.temp[1].Transform.Position = player.Position + new Vector3(0, 0, 90);
+        mission.temp[2].Transform.Position = player.Position + new Vector3(0, 0, 25);
+        ShootDown(mission.temp[0]);
         game.RunFor(SemiMission.CheckInterval);
-        var player = Objects.FindWithTag("Player")!.Transform.Position;
-        var expected = MathF.Round(Vector3.Distance(player, mission.temp[1].Transform.Position));
-        Assert.Equal($"Enemy Distance {expected}m", LevelFixture.Progress);
-        mission.temp[1].SetActive(false);
-        game.RunFor(SemiMission.CheckInterval);
+        game.Step();
+        AssertDistanceTo(mission.temp[2], player);
+
+        ShootDown(mission.temp[2]);
+        game.Step();
+        AssertDistanceTo(mission.temp[1], player);
         Assert.True(mission.isActive);
-        mission.temp[2].SetActive(false);
+
+        ShootDown(mission.temp[1]);
         game.RunFor(SemiMission.CheckInterval);
         Assert.False(mission.isActive);
+        var panel = Zorvane.Game.Ui.VeyMessagingSystem.Instance!.VEYUIPanelDictionary[Zorvane.Game.Ui.MessagePanelNames.EdgeRight];
+        Assert.Contains(panel.messageState, new[] { Zorvane.Game.Ui.VEYMessageState.animatingOut, Zorvane.Game.Ui.VEYMessageState.idle });
+    }
+
+    // The runners move between the frame's text and this read: a metre either way is the same one.
+    private static void AssertDistanceTo(SceneObject enemy, Transform player)
+    {
+        var text = LevelFixture.Progress;
+        Assert.StartsWith("Enemy Distance ", text);
+        var shown = float.Parse(text["Enemy Distance ".Length..].TrimEnd('m'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, Vector3.Distance(player.Position, enemy.Transform.Position) - 1.5f, Vector3.Distance(player.Position, enemy.Transform.Position) + 1.5f);
+    }
+
+    // Health to nothing and the death step, as a last shot does; the body stays a while.
+    private static void ShootDown(SceneObject enemy)
+    {
+        var soldier = enemy.Get<Zorvane.Game.World.Enemy>()!;
+        soldier.currentHealth = 0;
+        soldier.Dead();
     }
 
     [Fact]

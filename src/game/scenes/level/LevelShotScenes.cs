@@ -19,7 +19,7 @@ public static class LevelShotScenes
     /// <summary>The moments, each named as its scene after <see cref="Prefix"/>.</summary>
     public static readonly string[] Moments =
     [
-        "Objective", "Progress", "Reach", "Capture", "Pause", "Revive", "TimeUp", "NoVideo", "RateUs", "Win", "Fail",
+        "Objective", "Progress", "Reach", "Capture", "Pause", "Revive", "TimeUp", "NoVideo", "RateUs", "Win", "Cleared", "Fail",
         "Arena0", "Arena1", "Arena2", "Arena3", "Arena4",
     ];
 
@@ -117,6 +117,18 @@ public sealed class LevelShotDirector : Component
                 level.totalEnemiesKilled = 3;
                 level.totalCarsDestroyed = 2;
                 mission?.OnCompleteCurrentMission();
+                break;
+            case "Cleared":
+                // Every enemy shot down at once; the mission's own check counts them and wins.
+                foreach (var spawned in mission?.temp ?? [])
+                {
+                    if (spawned.Get<Zorvane.Game.World.Enemy>() is { } enemy)
+                    {
+                        enemy.currentHealth = 0;
+                        enemy.Dead();
+                    }
+                }
+
                 break;
             case "Fail":
                 level.totalEnemiesKilled = 1;
