@@ -231,7 +231,8 @@ public sealed class LevelCompleteUI : Component
         {
             totalCoins = sum;
             Singleton<GlobalSoundManager>.Instance?.playCashSound();
-            doubleCoinsPanel?.SetActive(true);
+            // Nothing to double, no offer.
+            doubleCoinsPanel?.SetActive(sum > 0);
             if (doubleText is not null)
             {
                 doubleText.Text = (totalCoins * 2).ToString(CultureInfo.InvariantCulture);

@@ -22,6 +22,9 @@ public sealed class LocalGameManager : Component
     public const int PointsPerKill = 100;
     public const int PointsPerObject = 50;
 
+    /// <summary>Coins paid for winning a level, on top of what was shot on the way.</summary>
+    public const int WinReward = 200;
+
     /// <summary>Game seconds from the level start to the mission.</summary>
     public const float MissionStartDelay = 2f;
 
@@ -64,6 +67,9 @@ public sealed class LocalGameManager : Component
     /// <summary>True once the player has been revived in this level.</summary>
     public bool isRevived { get; private set; }
 
+    /// <summary>Coins the win paid, for the result's total; emptied with the counters.</summary>
+    public int winReward { get; private set; }
+
     /// <summary>True once the mission was won; a failure after it is ignored.</summary>
     public bool isLevelCompleted { get; private set; }
 
@@ -101,6 +107,9 @@ public sealed class LocalGameManager : Component
         }
 
         isLevelCompleted = true;
+        // Every won level pays, a reach or capture with nothing shot on the way too.
+        winReward = WinReward;
+        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(WinReward);
         OnEnd?.Invoke();
         Sound?.PauseAll();
         var unlocked = Settings.GetInt(SettingsKeys.TotalUnlockedLevels);
@@ -313,9 +322,10 @@ public sealed class LocalGameManager : Component
     /// <summary>Both counters as points (kills × 100, objects × 50); the read empties them.</summary>
     public ScoreStruct GetScoreStruct()
     {
-        var score = new ScoreStruct { killsScore = totalEnemiesKilled * PointsPerKill, carsDestroyed = totalCarsDestroyed * PointsPerObject };
+        var score = new ScoreStruct { killsScore = totalEnemiesKilled * PointsPerKill, carsDestroyed = totalCarsDestroyed * PointsPerObject, winReward = winReward };
         totalEnemiesKilled = 0;
         totalCarsDestroyed = 0;
+        winReward = 0;
         return score;
     }
 

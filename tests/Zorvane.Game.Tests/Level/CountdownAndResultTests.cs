@@ -79,6 +79,26 @@ public class CountdownAndResultTests
     }
 
     [Fact]
+    public void AReachWonWithNothingShotPaysTheWinAndOffersToDoubleIt()
+    {
+        using var game = Bot.BotRun.Boot(); // with the game data, so coins are paid and saved
+        Settings.SetInt(SettingsKeys.Rate, 1); // no rate-us question on the way
+        Bot.BotRun.Start(game, SceneNames.GamePlay, 3);
+        var mission = LevelFixture.Started(game);
+        var state = game.State;
+        var coins = state.getCurrentCoins();
+        LevelFixture.Robot.Position = mission.goal!.Transform.Position;
+        game.RunUntil(() => LevelFixture.Level.isLevelCompleted, 5);
+        Assert.Equal(0, LevelFixture.Level.totalEnemiesKilled);
+        Assert.Equal(coins + LocalGameManager.WinReward, state.getCurrentCoins());
+
+        var offer = Objects.Find("DoubleCoinsPanel", includeInactive: true)!;
+        game.RunUntil(() => offer.ActiveInHierarchy, 20);
+        Assert.Equal($"{LocalGameManager.WinReward}", Objects.Find("TotalText")!.Get<Label>()!.Text);
+        Assert.Equal($"{LocalGameManager.WinReward * 2}", Objects.Find("DoubleText")!.Get<Label>()!.Text);
+    }
+
+    [Fact]
     public void AFailureWithNothingEarnedShowsNoStarsNoTotalAndNoOffer()
     {
         using var game = LevelFixture.Play(0, ads: AdAvailability.Never);

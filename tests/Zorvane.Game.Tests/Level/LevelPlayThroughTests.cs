@@ -84,11 +84,12 @@ public class LevelPlayThroughTests
         Assert.Equal(1, Settings.GetInt(SettingsKeys.TotalUnlockedLevels));
         game.Host.RunForReal(3f);
         Assert.Equal("LEVEL COMPLETE", Objects.Find("TitleText")!.Get<Zorvane.Platform.Ui.Label>()!.Text);
-        Assert.Equal("300", Objects.Find("TotalText")!.Get<Zorvane.Platform.Ui.Label>()!.Text);
+        // Three kills and the win's own reward.
+        Assert.Equal($"{300 + LocalGameManager.WinReward}", Objects.Find("TotalText")!.Get<Zorvane.Platform.Ui.Label>()!.Text);
         Assert.True(Objects.Find("Star2")!.ActiveSelf);
         if (coinsBefore is { } before)
         {
-            Assert.Equal(before + 300, Singleton<GlobalGameManager>.Instance!.gameStateController.getCurrentCoins());
+            Assert.Equal(before + 300 + LocalGameManager.WinReward, Singleton<GlobalGameManager>.Instance!.gameStateController.getCurrentCoins());
         }
     }
 
