@@ -57,7 +57,7 @@ public class LevelWindowTests
         AtLeast(reach, 0.001, "the goal on the minimap's rim", 0.02, 0.55, 0.19, 0.66, Near(60, 255, 170, 90));
 
         var capture = Shot("Capture", 10);
-        AtLeast(capture, 0.2, "the capture bar filling", 0.45, 0.24, 0.64, 0.29, Near(255, 190, 60, 60));
+        AtLeast(capture, 0.2, "the capture bar filling, where the objective panel shows", 0.39, 0.195, 0.5, 0.225, Near(255, 190, 60, 60));
         AtLeast(capture, 0.02, "the glowing ring on the ground", 0.0, 0.45, 1.0, 0.9, c => c.R > 220 && c.G > 200 && c.B < 90);
     }
 

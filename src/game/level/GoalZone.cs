@@ -123,8 +123,10 @@ public sealed class GoalZone : Component
         m?.OnCompleteCurrentMission();
     }
 
+    // The bar sits where the objective panel shows, and gives way to it.
     private void ShowRing(bool on)
     {
+        on &= ObjectiveManager.instance?.panel is not { ActiveSelf: true };
         if (progressPanel is { } holder && holder.ActiveSelf != on)
         {
             holder.SetActive(on);

@@ -127,6 +127,11 @@ public sealed class MissionData
                 Errors.Add($"level {key}: timeLimit {m.TimeLimit.ToString(CultureInfo.InvariantCulture)} is below 0");
             }
 
+            if (m.EnemyHealth is <= 0 or > 4)
+            {
+                Errors.Add($"level {key}: enemyHealth {m.EnemyHealth.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
+            }
+
             if (m.EnemyPace is <= 0 or > 4)
             {
                 Errors.Add($"level {key}: enemyPace {m.EnemyPace.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
@@ -224,6 +229,7 @@ public sealed class MissionData
         var radius = t.ContainsKey("goalRadius") ? Number(key, "goalRadius", t, errors) : 6f;
         var hold = t.ContainsKey("captureSeconds") ? Number(key, "captureSeconds", t, errors) : 10f;
         var pace = t.ContainsKey("enemyPace") ? Number(key, "enemyPace", t, errors) : 1f;
+        var health = t.ContainsKey("enemyHealth") ? Number(key, "enemyHealth", t, errors) : 1f;
         if (errors.Count != before || start is null)
         {
             return null;
@@ -234,6 +240,7 @@ public sealed class MissionData
             Level = key,
             Kind = kind,
             Statement = statement,
+            Brief = t["brief"]?.AsText is { Length: > 0 } brief ? brief : MissionEntry.DefaultBrief(kind, (int)enemies, hold),
             StartHeading = t["startHeading"]?.AsText ?? "OBJECTIVE",
             EndHeading = t["endHeading"]?.AsText ?? "MISSION COMPLETE",
             Start = start.Value,
@@ -244,6 +251,7 @@ public sealed class MissionData
             GoalRadius = radius,
             CaptureSeconds = hold,
             EnemyPace = pace,
+            EnemyHealth = health,
         };
     }
 

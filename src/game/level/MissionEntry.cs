@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Zorvane.Game.Level;
@@ -17,6 +18,9 @@ public sealed record MissionEntry
     public MissionManager.MissionName Kind { get; init; }
 
     public string Statement { get; init; } = string.Empty;
+
+    /// <summary>The short line that stays under the countdown; made from the kind when the data gives none.</summary>
+    public string Brief { get; init; } = string.Empty;
 
     public string StartHeading { get; init; } = string.Empty;
 
@@ -42,4 +46,16 @@ public sealed record MissionEntry
 
     /// <summary>How often the level's enemies fire against their usual rate: 0.5 is half as often (a gentle first level).</summary>
     public float EnemyPace { get; init; } = 1f;
+
+    /// <summary>The level's enemies' health against their usual health: 0.5 falls in half the shots.</summary>
+    public float EnemyHealth { get; init; } = 1f;
+
+    /// <summary>The short line for a kind when the data gives none, for example "Take out all 3 enemies".</summary>
+    public static string DefaultBrief(MissionManager.MissionName kind, int enemies, float captureSeconds) => kind switch
+    {
+        MissionManager.MissionName.Enemies => $"Take out all {enemies} enemies",
+        MissionManager.MissionName.Chase => $"Catch all {enemies} runners",
+        MissionManager.MissionName.MissionReach => "Reach the beacon",
+        _ => $"Hold the ring for {captureSeconds.ToString(CultureInfo.InvariantCulture)} s",
+    };
 }

@@ -5,7 +5,12 @@ using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Level;
 
-/// <summary>The objective panel: types a mission text in capitals under its heading, holds it, then hides.</summary>
+/// <summary>
+/// The objective panel: types a mission text in capitals under its heading, holds it, then hides.
+/// A short line of the running objective stays on screen under the countdown while the panel is
+/// away, and the objective key (O, the pad's D-pad down, or what the player bound) types the
+/// running mission's objective again.
+/// </summary>
 public sealed class ObjectiveManager : Component
 {
     /// <summary>Game seconds per typed character.</summary>
@@ -31,6 +36,39 @@ public sealed class ObjectiveManager : Component
 
     /// <summary>The text being typed.</summary>
     public string objectivetext { get; private set; } = string.Empty;
+
+    /// <summary>The short line's holder, shown while there is a line and the panel is away.</summary>
+    public SceneObject? briefPanel { get; set; }
+
+    /// <summary>Receives the short line.</summary>
+    public Label? briefText { get; set; }
+
+    /// <summary>The short line of the running objective; empty when there is none.</summary>
+    public string brief { get; private set; } = string.Empty;
+
+    /// <summary>Sets the short line (none or empty takes it away).</summary>
+    public void ShowBrief(string? line)
+    {
+        brief = line ?? string.Empty;
+        if (briefText is not null)
+        {
+            briefText.Text = brief;
+        }
+
+        FitBrief();
+    }
+
+    /// <summary>Types the running mission's objective again; nothing when no mission runs.</summary>
+    public bool ShowAgain()
+    {
+        if (MegaMissionManager.megaMission?.currentMission?.currentMission is not { isActive: true } mission)
+        {
+            return false;
+        }
+
+        StartText(mission.missionStatement, mission.startHeading);
+        return true;
+    }
 
     /// <summary>
     /// Types <paramref name="str"/> in capitals under the heading <paramref name="mState"/>. A
@@ -63,6 +101,30 @@ public sealed class ObjectiveManager : Component
     }
 
     protected override void OnStarted() => instance = this;
+
+    protected override void OnFrame()
+    {
+        FitBrief();
+        if (Clock.TimeScale < 0.01f || UIManager.instance?.OpenPanel is not null)
+        {
+            return;
+        }
+
+        if (Frontend.PlayerSettings.Current?.Actions.WasPressed(Frontend.GameActions.Objective) == true)
+        {
+            ShowAgain();
+        }
+    }
+
+    // The line gives way to the panel, which says the same at length in the same place.
+    private void FitBrief()
+    {
+        var show = brief.Length > 0 && panel is not { ActiveSelf: true };
+        if (briefPanel is not null && briefPanel.ActiveSelf != show)
+        {
+            briefPanel.SetActive(show);
+        }
+    }
 
     protected override void OnDestroyed()
     {

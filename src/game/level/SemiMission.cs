@@ -41,6 +41,12 @@ public sealed class SemiMission : Component
     /// <summary>How often spawned enemies fire against their usual rate (the level's data; above 0).</summary>
     public float enemyPace { get; set; } = 1f;
 
+    /// <summary>The level's enemies' health against their usual health (the level's data; above 0).</summary>
+    public float enemyHealth { get; set; } = 1f;
+
+    /// <summary>The short objective line that stays under the countdown while the mission runs.</summary>
+    public string brief { get; set; } = string.Empty;
+
     public string missionType { get; set; } = string.Empty;
 
     /// <summary>The enemies spawned by this mission, in spawn order.</summary>
@@ -93,6 +99,7 @@ public sealed class SemiMission : Component
         }
 
         ObjectiveManager.instance?.StartText(missionStatement, startHeading);
+        ObjectiveManager.instance?.ShowBrief(brief);
         var sound = Singleton<SoundManager>.Instance;
         if (sound is not null)
         {
@@ -138,6 +145,11 @@ public sealed class SemiMission : Component
             if (enemyPace > 0 && enemy.Get<Enemy>() is { } soldier)
             {
                 soldier.fireRate /= enemyPace;
+            }
+
+            if (enemyHealth > 0 && enemyHealth != 1f)
+            {
+                enemy.Get<Enemy>()?.ScaleHealth(enemyHealth);
             }
 
             enemy.SetActive(true);
@@ -220,6 +232,7 @@ public sealed class SemiMission : Component
             missionEndStatement = ends[Rng.Range(0, ends.Length)];
         }
 
+        ObjectiveManager.instance?.ShowBrief(null);
         ObjectiveManager.instance?.StartText(missionEndStatement, endHeading);
     }
 

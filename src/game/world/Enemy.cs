@@ -269,6 +269,18 @@ public class Enemy : Component
 
     public void Deactive() => Owner.SetActive(false);
 
+    /// <summary>Full health times the factor (at least 1), its bar included; for a level's tougher or softer enemies.</summary>
+    public void ScaleHealth(float factor)
+    {
+        totalHealth = Math.Max(1, (int)MathF.Round(totalHealth * factor));
+        currentHealth = totalHealth;
+        if (healthSlider is not null)
+        {
+            healthSlider.maxValue = totalHealth;
+            healthSlider.value = totalHealth;
+        }
+    }
+
     public Transform? SetTarget(Transform? value)
     {
         target = value;

@@ -12,6 +12,7 @@ public static class GameActions
     public const string Pause = "Pause";
     public const string WeaponScreen = "WeaponScreen";
     public const string Reload = "Reload";
+    public const string Objective = "Objective";
 
     /// <summary>The groups in screen order, each with its actions and their names.</summary>
     public static readonly (string Group, (string Action, string Label)[] Actions)[] Groups =
@@ -37,6 +38,7 @@ public static class GameActions
         ("BOTH FORMS", [
             (SwitchForm, "Switch form"),
             (Pause, "Pause"),
+            (Objective, "Show objective"),
         ]),
         ("MENUS", [
             (UiActions.Up, "Up"),
@@ -55,6 +57,7 @@ public static class GameActions
         MotorbikeActions.Define(actions);
         actions.Define(SwitchForm, ActionContext.Playing, InputBinding.Of(Key.Tab), InputBinding.Of(Key.Q), InputBinding.Of(GamepadButton.Y));
         actions.Define(Pause, ActionContext.Playing, InputBinding.Of(Key.Escape), InputBinding.Of(Key.P), InputBinding.Of(GamepadButton.Start));
+        actions.Define(Objective, ActionContext.Playing, InputBinding.Of(Key.O), InputBinding.None, InputBinding.Of(GamepadButton.DPadDown));
         actions.Define(Reload, ActionContext.OnFoot, InputBinding.Of(Key.R), InputBinding.None, InputBinding.Of(GamepadButton.RightBumper));
         actions.Define(WeaponScreen, ActionContext.OnFoot, InputBinding.Of(Key.G), InputBinding.None, InputBinding.Of(GamepadButton.DPadUp));
         UiActions.Define(actions);

@@ -80,28 +80,46 @@ public static class LevelHud
         return arrow;
     }
 
+    // Canvas units of the objective panel. It sits left of the middle, between the countdown's
+    // column and the progress box under the coins, so it covers neither at any window shape.
+    private static readonly Vector2 ObjectiveSize = new(1000, 210);
+    private const float ObjectiveShift = -130;
+
     private static void Objective(SceneObject canvas)
     {
-        var panel = Rect("ObjectivePanel", canvas, Top, new Vector2(0, -170), new Vector2(1240, 210), active: false, pivot: Top);
-        var shadow = Rect("Shadow", panel, Centre, new Vector2(10, -12), new Vector2(1240, 210));
+        var w = ObjectiveSize.X;
+        var panel = Rect("ObjectivePanel", canvas, Top, new Vector2(ObjectiveShift, -170), ObjectiveSize, active: false, pivot: Top);
+        var shadow = Rect("Shadow", panel, Centre, new Vector2(10, -12), ObjectiveSize);
         Box(shadow, new Rgba(0, 0, 0, 0.4f), corner: 26, blocksPointer: false);
-        var rim = Rect("Rim", panel, Centre, Vector2.Zero, new Vector2(1240, 210));
+        var rim = Rect("Rim", panel, Centre, Vector2.Zero, ObjectiveSize);
         Box(rim, Amber, corner: 26, blocksPointer: false);
-        var body = Rect("Body", panel, Centre, Vector2.Zero, new Vector2(1230, 200));
+        var body = Rect("Body", panel, Centre, Vector2.Zero, ObjectiveSize - new Vector2(10));
         Box(body, Body, corner: 22, blocksPointer: false);
-        var strip = Rect("HeadingStrip", panel, Top, new Vector2(0, -5), new Vector2(1230, 64), pivot: Top);
+        var strip = Rect("HeadingStrip", panel, Top, new Vector2(0, -5), new Vector2(w - 10, 64), pivot: Top);
         Box(strip, Amber, corner: 20, blocksPointer: false);
         var heading = TextChild("Heading", strip, string.Empty, 42, Rgba.FromBytes(40, 24, 4), inset: 4);
         heading.Shadow = null;
-        var textObject = Rect("ObjectiveText", panel, Top, new Vector2(0, -78), new Vector2(1160, 120), pivot: Top);
-        var text = Text(textObject, string.Empty, 40, Ink);
+        var textObject = Rect("ObjectiveText", panel, Top, new Vector2(0, -76), new Vector2(w - 60, 126), pivot: Top);
+        var text = Text(textObject, string.Empty, 36, Ink);
         text.BestFit = false;
         text.Wrap = true;
+
+        // The short line under the countdown, which stays while the mission runs.
+        var line = Rect("ObjectiveLine", canvas, TopLeft, new Vector2(40, -234), new Vector2(480, 60), active: false, pivot: TopLeft);
+        Box(line, new Rgba(0.08f, 0.1f, 0.17f, 0.82f), corner: 16, blocksPointer: false);
+        var mark = Rect("ObjectiveMark", line, Left, new Vector2(0, 0), new Vector2(12, 60), pivot: Left);
+        Box(mark, Amber, corner: 6, blocksPointer: false);
+        var lineText = Rect("ObjectiveLineText", line, Left, new Vector2(28, 0), new Vector2(440, 52), pivot: Left);
+        var brief = Text(lineText, string.Empty, 32, Ink, TextAlign.Left);
+        brief.BestFit = true;
+        brief.MinFontSize = 22;
         panel.Parent!.Add<ObjectiveManager>(o =>
         {
             o.panel = panel;
             o.txt = text;
             o.missionStatement = heading;
+            o.briefPanel = line;
+            o.briefText = brief;
         });
     }
 
@@ -120,7 +138,8 @@ public static class LevelHud
 
     private static void CaptureRing(SceneObject canvas)
     {
-        var holder = Rect("CaptureRing", canvas, Centre, new Vector2(0, 250), new Vector2(560, 96), active: false);
+        // In the objective panel's place, which it gives way to (the goal zone sees to that).
+        var holder = Rect("CaptureRing", canvas, Top, new Vector2(ObjectiveShift, -180), new Vector2(560, 96), active: false, pivot: Top);
         Box(holder, Rgba.FromBytes(255, 170, 40), corner: 26, blocksPointer: false);
         var body = Rect("CaptureBody", holder, Centre, Vector2.Zero, new Vector2(548, 84));
         Box(body, Body, corner: 22, blocksPointer: false);

@@ -146,6 +146,8 @@ public static class LevelPlay
             m.endHeading = entry.EndHeading;
             m.goal = goal;
             m.enemyPace = entry.EnemyPace;
+            m.enemyHealth = entry.EnemyHealth;
+            m.brief = entry.Brief;
         });
     }
 }

@@ -78,9 +78,9 @@ public static class GameplayHud
         return hints;
     }
 
-    public const string RobotKeys = "WASD move   |   Space jump   |   Left button shoot   |   F melee   |   Tab or Q: bike   |   Esc: pause";
+    public const string RobotKeys = "WASD move   |   Space jump   |   Left button shoot   |   F melee   |   Tab or Q: bike   |   O: objective   |   Esc: pause";
 
-    public const string BikeKeys = "W throttle   |   S brake   |   A / D steer   |   Tab or Q: robot   |   Esc: pause";
+    public const string BikeKeys = "W throttle   |   S brake   |   A / D steer   |   Tab or Q: robot   |   O: objective   |   Esc: pause";
 
     private static readonly Lazy<Texture> ArrowTexture = new(() =>
     {

@@ -60,12 +60,14 @@ public static class MessageCanvas
             p.yOffset = -0.03f;
             p.transitionDuration = 0.25f;
         });
-        StripPanel(canvas, MessagePanelNames.EdgeRight, new Vector2(640, 110), GameStyles.Teal, GameStyles.PanelBody, TextStyles.HeadingStyleC, VEYUIMessageType.edgeMessage, p =>
+        // A level's progress, under the coin counter at the top right: the objective panel ends
+        // left of it, and at a low window it stays above the weapon panel.
+        StripPanel(canvas, MessagePanelNames.EdgeRight, new Vector2(540, 100), GameStyles.Teal, GameStyles.PanelBody, TextStyles.HeadingStyleC, VEYUIMessageType.edgeMessage, p =>
         {
-            p.initialPlacement = PlacementLocation.MiddleRight;
-            p.finalPlacement = PlacementLocation.MiddleRight;
+            p.initialPlacement = PlacementLocation.TopRight;
+            p.finalPlacement = PlacementLocation.TopRight;
             p.xOffset = -0.015f;
-            p.yOffset = 0.3f;
+            p.yOffset = -0.18f;
             p.transitionDuration = 0.5f;
         });
         return canvas;
