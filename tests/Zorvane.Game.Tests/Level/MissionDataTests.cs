@@ -48,6 +48,7 @@ public class MissionDataTests
         { Entry("0-0", kind: "MissionCapture", extra: "<key>goal</key><string>9 9</string><key>captureSeconds</key><integer>-3</integer>"), "level 0-0: captureSeconds -3 is not above 0" },
         { Entry("0-0", kind: "MissionReach", extra: "<key>goal</key><string>9 9</string><key>goalRadius</key><integer>-6</integer>"), "level 0-0: goalRadius -6 is not above 0" },
         { Entry("0-0", kind: "MissionReach", extra: "<key>goal</key><string>9 9</string><key>goalRadius</key><real>0</real>"), "level 0-0: goalRadius 0 is not above 0" },
+        { Entry("0-0", extra: "<key>enemyHealth</key><real>5</real>"), "level 0-0: enemyHealth 5 is not above 0 and at most 4" },
     };
 
     [Theory]
