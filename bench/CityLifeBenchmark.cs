@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.CityLife;
@@ -8,7 +9,8 @@ namespace Zorvane.Bench;
 
 /// <summary>
 /// The level with its full city life (150 pedestrians, 40 cars with police, the props round the
-/// start) and three machines: ms per frame headless, what each part costs, and fps in the window.
+/// start), three machines and ten soldiers fighting the robot: ms per frame headless once steady,
+/// what each part costs, and fps in the window.
 /// </summary>
 internal sealed class CityLifeBenchmark : IBenchmark
 {
@@ -25,12 +27,12 @@ internal sealed class CityLifeBenchmark : IBenchmark
         var city = CityLifeController.Current!;
         var cars = Objects.FindComponents<TrafficCar>();
         yield return $"citylife population: {city.LivePedestrians} pedestrians, {cars.Count} cars ({Objects.FindComponents<PoliceLights>().Count} police), "
-            + $"{Objects.FindComponents<DestroyableStaticObject>().Count} props, {Objects.FindComponents<MechEnemyAi>().Count} machines, soldiers: none on this branch";
+            + $"{Objects.FindComponents<DestroyableStaticObject>().Count} props, {Objects.FindComponents<MechEnemyAi>().Count} machines, {Objects.FindComponents<Enemy>().Count} soldiers";
 
         var posed = city.Walkers.Count(w => w.Get<Zorvane.Platform.Animation.AnimationStateMachine>()!.Enabled);
-        Frame(host); // warm: the code runs at its final tier from here on
+        Steady.Warm(() => host.Step(1)); // the code at its final tier, the lists at their size
         var full = Frame(host);
-        yield return $"citylife frame, headless: {full:F3} ms (goal 1 ms); {posed} pedestrians near enough to be posed";
+        yield return $"citylife frame, headless: {full:F3} ms (goal 1 ms); {posed} pedestrians near enough to be posed, {Objects.FindComponent<BenchSquad>()?.Fired ?? 0} soldiers fired; load {File.ReadAllText("/proc/loadavg").Trim()}";
 
         // From here on parts are switched off one after another; the spawner must not refill.
         Objects.FindComponent<PedestrianSpawner>()!.Enabled = false;

@@ -17,8 +17,7 @@ internal sealed class CombatBenchmark : IBenchmark
     public IEnumerable<string> Run()
     {
         DebugLog.EchoToConsole = false;
-        // Once over first so neither measurement pays for the code's first compilation.
-        Headless(CombatShotScenes.Bench, out _);
+        // Each scene is warmed to a steady state before it is measured, so neither pays for the code's first compilation.
         var plain = Headless(CombatShotScenes.BenchIdle, out _);
         var loaded = Headless(CombatShotScenes.Bench, out var load);
         yield return $"combat headless: {loaded:F3} ms a frame with {load}; the same level without it {plain:F3} ms ({loaded / plain:F2} x)";
@@ -32,7 +31,8 @@ internal sealed class CombatBenchmark : IBenchmark
     {
         using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = GameScenes.Create(devScenes: true), LogToFile = false });
         host.Start(scene);
-        host.Step(240); // warm up: the load builds to its level
+        host.Step(240); // the load builds to its level
+        Steady.Warm(() => host.Step(1)); // then both scenes alike run until their frame times settle
         const int frames = 600;
         var sw = Stopwatch.StartNew();
         var particles = 0L;

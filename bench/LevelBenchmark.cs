@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using System.Numerics;
 using Zorvane.Game.Data;
 using Zorvane.Game.Level;
 using Zorvane.Game.SceneData;
+using Zorvane.Game.World;
 using Zorvane.Platform;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.ThirdPerson;
 
 namespace Zorvane.Bench;
@@ -10,7 +13,9 @@ namespace Zorvane.Bench;
 /// <summary>
 /// A level as played, headless: the gameplay scene at level 8 with its mission running and 10
 /// soldiers fighting the robot, with the objective panel, countdown, progress checks, guidance
-/// arrow and minimap markers all live. Milliseconds per frame over 10 s of game time.
+/// arrow and minimap markers all live. The mission spawns its soldiers at its far spawn points;
+/// here they are brought 15 to 45 m from the robot and see 80 m, so they fight rather than wait.
+/// Frame-time percentiles over 10 s of game time after a steady state, how many soldiers fired.
 /// </summary>
 internal sealed class LevelBenchmark : IBenchmark
 {
@@ -20,11 +25,11 @@ internal sealed class LevelBenchmark : IBenchmark
     {
         DebugLog.EchoToConsole = false;
         Measure(); // a first pass for the compiler's tiers, not reported
-        var (ms, alive) = Measure();
-        yield return $"level 8 with a running mission of 10 soldiers: {ms:F3} ms per frame headless ({1000 / ms:F0} frames a second), {alive} soldiers still up";
+        var (times, alive, fired) = Measure();
+        yield return $"level 8 with a running mission of 10 soldiers: {Crowd.CrowdBenchmark.Percentiles(times)} per frame headless, {fired} of 10 soldiers fired, {alive} still up; load {File.ReadAllText("/proc/loadavg").Trim()}";
     }
 
-    private static (double Ms, int Alive) Measure()
+    private static (double[] Times, int Alive, int Fired) Measure()
     {
         using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = GameScenes.Create(), LogToFile = false, Seed = 11 });
         Settings.SetInt(SettingsKeys.CurrentLevel, 8);
@@ -36,18 +41,55 @@ internal sealed class LevelBenchmark : IBenchmark
         void KeepRobotStanding() => robot.Health = robot.MaxHealth = 1e9f;
         KeepRobotStanding();
         host.RunFor(LocalGameManager.MissionStartDelay + 0.1f);
-        host.Step(120); // warm up: paths planned, the objective typing
-        const int frames = 600;
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i += 30)
+        host.Step(10); // the mission spawns
+        var soldiers = mission.temp.Select(o => o.Get<Enemy>()).OfType<Enemy>().ToList();
+        var rng = new Random(5);
+        var around = robot.Transform.Position;
+        foreach (var s in soldiers)
         {
-            host.Step(30);
-            KeepRobotStanding();
+            for (var tries = 0; tries < 50; tries++)
+            {
+                var angle = rng.NextDouble() * Math.PI * 2;
+                var distance = 15 + (rng.NextDouble() * 30);
+                var p = around + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
+                if (Navigation.SampleNearestWalkable(p, 3f, out var at))
+                {
+                    if (s.Get<NavAgent>() is { } agent)
+                    {
+                        agent.Warp(at);
+                    }
+                    else
+                    {
+                        s.Transform.Position = at;
+                    }
+
+                    break;
+                }
+            }
+
+            s.detectDistance = Math.Max(s.detectDistance, 80f);
         }
 
-        sw.Stop();
+        Steady.Warm(() =>
+        {
+            host.Step(1);
+            KeepRobotStanding();
+        });
+        const int frames = 600;
+        var times = new double[frames];
+        var fired = new HashSet<Enemy>();
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.Step(1);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            KeepRobotStanding();
+            fired.UnionWith(soldiers.Where(s => s.shot));
+        }
+
         var alive = mission.temp.Count(e => e.ActiveSelf);
-        return (sw.Elapsed.TotalMilliseconds / frames, alive);
+        return (times, alive, fired.Count);
     }
 
     private static ThirdPersonController LocalGameManagerRobot() =>

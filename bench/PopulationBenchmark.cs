@@ -27,9 +27,6 @@ internal sealed class PopulationBenchmark : IBenchmark
 
     public string Name => "population";
 
-    /// <summary>Population factor of the next scene built.</summary>
-    private static int Factor { get; set; } = 1;
-
     public IEnumerable<string> Run()
     {
         DebugLog.EchoToConsole = false;
@@ -54,26 +51,45 @@ internal sealed class PopulationBenchmark : IBenchmark
         }
     }
 
-    private static (double Median, string Line) Measure(int k)
+    /// <summary>Plays the level at the factor for the time (for a load beside another bench).</summary>
+    public static void KeepBusy(int k, TimeSpan time)
     {
-        Factor = k;
+        using var host = Start(k, out var keepRobotStanding, out _);
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < time)
+        {
+            host.Step(30);
+            keepRobotStanding();
+        }
+    }
+
+    private static HeadlessHost Start(int k, out Action keepRobotStanding, out List<Enemy> squad)
+    {
         var scenes = GameScenes.Create();
-        scenes.Register(Scene, s => GamePlayScene.Build(s, new CityLifeBuilder.Population(Pedestrians: 150 * Factor, Cars: 40 * Factor, PoliceCars: 6 * Factor, PropRadius: 110f * MathF.Sqrt(Math.Max(Factor, 1)))));
-        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = scenes, LogToFile = false, Seed = 11 });
+        scenes.Register(Scene, s => GamePlayScene.Build(s, new CityLifeBuilder.Population(Pedestrians: 150 * k, Cars: 40 * k, PoliceCars: 6 * k, PropRadius: 110f * MathF.Sqrt(Math.Max(k, 1)))));
+        var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = scenes, LogToFile = false, Seed = 11 });
         host.Start(Scene);
         host.Step(2);
         var robot = PlayerManager.instance!.robot!;
         var controller = robot.Get<ThirdPersonController>()!;
-        var squad = SoldiersBenchmark.Spawn(10 * k, robot.Transform.Position, detect: 80);
-        void KeepRobotStanding() => controller.Health = controller.MaxHealth = 1e9f;
-        KeepRobotStanding();
+        squad = SoldiersBenchmark.Spawn(10 * k, robot.Transform.Position, detect: 80);
+        keepRobotStanding = () => controller.Health = controller.MaxHealth = 1e9f;
+        keepRobotStanding();
+        return host;
+    }
+
+    private static (double Median, string Line) Measure(int k)
+    {
+        using var host = Start(k, out var KeepRobotStanding, out var squad);
         var warmed = Steady.Warm(() =>
         {
             host.Step(1);
             KeepRobotStanding();
         });
 
-        var times = new double[1200];
+        using var trace = Crowd.AllocationTrace.Wanted ? new Crowd.AllocationTrace() : null;
+        trace?.Start();
+        var times = new double[trace is null ? 1200 : 12000];
         var fired = new HashSet<Enemy>();
         var sw = new Stopwatch();
         GC.Collect();
@@ -98,7 +114,8 @@ internal sealed class PopulationBenchmark : IBenchmark
         var sorted = times.Order().ToArray();
         var median = sorted[sorted.Length / 2];
         var line = $"{Crowd.CrowdBenchmark.Percentiles(times)}; {allocated:F0} B a frame (all threads); {city.Walkers.Count} pedestrians and {city.Cars.Count} cars on the go, "
-            + $"{fired.Count} of {squad.Count} soldiers fired; warmed {warmed} frames; load {File.ReadAllText("/proc/loadavg").Trim()}";
+            + $"{fired.Count} of {squad.Count} soldiers fired; warmed {warmed} frames; load {File.ReadAllText("/proc/loadavg").Trim()}"
+            + (trace is null ? string.Empty : $"; allocated types: {trace.Report()}");
         return (median, line);
     }
 }

@@ -28,6 +28,25 @@ if (args.Length > 1 && args[0] == "population")
     return 0;
 }
 
+// "busy 6": the loaded bench's other process; "loaded 6 [desktop options]", "window [desktop options]".
+if (args.Length > 1 && args[0] == "busy")
+{
+    return LoadedBenchmark.Busy(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+}
+
+if (args.Length > 1 && args[0] is "loaded" or "window")
+{
+    IBenchmark one = args[0] == "window"
+        ? new WindowBenchmark(args[1..])
+        : new LoadedBenchmark(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2..]);
+    foreach (var line in one.Run())
+    {
+        Console.WriteLine(line);
+    }
+
+    return 0;
+}
+
 // Prints one figure a line. Each benchmark is a small class in this folder.
 var benches = new IBenchmark[]
 {
@@ -42,6 +61,7 @@ var benches = new IBenchmark[]
     new CityLifeBenchmark(),
     new LevelBenchmark(),
     new PopulationBenchmark(),
+    new LoadedBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

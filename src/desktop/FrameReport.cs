@@ -70,7 +70,7 @@ internal sealed class FrameReport(double warmupSeconds)
         lastFrameEnd = t5;
         if (warm && measureFrom == 0)
         {
-            allocatedAtMeasure = GC.GetAllocatedBytesForCurrentThread();
+            allocatedAtMeasure = GC.GetTotalAllocatedBytes(true);
             collectionsAtMeasure = GC.CollectionCount(0);
             measureFrom = clock.Elapsed.TotalSeconds; // the first frames upload everything
             measured = 0;
@@ -85,7 +85,7 @@ internal sealed class FrameReport(double warmupSeconds)
     public void Print(Stopwatch clock, SceneDrawer scene, GpuCache cache)
     {
         // Taken before the report's own texts and sorting, which would count as frames' garbage.
-        var allocatedMeasured = GC.GetAllocatedBytesForCurrentThread() - allocatedAtMeasure;
+        var allocatedMeasured = GC.GetTotalAllocatedBytes(true) - allocatedAtMeasure;
         var seconds = clock.Elapsed.TotalSeconds - measureFrom;
         var fps = measured > 0 && seconds > 0 ? measured / seconds : 0;
         Console.WriteLine($"frames {measured} in {seconds:0.00} s: {fps:0.0} fps, {(fps > 0 ? 1000 / fps : 0):0.00} ms a frame; last frame {scene.DrawCalls} draw calls, {scene.Drawn} of {scene.Live} renderers, {scene.Triangles} triangles");
@@ -95,7 +95,7 @@ internal sealed class FrameReport(double warmupSeconds)
         Console.WriteLine($"a frame on average: {parts}");
         Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
         Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
-        Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {allocatedMeasured / (double)Math.Max(measured, 1):0} B allocated a measured frame, {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
+        Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {allocatedMeasured / (double)Math.Max(measured, 1):0} B allocated a measured frame (all threads), {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
     }
 
     private static string FrameTimes(List<double> times)

@@ -47,7 +47,7 @@ public static class CityLifeShotScenes
         var player = GamePlayScene.BuildLevel(city, city.Layout.DefaultStart);
         if (sight == "Bench")
         {
-            // The benchmark's scene: the level with three mechs near the start as well.
+            // The benchmark's scene: the level with three mechs near the start and ten soldiers fighting as well.
             var start = city.Layout.DefaultStart.Position;
             var look = player.robot?.Transform;
             MechBuilder.Place(MechEnemyAi.ModelType.mech, start + new Vector3(20, 0, 40), 180, look);
@@ -57,6 +57,7 @@ public static class CityLifeShotScenes
                 MechBuilder.Place(MechEnemyAi.ModelType.antiAircraft, roof, 0, look);
             }
 
+            new SceneObject("BenchSquad").Add<BenchSquad>();
             return;
         }
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Zorvane.Game.Player;
+using Zorvane.Game.World;
+using Zorvane.Platform;
+using Zorvane.Platform.Navigation;
+using Zorvane.Platform.Packages.ThirdPerson;
+
+namespace Zorvane.Game.SceneData.World;
+
+/// <summary>
+/// The benchmark's soldiers: a squad spawned 15 to 45 m round the robot that sees it from 80 m,
+/// so that they fight (and fire) all the time; the robot is kept standing.
+/// </summary>
+public sealed class BenchSquad : Component
+{
+    private readonly List<Enemy> squad = new();
+    private ThirdPersonController? robot;
+
+    public int count { get; set; } = 10;
+
+    /// <summary>Soldiers that fired since the start.</summary>
+    public int Fired => fired.Count;
+
+    private readonly HashSet<Enemy> fired = new();
+
+    protected override void OnStarted()
+    {
+        if (PlayerManager.instance?.robot is not { } r || EnemyContainer.enemyContainer is not { } container)
+        {
+            DebugLog.Warning("bench squad: no robot or enemy container in the scene");
+            return;
+        }
+
+        robot = r.Get<ThirdPersonController>();
+        var rng = new Random(5);
+        for (var tries = 0; squad.Count < count && tries < count * 50; tries++)
+        {
+            var angle = rng.NextDouble() * Math.PI * 2;
+            var distance = 15 + (rng.NextDouble() * 30);
+            var p = r.Transform.Position + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
+            if (!Navigation.SampleNearestWalkable(p, 3f, out var at) || container.SpawnEnemy("Enemies") is not { } copy)
+            {
+                continue;
+            }
+
+            copy.Transform.Position = at;
+            copy.SetActive(true);
+            if (copy.Get<Enemy>() is { } soldier)
+            {
+                soldier.detectDistance = Math.Max(soldier.detectDistance, 80f);
+                squad.Add(soldier);
+            }
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (robot is not null)
+        {
+            robot.Health = robot.MaxHealth = 1e9f;
+        }
+
+        for (var i = 0; i < squad.Count; i++)
+        {
+            if (squad[i].shot)
+            {
+                fired.Add(squad[i]);
+            }
+        }
+    }
+}
