@@ -203,12 +203,22 @@ public static class DesktopHost
         var frames = 0;
         Scene? steppedScene = null;
         var calmFrames = 0;
-        while (!Raylib.WindowShouldClose() && !engine.StopRequested)
+        while (!engine.StopRequested)
         {
             if (signals.Received is { } signal && !engine.App.IsQuitting)
             {
                 DebugLog.Info($"{signal}: quitting");
                 engine.App.Quit(); // as the QUIT button does; the loop ends after this frame
+            }
+
+            // The close button asks the game first: with progress unsaved it asks the player once.
+            if (Raylib.WindowShouldClose())
+            {
+                engine.App.RequestQuit();
+                if (engine.StopRequested)
+                {
+                    break;
+                }
             }
 
             window.Update();

@@ -250,7 +250,15 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
         yield return Wait.Frame;
     }
 
-    protected override void OnCreated() => Owner.Name = "GlobalDataHandler";
+    protected override void OnCreated()
+    {
+        Owner.Name = "GlobalDataHandler";
+
+        // What the player is told when these cannot be saved, and how they are saved again.
+        SaveHealth.Watch(GameStatePath, "your coins and garage", () => Singleton<GlobalGameManager>.Instance?.gameStateController.saveGameState() ?? false);
+        var settings = Owner.Engine.Settings;
+        SaveHealth.Watch(settings.FilePath, "your levels and settings", settings.Flush);
+    }
 
     protected override void OnEnableCallback()
     {

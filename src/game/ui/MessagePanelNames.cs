@@ -13,4 +13,7 @@ public static class MessagePanelNames
     public const string Mid3 = "OnScreenMessageMid3";
     public const string Top = "OnScreenMessageTop";
     public const string EdgeRight = "EdgeMessageRight";
+
+    /// <summary>The strip that stays up while progress is not saved.</summary>
+    public const string SaveStrip = "OnScreenMessageSave";
 }

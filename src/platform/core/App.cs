@@ -9,6 +9,9 @@ public static class App
 
     public static void Quit() => A.Quit();
 
+    /// <summary>The player asks to quit; the game may ask something first.</summary>
+    public static void RequestQuit() => A.RequestQuit();
+
     public static bool IsQuitting => Engine.Current?.App.IsQuitting ?? false;
 
     public static StorageFolders Storage => Engine.Current?.Storage ?? throw new InvalidOperationException("no engine runs");

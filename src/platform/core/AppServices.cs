@@ -62,6 +62,23 @@ public sealed class AppServices
     }
 
     /// <summary>
+    /// Asked when the player wants to quit (the menu's quit, the window's close button): true
+    /// means the game holds the quit to ask something first and quits itself when answered.
+    /// </summary>
+    public Func<bool>? HoldQuit { get; set; }
+
+    /// <summary>The player asks to quit: quits unless <see cref="HoldQuit"/> holds it.</summary>
+    public void RequestQuit()
+    {
+        if (IsQuitting || HoldQuit?.Invoke() == true)
+        {
+            return;
+        }
+
+        Quit();
+    }
+
+    /// <summary>
     /// Quits: every live component hears of it, settings are flushed, then the host stops after
     /// the current frame.
     /// </summary>

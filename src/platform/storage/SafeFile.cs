@@ -52,11 +52,13 @@ public static class SafeFile
 
             File.Move(tmp, path, true);
             SyncFolder(folder);
+            SaveHealth.Saved(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             DebugLog.Error($"saving {Path.GetFileName(path)} failed, the previous file is kept: {e.Message}");
+            SaveHealth.Failed(path, e);
             TryDelete(tmp);
             return false;
         }

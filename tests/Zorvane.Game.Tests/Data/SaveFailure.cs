@@ -23,6 +23,9 @@ internal sealed class SaveFailure : IDisposable
 
     public static SaveFailure AfterTemporaryFile() => new(Hook, new Action<string>(_ => throw new IOException("power lost during the save")));
 
+    /// <summary>Every save fails as in a folder the game may not write in.</summary>
+    public static SaveFailure FolderReadOnly() => new(Hook, new Action<string>(_ => throw new UnauthorizedAccessException("Access to the path is denied.")));
+
     /// <summary>Fails at the named later step: "backup linked" or "backup replaced".</summary>
     public static SaveFailure At(string step) => new(StepHook, new Action<string, string>((_, at) =>
     {

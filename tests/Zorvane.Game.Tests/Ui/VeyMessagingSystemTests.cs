@@ -23,7 +23,7 @@ public class VeyMessagingSystemTests
 
         Assert.Same(m, VeyMessagingSystem.Instance);
         Assert.Equal(
-            [MessagePanelNames.CenterQuestion, MessagePanelNames.Center, MessagePanelNames.Mid, MessagePanelNames.Mid2, MessagePanelNames.Mid3, MessagePanelNames.Top, MessagePanelNames.EdgeRight],
+            [MessagePanelNames.CenterQuestion, MessagePanelNames.Center, MessagePanelNames.Mid, MessagePanelNames.Mid2, MessagePanelNames.Mid3, MessagePanelNames.Top, MessagePanelNames.EdgeRight, MessagePanelNames.SaveStrip],
             m.VEYUIPanelDictionary.Keys);
         Assert.All(m.VEYUIPanelDictionary.Values, p =>
         {

@@ -96,9 +96,18 @@ public static class PermanentUIBuilder
         var dialog = Rect("QuitDialog", panel, Centre, Vector2.Zero, new Vector2(980, 480));
         Box(dialog, Rgba.FromBytes(24, 30, 56), corner: 34);
         var heading = Rect("QuitHeading", dialog, Top, new Vector2(0, -85), new Vector2(900, 110));
-        Text(heading, "QUIT GAME?", 90, Accent).Outline = new TextEffect(AccentDark, new Vector2(3, -3));
-        var body = Rect("QuitText", dialog, Centre, new Vector2(0, 10), new Vector2(860, 120));
-        Text(body, "Leaving so soon? The city still needs you.", 46, Ink);
+        var headingText = Text(heading, QuitPanelText.Heading, 90, Accent);
+        headingText.Outline = new TextEffect(AccentDark, new Vector2(3, -3));
+        headingText.BestFit = true;
+        var body = Rect("QuitText", dialog, Centre, new Vector2(0, 15), new Vector2(860, 170));
+        var bodyText = Text(body, QuitPanelText.Farewell, 46, Ink);
+        bodyText.BestFit = true;
+        bodyText.MinFontSize = 28;
+        panel.Add<QuitPanelText>(q =>
+        {
+            q.heading = headingText;
+            q.body = bodyText;
+        });
         Button("QuitYesButton", dialog, Bottom, new Vector2(-210, 90), new Vector2(340, 110), "YES", Rgba.FromBytes(190, 50, 50), ConfirmQuit, fontSize: 54);
         Button("QuitNoButton", dialog, Bottom, new Vector2(210, 90), new Vector2(340, 110), "NO", Good, () => DeclineQuit(panel), fontSize: 54);
         return panel;
