@@ -61,18 +61,36 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
         loadingStarted = true;
         var statePath = GameStatePath;
         gameStateTable = new PlistTable();
-        SafeFile.RemoveLeftoverTemp(statePath);
-        if (!File.Exists(statePath))
+        if (!Directory.Exists(App.Storage.WritableFolder))
         {
-            foreach (var w in Run(copyGameStateFileToPersistentData()))
+            // Nothing there was damaged: there is no folder to keep a save in. Play starts from
+            // the shipped game state, and the failed save tells the player (and is tried again).
+            DebugLog.Error($"the writable folder {App.Storage.WritableFolder} cannot be used; starting from the shipped game state, and nothing is saved until the folder can be made");
+            if (!TryReadSound(SeedPath, out var seeded))
+            {
+                DebugLog.Error($"the shipped {gameStateFileName} could not be read either; the game starts with an empty one");
+            }
+
+            gameStateTable = seeded;
+            GameStateRepair.FillMissing(seeded, out _);
+            saveGameState(seeded);
+            yield return Wait.Frame;
+        }
+        else
+        {
+            SafeFile.RemoveLeftoverTemp(statePath);
+            if (!File.Exists(statePath))
+            {
+                foreach (var w in Run(copyGameStateFileToPersistentData()))
+                {
+                    yield return w;
+                }
+            }
+
+            foreach (var w in Run(parseGameStateData()))
             {
                 yield return w;
             }
-        }
-
-        foreach (var w in Run(parseGameStateData()))
-        {
-            yield return w;
         }
 
         var manager = Singleton<GlobalGameManager>.Instance;

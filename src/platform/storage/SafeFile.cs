@@ -34,6 +34,7 @@ public static class SafeFile
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
+            ClearName(path);
             ClearName(tmp);
             ClearName(BackupPath(path));
             ClearName(BackupTempPath(path));
@@ -138,7 +139,7 @@ public static class SafeFile
         FailAtStep?.Invoke(path, "backup replaced");
     }
 
-    // A folder standing where a temporary file or the backup goes would fail every save: an empty
+    // A folder standing where the file, its temporary file or its backup goes would fail every save: an empty
     // one is removed, one with something in it is moved aside under a new name, never deleted.
     private static void ClearName(string path)
     {

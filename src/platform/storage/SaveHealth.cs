@@ -107,7 +107,7 @@ public static class SaveHealth
         var folder = Path.GetDirectoryName(path);
         if (folder is not null && !Directory.Exists(folder))
         {
-            return File.Exists(folder) ? "a file stands where the game's folder should be" : "the game's folder is missing";
+            return File.Exists(folder) ? "a file stands where the game's folder should be" : "the game's folder cannot be made";
         }
 
         return e.Message.TrimEnd('.');

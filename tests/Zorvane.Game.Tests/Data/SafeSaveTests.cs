@@ -59,4 +59,26 @@ public class SafeSaveTests
         Assert.Equal("someone's file", File.ReadAllText(Path.Combine(SafeFile.BackupPath(path) + ".aside", "keep.txt")));
         Assert.False(Directory.Exists(SafeFile.TempPath(path)));
     }
+
+    [Fact]
+    public void AFolderInPlaceOfTheSaveGivesWayAndTheBackupIsSavedAgain()
+    {
+        var folder = GameTestHost.NewFolder();
+        var path = Path.Combine(folder, "GameStateData.plist");
+        using (var first = GameTestHost.Create(folder).BootData())
+        {
+            first.State.addToCoins(5);
+            first.State.addToCoins(5);
+        }
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "keep.txt"), "someone's file");
+        using var game = GameTestHost.Create(folder).BootData();
+        Assert.Equal(1005, game.State.getCurrentCoins());
+        game.State.addToCoins(20);
+        Assert.Equal("1025", Saved(path));
+        Assert.False(SaveHealth.HasUnsaved);
+        Assert.Equal("someone's file", File.ReadAllText(Path.Combine(path + ".aside", "keep.txt")));
+    }
 }

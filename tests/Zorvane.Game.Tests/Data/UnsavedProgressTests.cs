@@ -89,3 +89,35 @@ public class UnsavedProgressTests
         Assert.DoesNotContain(game.Engine.Settings.FellBack, _ => true);
     }
 }
+
+public class UnusableDataFolderTests
+{
+    /// <summary>How the writable folder is unusable, and the reason the player reads.</summary>
+    public static TheoryData<string, string> Folders => new()
+    {
+        { "a file", "a file stands where the game's folder should be" },
+        { "under a file", "the game's folder cannot be made" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void AnUnusableFolderIsToldAsItIsAndPlayStartsFromTheShippedState(string kind, string reason)
+    {
+        var file = Path.Combine(GameTestHost.NewFolder(), "not-a-folder");
+        File.WriteAllText(file, "x");
+        var writable = kind == "a file" ? file : Path.Combine(file, "zorvane");
+        using var game = GameTestHost.Create(writable).Start(SceneNames.Boot);
+        Assert.True(game.RunUntil(() => Scenes.Active.Name == SceneNames.MainMenu, 30));
+        game.Step();
+        Assert.Null(game.Data.gameStateRecovery);
+        Assert.Equal(1000, game.State.getCurrentCoins());
+        var notice = VeyMessagingSystem.Instance!.VEYUIPanelDictionary[MessagePanelNames.Center];
+        Assert.Equal(SaveProblemNotice.FailedHeader, notice.headingText!.Text);
+        Assert.Contains($"your coins and garage: {reason}.\nFolder: {writable}\n", notice.contentText!.Text, StringComparison.Ordinal);
+        Assert.Equal("x", File.ReadAllText(file));
+
+        // The restored-save notice, a second later, has nothing to say.
+        game.RunFor(2f);
+        Assert.NotEqual("NEW START", notice.headingText!.Text);
+    }
+}
