@@ -24,6 +24,11 @@ public static class GamePlayScene
         var plan = LevelPlay.Plan(city.Layout, LevelPlay.CampaignSection);
         var player = BuildLevel(city, plan.Start(city.Layout.DefaultStart), population);
         LevelPlay.Build(plan, city, player);
+        if (plan.Mission is { } mission)
+        {
+            PursuitBuilder.Build(city, mission.Level);
+        }
+
         Player.LevelNavigation.Attach();
     }
 

@@ -44,6 +44,7 @@ public sealed class DestroyNPCObject : Component
         }
 
         isKilled = true;
+        Crimes.Report(CrimeKind.KillPerson, Transform.Position);
         animator?.SetTrigger(DieTrigger);
         SetAgent(false);
         CallLater(DestroyNPC, RemovalDelay);

@@ -18,6 +18,7 @@ public static class GameSettings
     public const string FrameCap = "FrameCap";
     public const string Captions = "Captions";
     public const string UiScale = "UiScale";
+    public const string Pursuit = "Pursuit";
 
     /// <summary>Window sizes offered, including a 4:3 and a 21:9 one.</summary>
     public static readonly (int Width, int Height)[] WindowSizes =
@@ -43,6 +44,7 @@ public static class GameSettings
         new(FrameCap, "FRAME CAP", SettingKind.Choice, 0, FrameCaps.Length - 1, 1, Choices: Array.ConvertAll(FrameCaps, f => f == 0 ? "NONE" : $"{f} FPS")),
         new(Captions, "CAPTIONS", SettingKind.Toggle, 0, 1, 1),
         new(UiScale, "INTERFACE SCALE", SettingKind.Slider, 80, 120, 100, 10, "%"),
+        new(Pursuit, "POLICE PURSUIT", SettingKind.Toggle, 0, 1, 1),
     ];
 
     public static SettingInfo? Info(string key)

@@ -42,6 +42,9 @@ public sealed class PlayerSettings : EngineSystem
 
     public bool CameraShakeOn => Get(GameSettings.CameraShake) != 0;
 
+    /// <summary>Crimes raise a wanted level and the police give chase.</summary>
+    public bool PursuitOn => Get(GameSettings.Pursuit) != 0;
+
     public (int Width, int Height) WindowSize => GameSettings.WindowSizes[Get(GameSettings.WindowSize)];
 
     public int FrameCap => GameSettings.FrameCaps[Get(GameSettings.FrameCap)];

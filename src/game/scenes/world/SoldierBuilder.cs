@@ -21,7 +21,11 @@ public static class SoldierBuilder
     /// <summary>The values every soldier starts with (level data; see the closing note of the issue).</summary>
     public static readonly SoldierTuning Default = new();
 
-    public static SceneObject Build(SoldierLook look, SoldierTuning tuning, bool legacy = false)
+    public static SceneObject Build(SoldierLook look, SoldierTuning tuning, bool legacy = false) => Build<HumanoidAi>(look, tuning, legacy);
+
+    /// <summary>The same figure with a brain of another kind of soldier (a police officer).</summary>
+    public static SceneObject Build<TAi>(SoldierLook look, SoldierTuning tuning, bool legacy = false)
+        where TAi : HumanoidAi, new()
     {
         var root = new SceneObject("Soldier" + look.Name, active: false) { Tag = EnemyTag };
         var uniform = new Material("soldier uniform " + look.Name, look.Uniform);
@@ -84,7 +88,7 @@ public static class SoldierBuilder
         {
             var machine = root.Add<AnimationStateMachine>(m => m.Figure = figure);
             SoldierAnimations.Setup(machine);
-            root.Add<HumanoidAi>(e =>
+            root.Add<TAi>(e =>
             {
                 Fill(e, tuning, rifle, headTop, barHolder, slider);
                 e.useIK = true;

@@ -24,4 +24,14 @@ public sealed record SoldierLook(string Name, Rgba Uniform, Rgba Vest, Rgba Helm
         Rgba.FromBytes(150, 105, 76),
         Rgba.FromBytes(24, 24, 28),
         Beret: true);
+
+    /// <summary>City police: navy uniform, dark vest, navy cap.</summary>
+    public static readonly SoldierLook Police = new(
+        "Police",
+        Rgba.FromBytes(34, 52, 104),
+        Rgba.FromBytes(28, 32, 44),
+        Rgba.FromBytes(24, 36, 78),
+        Rgba.FromBytes(200, 158, 120),
+        Rgba.FromBytes(20, 20, 24),
+        Beret: true);
 }

@@ -9,6 +9,8 @@ namespace Zorvane.Platform.Packages.CityLife;
 /// </summary>
 public sealed partial class TrafficCar : Component
 {
+    private bool commandeered;
+
     /// <summary>Bumper to bumper, metres.</summary>
     public float Length { get; set; } = 4.4f;
 
@@ -35,8 +37,38 @@ public sealed partial class TrafficCar : Component
     /// <summary>Why it is slower than cruising now (for tests and the debug log).</summary>
     public string Holding { get; internal set; } = string.Empty;
 
+    /// <summary>
+    /// True while something else drives the car (a police chase): traffic leaves it alone, does
+    /// not move it back near the player, and still keeps its distance to it.
+    /// </summary>
+    public bool Commandeered
+    {
+        get => commandeered;
+        set
+        {
+            commandeered = value;
+            if (value)
+            {
+                ReleaseAll();
+            }
+        }
+    }
+
     /// <summary>Game time at which it was last switched off (blown up); none while on the road.</summary>
     public double? OffSince { get; private set; }
+
+    /// <summary>Moves a commandeered car: where it is, the way it faces and how fast it goes.</summary>
+    public void Steer(Vector3 position, Vector3 heading, float speed)
+    {
+        heading.Y = 0;
+        if (heading.LengthSquared() > 1e-6f)
+        {
+            Heading = Vector3.Normalize(heading);
+        }
+
+        Speed = speed;
+        Transform.SetPositionAndRotation(position, MathUtil.LookRotation(Heading, Vector3.UnitY));
+    }
 
     protected internal override void OnEnabled()
     {

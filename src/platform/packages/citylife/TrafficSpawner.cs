@@ -106,7 +106,7 @@ public sealed class TrafficSpawner : Component
         var city = CityLifeController.Current;
         foreach (var car in Pool)
         {
-            if (car.IsActiveAndEnabled && car.Lane is not null)
+            if (car.IsActiveAndEnabled && car.Lane is not null && !car.Commandeered)
             {
                 Drive(car, city, dt);
             }
@@ -352,7 +352,7 @@ public sealed class TrafficSpawner : Component
         var player = city?.Player?.Position;
         foreach (var car in Pool)
         {
-            if (!car.IsAlive)
+            if (!car.IsAlive || car.Commandeered)
             {
                 continue;
             }

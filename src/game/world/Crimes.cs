@@ -1,0 +1,30 @@
+using System.Numerics;
+using Zorvane.Platform;
+
+namespace Zorvane.Game.World;
+
+/// <summary>What the player can do that the police answer. Fighting a mission's soldiers is none of them.</summary>
+public enum CrimeKind
+{
+    StrikePerson,
+    KillPerson,
+    RideIntoPerson,
+    WreckCar,
+    WreckPolice,
+    ShootNearPolice,
+    StrikePolice,
+    KillPolice,
+}
+
+/// <summary>
+/// Where the city's pieces tell of a crime (a pedestrian killed, a car wrecked) and the wanted
+/// level hears of it. Pieces report what happened; whether it counts is the listener's call.
+/// </summary>
+public static class Crimes
+{
+    static Crimes() => StaticState.OnReset(() => Committed = null);
+
+    public static event Action<CrimeKind, Vector3>? Committed;
+
+    public static void Report(CrimeKind kind, Vector3 where) => Committed?.Invoke(kind, where);
+}

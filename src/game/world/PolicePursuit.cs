@@ -1,0 +1,896 @@
+using System.Numerics;
+using Zorvane.Game.Level;
+using Zorvane.Game.Player;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.CityLife;
+using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Rendering;
+
+namespace Zorvane.Game.World;
+
+/// <summary>
+/// The police answer to the wanted level. From one star the nearest police cars leave their
+/// lanes and chase along the streets, at the player's bike when close, keeping to the roads
+/// unless the heat is high; from more stars officers step out and shoot, and cars come in to
+/// park across the junction ahead of the player. Each unit looks for the player; while none
+/// sees them the wanted level searches. Cars no longer needed drive back to a lane and traffic
+/// takes them over again. Every unit is run in list order, so play repeats from its seed.
+/// </summary>
+public sealed class PolicePursuit : Component
+{
+    /// <summary>Game seconds between two looks at how many cars the stars call for.</summary>
+    public const float AssignInterval = 0.5f;
+
+    /// <summary>Game seconds between a unit's looks for the player.</summary>
+    public const float LookInterval = 0.25f;
+
+    /// <summary>Game seconds between route searches of one unit.</summary>
+    public const float RepathInterval = 0.8f;
+
+    /// <summary>Metres a car keeps from the player when it may not ram (on foot, or on the pavement at low heat).</summary>
+    public const float HoldOff = 7f;
+
+    /// <summary>Metres within which officers step out of a chasing car.</summary>
+    public const float StepOutDistance = 24f;
+
+    public const int OfficersPerCar = 2;
+
+    /// <summary>Game seconds between two rams of one car.</summary>
+    public const float RamInterval = 1.5f;
+
+    private readonly List<PoliceUnit> units = new();
+    private readonly List<PoliceUnit> order = new();
+    private readonly List<PoliceUnit> blockers = new();
+    private StreetGraph? graph;
+    private Func<Vector3, Vector3, bool>? roadLine;
+    private Func<Vector3, Vector3, bool>? openLine;
+    private double nextAssign;
+    private Vector3 playerVelocity;
+    private Vector3 lastPlayer;
+    private bool hasLastPlayer;
+    private int blockNode = -1;
+    private double nextBlockPick;
+
+    public static PolicePursuit? instance { get; private set; }
+
+    public TrafficSpawner? traffic { get; set; }
+
+    /// <summary>Police cars off the road until a big pursuit calls them in.</summary>
+    public List<TrafficCar> reserve { get; } = new();
+
+    /// <summary>Officers (inactive until they step out).</summary>
+    public List<PoliceOfficer> officers { get; } = new();
+
+    /// <summary>True where a car may drive at high heat (roads, pavements, parks; not buildings); everywhere when unset.</summary>
+    public Func<Vector3, bool>? drivable { get; set; }
+
+    public float chaseSpeed { get; set; } = 17f;
+
+    public IReadOnlyList<PoliceUnit> Units => units;
+
+    public StreetGraph? Streets => graph;
+
+    /// <summary>The junction now blocked (or being driven to), or -1.</summary>
+    public int BlockedJunction => blockNode;
+
+    /// <summary>Metres from a point to the nearest police car on the road or officer on foot; none without police.</summary>
+    public float? NearestPoliceDistance(Vector3 at)
+    {
+        float? best = null;
+        foreach (var u in units)
+        {
+            if (u.Car.Owner.ActiveInHierarchy)
+            {
+                var d = Flat(u.Car.Transform.Position - at).Length();
+                best = best is { } b ? MathF.Min(b, d) : d;
+            }
+        }
+
+        foreach (var o in officers)
+        {
+            if (o.Owner.ActiveInHierarchy && !o.isDead)
+            {
+                var d = Flat(o.Transform.Position - at).Length();
+                best = best is { } b ? MathF.Min(b, d) : d;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Every unit back to traffic and every officer back in: no pursuit.</summary>
+    public void StandDown()
+    {
+        foreach (var u in units)
+        {
+            if (u.Mode != PoliceMode.Patrol)
+            {
+                HandBack(u);
+            }
+        }
+
+        foreach (var o in officers)
+        {
+            if (o.Owner.ActiveSelf && !o.isDead)
+            {
+                o.Owner.SetActive(false);
+            }
+        }
+
+        blockNode = -1;
+    }
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        roadLine = RoadLine;
+        openLine = OpenLine;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = Clock.Delta;
+        var wanted = WantedLevel.instance;
+        if (dt <= 0 || traffic?.Network is null || wanted?.data is not { } data)
+        {
+            return;
+        }
+
+        Setup();
+        var player = PlayerManager.instance?.currentPlayer;
+        if (player is null || !player.Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        TrackPlayer(player.Position, dt);
+        var stars = wanted.active ? wanted.stars : 0;
+        var now = Clock.GameTime;
+        if (now >= nextAssign)
+        {
+            nextAssign = now + AssignInterval;
+            Assign(stars, data, player.Position);
+        }
+
+        var seen = false;
+        foreach (var u in units)
+        {
+            if (u.Mode == PoliceMode.Patrol)
+            {
+                continue;
+            }
+
+            if (!u.Car.Owner.ActiveSelf)
+            {
+                Wrecked(u);
+                continue;
+            }
+
+            seen |= Look(u, player, data, now);
+            switch (u.Mode)
+            {
+                case PoliceMode.Chase:
+                    Chase(u, wanted, data, player, dt, now, stars);
+                    break;
+                case PoliceMode.Block:
+                    Block(u, data, player, dt, now);
+                    break;
+                case PoliceMode.Return:
+                    Return(u, dt, now);
+                    break;
+            }
+
+            Siren(u, player.Position, dt);
+        }
+
+        foreach (var o in officers)
+        {
+            if (o.Owner.ActiveInHierarchy && !o.isDead && !o.returning && o.detect && Flat(o.Transform.Position - player.Position).Length() < data.SightDistance)
+            {
+                seen = true;
+            }
+        }
+
+        if (seen && stars > 0)
+        {
+            wanted.Seen(player.Position);
+        }
+    }
+
+    private void Setup()
+    {
+        if (graph is not null || traffic?.Network is not { } net)
+        {
+            return;
+        }
+
+        graph = new StreetGraph(net);
+        foreach (var car in traffic.Pool)
+        {
+            if (!reserve.Contains(car) && car.Get<PoliceLights>() is { } lights)
+            {
+                units.Add(new PoliceUnit(units.Count, car, lights, reserve: false));
+            }
+        }
+
+        foreach (var car in reserve)
+        {
+            car.Commandeered = true;
+            units.Add(new PoliceUnit(units.Count, car, car.Get<PoliceLights>(), reserve: true));
+        }
+    }
+
+    private void TrackPlayer(Vector3 p, float dt)
+    {
+        if (hasLastPlayer)
+        {
+            var v = (p - lastPlayer) / dt;
+            v.Y = 0;
+            playerVelocity = v.Length() > 60 ? Vector3.Zero : Vector3.Lerp(playerVelocity, v, MathUtil.Clamp01(dt * 4));
+        }
+
+        lastPlayer = p;
+        hasLastPlayer = true;
+    }
+
+    // How many cars chase and block at these stars; the nearest free cars are called first.
+    private void Assign(int stars, WantedData data, Vector3 player)
+    {
+        if (stars <= 0)
+        {
+            foreach (var u in units)
+            {
+                if (u.IsOut)
+                {
+                    Release(u);
+                }
+            }
+
+            blockNode = -1;
+            return;
+        }
+
+        var needChase = data.ChaseCars[Math.Min(stars, data.ChaseCars.Length - 1)];
+        var needBlock = stars >= data.BlockStars ? data.BlockCars : 0;
+        var chasing = 0;
+        var blocking = 0;
+        foreach (var u in units)
+        {
+            chasing += u.Mode == PoliceMode.Chase ? 1 : 0;
+            blocking += u.Mode == PoliceMode.Block ? 1 : 0;
+        }
+
+        // Too many: the farthest go back first.
+        while (chasing > needChase && Farthest(PoliceMode.Chase, player) is { } extra)
+        {
+            Release(extra);
+            chasing--;
+        }
+
+        while (blocking > needBlock && Farthest(PoliceMode.Block, player) is { } extraBlock)
+        {
+            Release(extraBlock);
+            blocking--;
+        }
+
+        if (chasing >= needChase && blocking >= needBlock)
+        {
+            return;
+        }
+
+        order.Clear();
+        foreach (var u in units)
+        {
+            if (!u.IsOut && (u.IsReserve || (u.Car.Owner.ActiveInHierarchy && u.Car.Lane is not null)))
+            {
+                order.Add(u);
+            }
+        }
+
+        order.Sort((a, b) =>
+        {
+            var c = Rank(a, player).CompareTo(Rank(b, player));
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        });
+        foreach (var u in order)
+        {
+            if (chasing < needChase)
+            {
+                if (Call(u, player))
+                {
+                    u.Mode = PoliceMode.Chase;
+                    chasing++;
+                }
+            }
+            else if (blocking < needBlock)
+            {
+                if (Call(u, player))
+                {
+                    u.Mode = PoliceMode.Block;
+                    u.BlockSide = blocking;
+                    blocking++;
+                }
+            }
+        }
+    }
+
+    // Reserve cars come last: they have to be brought in from out of sight.
+    private static float Rank(PoliceUnit u, Vector3 player) =>
+        u.IsReserve && !u.Car.Owner.ActiveSelf ? 1e6f + u.Index : Flat(u.Car.Transform.Position - player).Length();
+
+    private PoliceUnit? Farthest(PoliceMode mode, Vector3 player)
+    {
+        PoliceUnit? best = null;
+        var bestD = -1f;
+        foreach (var u in units)
+        {
+            var d = Flat(u.Car.Transform.Position - player).Length();
+            if (u.Mode == mode && d > bestD)
+            {
+                (best, bestD) = (u, d);
+            }
+        }
+
+        return best;
+    }
+
+    // Takes a car off its lane (a reserve car onto a road out of sight first).
+    private bool Call(PoliceUnit u, Vector3 player)
+    {
+        if (u.IsReserve && !u.Car.Owner.ActiveSelf)
+        {
+            if (!BringIn(u, player))
+            {
+                return false;
+            }
+        }
+
+        u.Car.Commandeered = true;
+        u.Route.Clear();
+        u.NextRepath = 0;
+        u.SearchSpot = null;
+        u.Blocking = false;
+        u.LastDistance = -1;
+        if (u.Lights is { } l)
+        {
+            l.activeLight = true;
+        }
+
+        if (u.Siren is { } s)
+        {
+            s.Volume = u.BaseVolume * 2.2f;
+            s.FarDistance = u.BaseFar * 1.6f;
+        }
+
+        return true;
+    }
+
+    // A junction 70 to 130 m from the player that the camera does not see, first in the graph's order.
+    private bool BringIn(PoliceUnit u, Vector3 player)
+    {
+        if (graph is null || traffic is null)
+        {
+            return false;
+        }
+
+        var cam = Camera.Main;
+        for (var i = 0; i < graph.Count; i++)
+        {
+            var n = graph.Node((i + (u.Index * 7)) % graph.Count);
+            var d = Flat(n - player).Length();
+            if (d < 70 || d > 130 || (cam is not null && cam.Sees(n + new Vector3(0, 1, 0), 4f) && d < cam.Far))
+            {
+                continue;
+            }
+
+            // Beside the junction, on a street leading away from it towards the player.
+            var toward = Flat(player - n);
+            toward = MathF.Abs(toward.X) > MathF.Abs(toward.Z) ? new Vector3(MathF.Sign(toward.X), 0, 0) : new Vector3(0, 0, MathF.Sign(toward.Z));
+            if (!traffic.PlaceNear(u.Car, n + (toward * 14f), toward))
+            {
+                continue;
+            }
+
+            u.Car.Owner.SetActive(true);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Release(PoliceUnit u)
+    {
+        u.Mode = PoliceMode.Return;
+        u.Route.Clear();
+        u.NextRepath = 0;
+        u.Blocking = false;
+        foreach (var o in u.Officers)
+        {
+            o.GetBackIn();
+        }
+    }
+
+    private void Wrecked(PoliceUnit u)
+    {
+        foreach (var o in u.Officers)
+        {
+            o.GetBackIn();
+        }
+
+        u.Officers.Clear();
+        u.Mode = PoliceMode.Patrol;
+        RestoreSiren(u);
+        // Traffic brings an ordinary car back after its wreck time; a reserve car stays off.
+        u.Car.Commandeered = u.IsReserve;
+    }
+
+    private void HandBack(PoliceUnit u)
+    {
+        u.Mode = PoliceMode.Patrol;
+        u.Blocking = false;
+        RestoreSiren(u);
+        foreach (var o in u.Officers)
+        {
+            if (o.Owner.ActiveSelf && !o.isDead)
+            {
+                o.Owner.SetActive(false);
+            }
+        }
+
+        u.Officers.Clear();
+        if (u.IsReserve)
+        {
+            u.Car.Owner.SetActive(false);
+            return;
+        }
+
+        if (traffic is not null && u.Car.Owner.ActiveSelf && !traffic.PlaceNear(u.Car, u.Car.Transform.Position, u.Car.Heading))
+        {
+            traffic.PlaceNear(u.Car, u.Car.Transform.Position);
+        }
+
+        u.Car.Commandeered = false;
+    }
+
+    private static void RestoreSiren(PoliceUnit u)
+    {
+        if (u.Siren is { } s)
+        {
+            s.Volume = u.BaseVolume;
+            s.FarDistance = u.BaseFar;
+            s.Pitch = 1;
+        }
+
+        u.Pitch = 1;
+    }
+
+    // A clear line from the roof to the player within sight distance.
+    private bool Look(PoliceUnit u, Transform player, WantedData data, double now)
+    {
+        if (now < u.NextLook)
+        {
+            return false;
+        }
+
+        u.NextLook = now + LookInterval;
+        var from = u.Car.Transform.Position + new Vector3(0, 1.7f, 0);
+        var to = player.Position + new Vector3(0, 1f, 0);
+        if (Vector3.Distance(from, to) > data.SightDistance)
+        {
+            u.SeesPlayer = false;
+            return false;
+        }
+
+        u.SeesPlayer = !Physics.LineCast(from, to, out var hit, ignore: u.Car.Owner) || IsPlayer(hit.Collider);
+        return u.SeesPlayer;
+    }
+
+    private static bool IsPlayer(Collider c) =>
+        c.Owner.CompareTag("Player") || c.AttachedBody?.Owner.CompareTag("Player") == true;
+
+    private void Chase(PoliceUnit u, WantedLevel wanted, WantedData data, Transform player, float dt, double now, int stars)
+    {
+        var p = player.Position;
+        var pavements = stars >= data.PavementStars;
+        Vector3 target;
+        var hunting = !wanted.searching && wanted.unseenFor < 2f;
+        if (hunting)
+        {
+            target = p + (playerVelocity * 0.35f);
+            u.SearchSpot = null;
+        }
+        else if (wanted.searching)
+        {
+            // Comb the circle: one road point inside it after another.
+            if (u.SearchSpot is not { } spot || Flat(spot - u.Car.Transform.Position).Length() < 8f)
+            {
+                var o = Rng.InsideUnitCircle() * wanted.searchRadius * 0.8f;
+                u.SearchSpot = graph!.NearestRoadPoint(wanted.searchCentre + new Vector3(o.X, 0, o.Y));
+            }
+
+            target = u.SearchSpot!.Value;
+        }
+        else
+        {
+            target = wanted.lastSeen;
+        }
+
+        var onRoad = graph!.NearestRoadPoint(target);
+        var ram = hunting && (pavements || Flat(onRoad - target).Length() < 3.5f) && IsOnBike(player);
+        var goal = pavements ? target : onRoad;
+
+        var stopShort = ram ? 0f : HoldOff;
+        var holding = Officers(u, data, player, stars, now);
+        Drive(u, goal, holding ? 0 : chaseSpeed, stopShort, pavements, dt, now);
+        if (ram)
+        {
+            Ram(u, data, player, now);
+        }
+    }
+
+    private static bool IsOnBike(Transform player) => player.Owner.Get<Zorvane.Platform.Packages.Motorbike.MotorbikeController>() is not null;
+
+    // Contact at speed hurts: the robot through its controller, the bike through "ApplyDamage".
+    private static void Ram(PoliceUnit u, WantedData data, Transform player, double now)
+    {
+        var d = Flat(player.Position - u.Car.Transform.Position).Length();
+        if (now < u.RamReadyAt || u.Car.Speed < 3f || d > (u.Car.Length * 0.5f) + 1.1f)
+        {
+            return;
+        }
+
+        u.RamReadyAt = now + RamInterval;
+        if (data.RamDamage <= 0)
+        {
+            return;
+        }
+
+        if (player.Owner.Get<ThirdPersonController>() is { } robot)
+        {
+            robot.TakeDamage(new DamageRecord { Sender = u.Car.Transform, Value = data.RamDamage, Kind = "ram" }, hitReaction: false);
+        }
+        else
+        {
+            player.Owner.SendNamedMessage("ApplyDamage", data.RamDamage);
+        }
+    }
+
+    // Officers step out near the player at enough stars and get back in when the player is away.
+    private bool Officers(PoliceUnit u, WantedData data, Transform player, int stars, double now)
+    {
+        var d = Flat(player.Position - u.Car.Transform.Position).Length();
+        var want = stars >= data.OfficerStars;
+        var anyOut = false;
+        for (var i = u.Officers.Count - 1; i >= 0; i--)
+        {
+            var o = u.Officers[i];
+            if (!o.Owner.ActiveSelf)
+            {
+                u.Officers.RemoveAt(i);
+                continue;
+            }
+
+            if (!o.isDead && (!want || d > StepOutDistance * 2.2f))
+            {
+                o.GetBackIn();
+            }
+
+            anyOut |= !o.isDead;
+        }
+
+        if (want && u.Officers.Count == 0 && d < StepOutDistance && u.SeesPlayer && u.Car.Speed < 8f)
+        {
+            var side = Vector3.Cross(Vector3.UnitY, u.Car.Heading);
+            for (var k = 0; k < OfficersPerCar; k++)
+            {
+                if (FreeOfficer() is not { } o)
+                {
+                    break;
+                }
+
+                var at = u.Car.Transform.Position + (side * (k == 0 ? 1.9f : -1.9f)) + (u.Car.Heading * 0.4f);
+                o.StepOut(u.Car.Transform, at);
+                u.Officers.Add(o);
+                anyOut = true;
+            }
+        }
+
+        return anyOut;
+    }
+
+    private PoliceOfficer? FreeOfficer()
+    {
+        foreach (var o in officers)
+        {
+            if (!o.Owner.ActiveSelf)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private void Block(PoliceUnit u, WantedData data, Transform player, float dt, double now)
+    {
+        var p = player.Position;
+        if (now >= nextBlockPick || blockNode < 0)
+        {
+            nextBlockPick = now + 2;
+            var ahead = JunctionAhead(p);
+            if (ahead != blockNode)
+            {
+                blockNode = ahead;
+                foreach (var b in units)
+                {
+                    if (b.Mode == PoliceMode.Block)
+                    {
+                        b.Blocking = false;
+                        b.Route.Clear();
+                        b.NextRepath = 0;
+                    }
+                }
+            }
+        }
+
+        if (blockNode < 0)
+        {
+            Chase(u, WantedLevel.instance!, data, player, dt, now, data.BlockStars);
+            return;
+        }
+
+        var centre = graph!.Node(blockNode);
+        var across = Flat(centre - p);
+        across = MathF.Abs(across.X) > MathF.Abs(across.Z) ? Vector3.UnitZ : Vector3.UnitX; // square to the player's way in
+        var spot = centre + (across * (u.BlockSide % 2 == 0 ? -2.6f : 2.6f));
+        if (u.Blocking)
+        {
+            u.Car.Steer(u.Car.Transform.Position, u.Car.Heading, 0);
+            return;
+        }
+
+        if (Flat(spot - u.Car.Transform.Position).Length() < 2.5f)
+        {
+            u.Blocking = true;
+            u.Car.Steer(spot, u.BlockSide % 2 == 0 ? across : -across, 0);
+            return;
+        }
+
+        Drive(u, spot, chaseSpeed * 1.1f, 0, false, dt, now);
+    }
+
+    // The junction the player rides towards, 25 to 150 m ahead on the same street; or -1.
+    private int JunctionAhead(Vector3 p)
+    {
+        var v = playerVelocity;
+        if (v.Length() < 2f)
+        {
+            return blockNode;
+        }
+
+        var dir = Vector3.Normalize(v);
+        var best = -1;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < graph!.Count; i++)
+        {
+            var d = Flat(graph.Node(i) - p);
+            var along = Vector3.Dot(d, dir);
+            var lateral = (d - (dir * along)).Length();
+            if (along < 25 || along > 150 || lateral > 10)
+            {
+                continue;
+            }
+
+            var score = along + (lateral * 3);
+            if (score < bestScore)
+            {
+                (best, bestScore) = (i, score);
+            }
+        }
+
+        return best;
+    }
+
+    // Back to the nearest lane going its way; traffic takes over there.
+    private void Return(PoliceUnit u, float dt, double now)
+    {
+        var at = u.Car.Transform.Position;
+        if (u.Officers.Count > 0)
+        {
+            for (var i = u.Officers.Count - 1; i >= 0; i--)
+            {
+                if (!u.Officers[i].Owner.ActiveSelf || u.Officers[i].isDead)
+                {
+                    u.Officers.RemoveAt(i);
+                }
+            }
+
+            u.Car.Steer(at, u.Car.Heading, 0);
+            return;
+        }
+
+        if (u.IsReserve)
+        {
+            var cam = Camera.Main;
+            if (cam is null || !cam.Sees(at + new Vector3(0, 1, 0), 3f))
+            {
+                HandBack(u);
+                return;
+            }
+        }
+
+        var lane = graph!.NearestRoadPoint(at, u.Car.Heading);
+        if (Flat(lane - at).Length() < 1.2f)
+        {
+            HandBack(u);
+            return;
+        }
+
+        Drive(u, lane, 8f, 0, true, dt, now);
+    }
+
+    // Along the route to the goal: turning at a limited rate, slower in turns and near the end,
+    // giving way to what stands right ahead.
+    private void Drive(PoliceUnit u, Vector3 goal, float topSpeed, float stopShort, bool pavements, float dt, double now)
+    {
+        var car = u.Car;
+        var pos = car.Transform.Position;
+        u.Goal = goal;
+        if (now >= u.NextRepath || u.Route.Count == 0)
+        {
+            u.NextRepath = now + RepathInterval + (u.Index * 0.03);
+            if (!graph!.Route(pos, goal, car.Heading, pavements ? openLine! : roadLine!, u.Route))
+            {
+                u.Route.Clear();
+                u.Route.Add(goal);
+            }
+
+            u.RouteAt = 0;
+        }
+        else
+        {
+            u.Route[^1] = goal;
+        }
+
+        while (u.RouteAt < u.Route.Count - 1 && Flat(u.Route[u.RouteAt] - pos).Length() < 6f)
+        {
+            u.RouteAt++;
+        }
+
+        var next = u.Route[u.RouteAt];
+        var to = Flat(next - pos);
+        var last = u.RouteAt == u.Route.Count - 1;
+        var heading = car.Heading;
+        var want = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) : heading;
+        var turn = MathF.Acos(Math.Clamp(Vector3.Dot(want, heading), -1, 1));
+
+        var speed = topSpeed * MathUtil.Lerp(1f, 0.3f, MathUtil.Clamp01(turn / (MathF.PI * 0.5f)));
+        var left = to.Length() - stopShort;
+        if (last)
+        {
+            speed = MathF.Min(speed, MathF.Sqrt(2 * 9f * MathF.Max(0, left)));
+        }
+
+        speed = MathF.Min(speed, Clear(u, pos, heading));
+        var v = car.Speed;
+        v = speed < v ? MathF.Max(speed, v - (14f * dt)) : MathF.Min(speed, v + (7f * dt));
+
+        // Turning: quick at low speed, wider at speed; a standstill turns on the spot only a little.
+        var rate = MathUtil.Lerp(2.6f, 1.4f, MathUtil.Clamp01(v / 20f)) * MathUtil.Clamp01(0.25f + (v / 4f));
+        var step = MathF.Min(turn, rate * dt);
+        if (step > 1e-4f)
+        {
+            var sign = MathF.Sign((heading.X * want.Z) - (heading.Z * want.X));
+            heading = Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -sign * step));
+        }
+
+        var moved = pos + (heading * (v * dt));
+        if (!pavements && !Road(moved) && Road(pos))
+        {
+            v *= 0.5f; // at the kerb: slow and keep turning
+            moved = pos + (heading * (v * dt));
+        }
+
+        car.Steer(moved with { Y = pos.Y }, heading, v);
+    }
+
+    // The speed that keeps clear of a car or person right ahead.
+    private float Clear(PoliceUnit self, Vector3 pos, Vector3 heading)
+    {
+        var limit = float.MaxValue;
+        if (CityLifeController.Current is not { } city)
+        {
+            return limit;
+        }
+
+        var cars = city.Cars;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c == self.Car)
+            {
+                continue;
+            }
+
+            limit = MathF.Min(limit, Gap(pos, heading, c.Transform.Position, self.Car.Length + 1.5f, 2.2f, c.Speed));
+        }
+
+        var walkers = city.Walkers;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            limit = MathF.Min(limit, Gap(pos, heading, walkers[i].Transform.Position, (self.Car.Length * 0.5f) + 2.5f, 1.4f, 0));
+        }
+
+        return limit;
+    }
+
+    private static float Gap(Vector3 pos, Vector3 heading, Vector3 other, float near, float width, float otherSpeed)
+    {
+        var d = Flat(other - pos);
+        var along = Vector3.Dot(d, heading);
+        if (along <= 0 || along > near + 6f)
+        {
+            return float.MaxValue;
+        }
+
+        var side = MathF.Abs((d.X * heading.Z) - (d.Z * heading.X));
+        if (side > width)
+        {
+            return float.MaxValue;
+        }
+
+        return along < near ? MathF.Min(otherSpeed, 1.5f) : MathF.Max(otherSpeed, (along - near) * 2f);
+    }
+
+    private bool Road(Vector3 p) => CityLifeController.Current is not { IsRoad: { } road } || road(p);
+
+    private bool Open(Vector3 p) => drivable?.Invoke(p) ?? true;
+
+    private bool RoadLine(Vector3 a, Vector3 b) => Line(a, b, road: true);
+
+    private bool OpenLine(Vector3 a, Vector3 b) => Line(a, b, road: false);
+
+    // Every 3 m of the straight line on the road (or on open ground).
+    private bool Line(Vector3 a, Vector3 b, bool road)
+    {
+        var d = Flat(b - a);
+        var n = (int)(d.Length() / 3f) + 1;
+        for (var i = 0; i <= n; i++)
+        {
+            var p = a + (d * (i / (float)n));
+            if (road ? !Road(p) : !Open(p))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Rises as a car comes closer and falls as it goes (the pitch follows the closing speed).
+    private static void Siren(PoliceUnit u, Vector3 player, float dt)
+    {
+        if (u.Siren is not { } s || u.Mode == PoliceMode.Patrol)
+        {
+            return;
+        }
+
+        var d = Flat(u.Car.Transform.Position - player).Length();
+        var closing = u.LastDistance < 0 ? 0 : (u.LastDistance - d) / dt;
+        u.LastDistance = d;
+        var want = 1f + Math.Clamp(closing / 80f, -0.15f, 0.15f);
+        u.Pitch = MathUtil.Lerp(u.Pitch, want, MathUtil.Clamp01(dt * 3));
+        s.Pitch = u.Pitch;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+}
