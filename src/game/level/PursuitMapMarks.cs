@@ -65,8 +65,10 @@ public sealed class PursuitMapMarks : Component
         var red = (int)(Clock.GameTime * 5) % 2 == 0;
         if (PolicePursuit.instance is { } pursuit)
         {
-            foreach (var u in pursuit.Units)
+            var units = pursuit.Units;
+            for (var i = 0; i < units.Count; i++)
             {
+                var u = units[i];
                 if (!u.IsOut || !u.Car.Owner.ActiveInHierarchy || !minimap.MapPosition(u.Car.Transform.Position, out var at)
                     || MathF.Abs(at.X) > half.X || MathF.Abs(at.Y) > half.Y)
                 {

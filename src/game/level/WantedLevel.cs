@@ -32,6 +32,7 @@ public sealed class WantedLevel : Component
     private ShooterManager? shooter;
     private WeaponUser? weapons;
     private double nextShotCrime;
+    private double nextGunLook;
 
     public static WantedLevel? instance { get; private set; }
 
@@ -223,6 +224,12 @@ public sealed class WantedLevel : Component
     // player is fighting a mission's enemies close by.
     private void WatchShots()
     {
+        if (Clock.GameTime < nextGunLook)
+        {
+            return;
+        }
+
+        nextGunLook = Clock.GameTime + 1;
         var robot = PlayerManager.instance?.robot;
         var s = robot?.GetInChildren<ShooterManager>(includeInactive: true);
         var w = robot?.GetInChildren<WeaponUser>(includeInactive: true);

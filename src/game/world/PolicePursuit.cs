@@ -37,7 +37,7 @@ public sealed class PolicePursuit : Component
     public const int OfficersPerCar = 2;
 
     /// <summary>Game seconds between two rams of one car.</summary>
-    public const float RamInterval = 1.5f;
+    public const float RamInterval = 2.5f;
 
     private readonly List<PoliceUnit> units = new();
     private readonly List<PoliceUnit> order = new();
@@ -216,7 +216,7 @@ public sealed class PolicePursuit : Component
         graph = new StreetGraph(net);
         foreach (var car in traffic.Pool)
         {
-            if (!reserve.Contains(car) && car.Get<PoliceLights>() is { } lights)
+            if (car.Get<PoliceLights>() is { } lights)
             {
                 units.Add(new PoliceUnit(units.Count, car, lights, reserve: false));
             }
@@ -526,7 +526,7 @@ public sealed class PolicePursuit : Component
 
         var onRoad = graph!.NearestRoadPoint(target);
         var ram = hunting && (pavements || Flat(onRoad - target).Length() < 3.5f) && IsOnBike(player);
-        var goal = pavements ? target : onRoad;
+        var goal = pavements || ram ? target : onRoad;
 
         var stopShort = ram ? 0f : HoldOff;
         var holding = Officers(u, data, player, stars, now);
@@ -543,12 +543,13 @@ public sealed class PolicePursuit : Component
     private static void Ram(PoliceUnit u, WantedData data, Transform player, double now)
     {
         var d = Flat(player.Position - u.Car.Transform.Position).Length();
-        if (now < u.RamReadyAt || u.Car.Speed < 3f || d > (u.Car.Length * 0.5f) + 1.1f)
+        if (now < u.RamReadyAt || u.Car.Speed < 5f || d > (u.Car.Length * 0.5f) + 1.1f)
         {
             return;
         }
 
         u.RamReadyAt = now + RamInterval;
+        u.Car.Steer(u.Car.Transform.Position, u.Car.Heading, u.Car.Speed * 0.3f); // the knock takes its speed
         if (data.RamDamage <= 0)
         {
             return;
@@ -625,8 +626,8 @@ public sealed class PolicePursuit : Component
         var p = player.Position;
         if (now >= nextBlockPick || blockNode < 0)
         {
-            nextBlockPick = now + 2;
-            var ahead = JunctionAhead(p);
+            nextBlockPick = now + 1;
+            var ahead = StillAhead(p, blockNode) ? blockNode : JunctionAhead(p);
             if (ahead != blockNode)
             {
                 blockNode = ahead;
@@ -665,39 +666,40 @@ public sealed class PolicePursuit : Component
             return;
         }
 
-        Drive(u, spot, chaseSpeed * 1.1f, 0, false, dt, now);
+        Drive(u, spot, chaseSpeed * 1.25f, 0, false, dt, now);
     }
 
-    // The junction the player rides towards, 25 to 150 m ahead on the same street; or -1.
+    // The junction the player rides towards, far enough ahead for the blockers to get there
+    // first: the farthest 40 to 180 m ahead on the same street; or -1.
     private int JunctionAhead(Vector3 p)
     {
-        var v = playerVelocity;
-        if (v.Length() < 2f)
+        if (playerVelocity.Length() < 2f)
         {
             return blockNode;
         }
 
-        var dir = Vector3.Normalize(v);
         var best = -1;
-        var bestScore = float.MaxValue;
+        var bestAlong = 0f;
         for (var i = 0; i < graph!.Count; i++)
         {
-            var d = Flat(graph.Node(i) - p);
-            var along = Vector3.Dot(d, dir);
-            var lateral = (d - (dir * along)).Length();
-            if (along < 25 || along > 150 || lateral > 10)
+            if (Ahead(p, i, out var along) && along is >= 40 and <= 180 && along > bestAlong)
             {
-                continue;
-            }
-
-            var score = along + (lateral * 3);
-            if (score < bestScore)
-            {
-                (best, bestScore) = (i, score);
+                (best, bestAlong) = (i, along);
             }
         }
 
         return best;
+    }
+
+    // A junction kept until the player has passed it or turned away.
+    private bool StillAhead(Vector3 p, int node) => node >= 0 && (playerVelocity.Length() < 2f || (Ahead(p, node, out var along) && along > 8));
+
+    private bool Ahead(Vector3 p, int node, out float along)
+    {
+        var dir = Vector3.Normalize(playerVelocity);
+        var d = Flat(graph!.Node(node) - p);
+        along = Vector3.Dot(d, dir);
+        return (d - (dir * along)).Length() < 12;
     }
 
     // Back to the nearest lane going its way; traffic takes over there.

@@ -55,14 +55,14 @@ public static class PursuitBuilder
         if (traffic is not null)
         {
             var palette = CityLifePalette.Make();
-            var start = traffic.Pool.Count;
+            var start = traffic.Pool.Count; // names go on from traffic's, so a wreck finds its car
             for (var i = 0; i < ReserveCars; i++)
             {
                 var car = CityLifeCars.Build(palette, CityLifeCarKind.Police, start + i, traffic.Owner);
                 car.Commandeered = true;
                 car.Owner.SetActive(false);
-                traffic.Pool.Add(car);
-                pursuit.reserve.Add(car);
+                pursuit.reserve.Add(car); // not traffic's: only the pursuit drives them
+
             }
         }
 

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Xunit.Abstractions;
+using Zorvane.Game.Frontend;
+using Zorvane.Game.Level;
+using Zorvane.Game.Player;
+using Zorvane.Game.Tests.Level;
+using Zorvane.Game.World;
+using Zorvane.Platform;
+using Zorvane.Platform.Packages.CityLife;
+using Zorvane.Platform.Packages.Motorbike;
+using Zorvane.Platform.Packages.Weapons;
+
+namespace Zorvane.Game.Tests.Pursuit;
+
+/// <summary>The wanted level and the pursuit in level 0, headless and seeded.</summary>
+public class PursuitTests(ITestOutputHelper output)
+{
+    /// <summary>Game seconds an escape on the bike may take to clear two stars.</summary>
+    public const float EscapeLimit = 120f;
+
+    private static WantedLevel Wanted => WantedLevel.instance!;
+
+    private static PolicePursuit Police => PolicePursuit.instance!;
+
+    [Fact]
+    public void CrimesAddTheirHeatButFightingSoldiersDoesNot()
+    {
+        using var game = LevelFixture.Play(0);
+        var mission = LevelFixture.Started(game);
+        var data = Wanted.data!;
+        var person = CityLifeController.Current!.Walkers[0].Owner;
+        DamageContract.Hit(person);
+        Assert.Equal(data.Points[CrimeKind.StrikePerson] + data.Points[CrimeKind.KillPerson], Wanted.heat); // a shot kills a pedestrian
+        Assert.Equal(1, Wanted.stars);
+
+        var heat = Wanted.heat;
+        var soldier = mission.temp.First(e => e.ActiveSelf);
+        DamageContract.Hit(soldier);
+        Assert.Equal(heat, Wanted.heat);
+
+        var police = Police.Units.First(u => !u.IsReserve && u.Car.Owner.ActiveSelf).Car.Owner;
+        DamageContract.WreckCar(police, 100, police.Transform.Position, 5);
+        Assert.Equal(heat + data.Points[CrimeKind.WreckPolice], Wanted.heat);
+        Assert.Equal(data.StarsFor(Wanted.heat), Wanted.stars);
+    }
+
+    [Fact]
+    public void HeatBelowAStarFadesAndTheLevelsEndClearsTheStars()
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        var at = LevelFixture.Robot.Position;
+        Wanted.Commit(CrimeKind.RideIntoPerson, at);
+        Assert.Equal(0, Wanted.stars);
+        game.RunFor((Wanted.heat / Wanted.data!.Decay) + 0.5f);
+        Assert.Equal(0, Wanted.heat);
+
+        var changes = new List<(int From, int To, bool Quiet)>();
+        Wanted.StarsChanged += (f, t, q) => changes.Add((f, t, q));
+        for (var i = 0; i < 6; i++)
+        {
+            Wanted.Commit(CrimeKind.WreckPolice, at);
+        }
+
+        Assert.Equal(5, Wanted.stars);
+        LevelFixture.Level.Fail(LevelFailReason.healthDown);
+        game.Step(2);
+        Assert.Equal(0, Wanted.stars);
+        Assert.Equal((5, 0, true), changes[^1]);
+        Wanted.Commit(CrimeKind.WreckPolice, at);
+        Assert.Equal(0, Wanted.stars);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5, false)]
+    public void PursuitIsOffInACaptureLevelAndWhenTheSettingSaysSo(int level, bool allowed)
+    {
+        using var game = LevelFixture.Play(level, unlocked: level);
+        LevelFixture.Started(game);
+        Assert.Equal(allowed, Wanted.allowed);
+        PlayerSettings.Current!.Set(GameSettings.Pursuit, 0);
+        Wanted.Commit(CrimeKind.WreckPolice, LevelFixture.Robot.Position);
+        game.RunFor(2);
+        Assert.Equal(0, Wanted.stars);
+        Assert.All(Police.Units, u => Assert.Equal(PoliceMode.Patrol, u.Mode));
+    }
+
+    // A row of the pursuit table: traffic cars wrecked until the stars are reached, the player
+    // waiting on the bike; then how many cars come, how soon the first is at the bike, whether
+    // officers step out and whether a junction ahead is blocked once the player rides on.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EachStarLevelCallsItsPolice(int stars)
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        var bike = OnBike(game);
+        var data = Wanted.data!;
+        var wrecked = 0;
+        foreach (var car in Objects.FindAllWithTag(DamageContract.TrafficCarTag).Where(c => c.ActiveSelf && c.Get<PoliceLights>() is null).ToList())
+        {
+            if (Wanted.stars >= stars)
+            {
+                break;
+            }
+
+            DamageContract.WreckCar(car, 100, car.Transform.Position, 5);
+            wrecked++;
+        }
+
+        Assert.Equal(stars, Wanted.stars);
+        game.RunFor(1);
+        var wantOut = data.ChaseCars[stars] + (stars >= data.BlockStars ? data.BlockCars : 0);
+        Assert.Equal(wantOut, Police.Units.Count(u => u.IsOut));
+
+        var reached = -1f;
+        var officers = false;
+        for (var t = 0f; t < 40 && (reached < 0 || (stars >= data.OfficerStars && !officers)); t += 0.1f)
+        {
+            game.RunFor(0.1f);
+            if (reached < 0 && Police.Units.Any(u => u.IsOut && Vector3.Distance(u.Car.Transform.Position, bike.Transform.Position) < 8f))
+            {
+                reached = t + 1;
+            }
+
+            officers |= Police.officers.Any(o => o.Owner.ActiveSelf && !o.isDead);
+        }
+
+        Assert.True(reached > 0, "no police car reached the bike within 40 s");
+        Assert.Equal(stars >= data.OfficerStars, officers);
+
+        var blocked = false;
+        if (stars >= data.BlockStars)
+        {
+            var ride = new Autopilot(bike);
+            for (var f = 0; f < 60 * 30 && !blocked; f++)
+            {
+                ride.Step();
+                game.Step();
+                blocked = Police.Units.Any(u => u.Blocking) && Police.BlockedJunction >= 0;
+            }
+        }
+
+        Assert.Equal(stars >= data.BlockStars, blocked);
+        output.WriteLine($"| {stars} | {wrecked} cars wrecked | {wantOut} cars out | first at the bike after {reached:0.0} s | officers {(officers ? "yes" : "no")} | junction blocked {(blocked ? "yes" : "no")} |");
+    }
+
+    [Fact]
+    public void AnEscapeOnTheBikeClearsTheStarsAndThePoliceGoBackToTheirLanes()
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        var bike = OnBike(game);
+        var changes = new List<int>();
+        Wanted.StarsChanged += (_, to, _) => changes.Add(to);
+        Wanted.Commit(CrimeKind.WreckPolice, bike.Transform.Position);
+        Assert.Equal(2, Wanted.stars);
+        var ride = new Autopilot(bike);
+        var searched = false;
+        var t = 0f;
+        for (; t < EscapeLimit && Wanted.stars > 0; t += 1 / 60f)
+        {
+            ride.Step();
+            game.Step();
+            searched |= Wanted.searching;
+        }
+
+        output.WriteLine($"two stars cleared after {t:0.0} s on the bike (limit {EscapeLimit} s), bike health {PlayerManager.instance!.bike!.Get<PlayerHealth>()!.currentHealth}");
+        Assert.False(LevelFixture.Level.isLevelFailed, "the police wore the bike down");
+        Assert.True(searched, "the police never searched");
+        Assert.Equal(0, Wanted.stars);
+        Assert.Equal([2, 1, 0], changes);
+        bike.ThrottleInput = 0;
+        bike.BrakeInput = 1;
+        game.RunFor(30);
+        Assert.All(Police.Units, u => Assert.Equal(PoliceMode.Patrol, u.Mode));
+        Assert.All(Police.Units.Where(u => !u.IsReserve), u => Assert.False(u.Car.Commandeered));
+        Assert.All(Police.Units.Where(u => u.IsReserve), u => Assert.False(u.Car.Owner.ActiveSelf));
+    }
+
+    private static MotorbikeController OnBike(GameTestHost game)
+    {
+        PlayerManager.instance!.TransformToBike();
+        game.Step(2);
+        var bike = PlayerManager.instance.currentPlayer!.Owner.Get<MotorbikeController>()!;
+        bike.ReadInput = false;
+        return bike;
+    }
+
+    /// <summary>Rides the bike from corner to corner of the town along the streets.</summary>
+    private sealed class Autopilot(MotorbikeController bike)
+    {
+        // Away from level 0's soldiers first (they stand east of the start).
+        private static readonly Vector3[] Corners = [new(-240, 0, -240), new(-240, 0, 240), new(240, 0, 240), new(240, 0, -240)];
+        private readonly List<Vector3> route = new();
+        private int corner;
+        private int frame;
+
+        public void Step()
+        {
+            var graph = Police.Streets!;
+            var p = bike.Transform.Position with { Y = 0 };
+            var goal = graph.NearestRoadPoint(Corners[corner]);
+            if (Vector3.Distance(p, goal) < 15)
+            {
+                corner = (corner + 1) % Corners.Length;
+                route.Clear();
+            }
+
+            if (frame++ % 30 == 0 || route.Count == 0)
+            {
+                graph.Route(p, graph.NearestRoadPoint(Corners[corner]), bike.Transform.Forward, OnRoad, route);
+            }
+
+            while (route.Count > 1 && Vector3.Distance(route[0] with { Y = 0 }, p) < 7)
+            {
+                route.RemoveAt(0);
+            }
+
+            var to = (route.Count > 0 ? route[0] : p + bike.Transform.Forward) - p;
+            var f = bike.Transform.Forward with { Y = 0 };
+            var err = MathF.Atan2((f.X * to.Z) - (f.Z * to.X), Vector3.Dot(f, to)) * MathUtil.Rad2Deg;
+            var sharp = MathF.Abs(err) > 40 && bike.Speed > 9;
+            bike.SteerInput = Math.Clamp(-err / 25f, -1, 1);
+            bike.ThrottleInput = sharp ? 0 : 1;
+            bike.BrakeInput = sharp ? 0.6f : 0;
+        }
+
+        private static bool OnRoad(Vector3 a, Vector3 b)
+        {
+            var road = CityLifeController.Current!.IsRoad!;
+            var n = (int)(Vector3.Distance(a, b) / 3f) + 1;
+            for (var i = 0; i <= n; i++)
+            {
+                if (!road(Vector3.Lerp(a, b, i / (float)n)))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+}
