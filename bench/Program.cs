@@ -62,6 +62,7 @@ var benches = new IBenchmark[]
     new LevelBenchmark(),
     new PopulationBenchmark(),
     new LoadedBenchmark(),
+    new PursuitBenchmark(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;
