@@ -15,8 +15,8 @@ namespace Zorvane.Game.SceneData.Level;
 /// </summary>
 public static class WantedHudBuilder
 {
-    /// <summary>Top of the star row, canvas units down from the top edge (the countdown ends at 220).</summary>
-    public const float RowTop = 300f;
+    /// <summary>Top of the star row, canvas units down from the top edge (below the countdown and the objective line under it).</summary>
+    public const float RowTop = 306f;
 
     public const float StarSize = 52f;
 
