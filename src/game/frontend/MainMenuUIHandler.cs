@@ -110,7 +110,7 @@ public sealed class MainMenuUIHandler : Component
 
                 break;
             case PanelType.ArenaSelection:
-                // Back from here is the arena panel's own button; the back key leaves it alone.
+                // Back from here is the arena panel's own button (the back key presses it).
                 previousPanel = PanelType.MainMenu;
                 if (arenaSelectionPanel is not { Owner.ActiveSelf: true })
                 {
@@ -289,7 +289,8 @@ public sealed class MainMenuUIHandler : Component
 
     protected override void OnFrame()
     {
-        // Only the main menu and the quit panel answer the back key; garages go back by their buttons.
+        // On the main menu the back key asks to quit; on the other screens (and the quit question)
+        // it presses their back button, which the focus navigator does before this runs.
         if (previousPanel == PanelType.Quit && BackKey.IsHeld)
         {
             openPanel(PanelType.Quit);

@@ -4,8 +4,8 @@ using Zorvane.Platform.Input;
 namespace Zorvane.Game.Level;
 
 /// <summary>
-/// The level's keys: Escape or the pad's Start opens the pause menu (and closes it again), R on
-/// the pause menu or the result screen retries at once, and a window that loses its focus
+/// The level's keys: Escape or the pad's Start opens the pause menu (and closes it again, and
+/// closes the weapon screen instead of pausing over it), R on the pause menu or the result screen retries at once, and a window that loses its focus
 /// pauses itself. Nothing opens over the revive offer, rate-us or the result.
 /// </summary>
 public sealed class LevelPauseInput : Component
@@ -28,6 +28,13 @@ public sealed class LevelPauseInput : Component
         var nav = Owner.Engine.FindSystem<Zorvane.Platform.Ui.FocusNavigator>();
         var toggle = (Frontend.PlayerSettings.Current?.Actions.WasPressed(Frontend.GameActions.Pause) ?? false)
             && nav is not { BackTaken: true } && !(Frontend.SettingsPanelHandler.AnyOpen);
+        // The weapon screen stops the game too: the pause key closes it rather than pausing over it.
+        if (toggle && Objects.FindComponent<Player.WeaponScreen>() is { IsOpen: true } weapons)
+        {
+            weapons.Close();
+            return;
+        }
+
         if (level.isPaused)
         {
             if (toggle)

@@ -3,7 +3,10 @@ using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Level;
 
-/// <summary>On the revive offer: says why the level stopped, and greys the watch button when time ran out (no revive for that).</summary>
+/// <summary>
+/// On the revive offer: says why the level stopped, and greys the watch button when time ran out
+/// (no revive for that); the greyed button cannot take the focus, so the keys start on NO THANKS.
+/// </summary>
 public sealed class ReviveOffer : Component
 {
     public const string DownTitle = "YOU'RE DOWN!";
@@ -18,6 +21,9 @@ public sealed class ReviveOffer : Component
     /// <summary>The watch button's picture, dimmed when it cannot help.</summary>
     public Image? watchFace { get; set; }
 
+    /// <summary>The watch button itself.</summary>
+    public Button? watchButton { get; set; }
+
     public Rgba watchColour { get; set; } = Rgba.FromBytes(60, 190, 90);
 
     protected override void OnEnabled()
@@ -31,6 +37,11 @@ public sealed class ReviveOffer : Component
         if (body is not null)
         {
             body.Text = timeUp ? TimeUpText : DownText;
+        }
+
+        if (watchButton is not null)
+        {
+            watchButton.Interactable = !timeUp;
         }
 
         if (watchFace is not null)

@@ -71,18 +71,34 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(PanelType.CharacterSelection, "RobotGarageButton")]
-    [InlineData(PanelType.BikeSelection, "BikeGarageButton")]
-    [InlineData(PanelType.LevelSelection, "PlayButton")]
-    public void TheBackKeyDoesNothingOutsideTheMainMenu(PanelType panel, string button)
+    [InlineData(PanelType.CharacterSelection, "RobotGarageButton", PanelType.MainMenu)]
+    [InlineData(PanelType.BikeSelection, "BikeGarageButton", PanelType.CharacterSelection)]
+    [InlineData(PanelType.LevelSelection, "PlayButton", PanelType.BikeSelection)]
+    [InlineData(PanelType.ArenaSelection, "ArenasButton", PanelType.MainMenu)]
+    public void TheBackKeyGoesWhereTheScreensBackButtonGoes(PanelType panel, string button, PanelType back)
     {
         using var f = MenuFixture.Open();
         f.Click(button);
         Assert.Equal(panel, f.Menu.currentPanel);
         f.Input.Tap(Key.Escape);
         f.Game.Step(3);
-        Assert.Equal(panel, f.Menu.currentPanel);
+        Assert.Equal(back, f.Menu.currentPanel);
         Assert.False(f.Shown("QuitPanel"));
+    }
+
+    [Fact]
+    public void TheBackKeyOnTheQuitQuestionSaysNo()
+    {
+        using var f = MenuFixture.Open();
+        f.Input.Tap(Key.Escape);
+        f.Game.Step(3);
+        Assert.True(f.Shown("QuitPanel"));
+        f.Input.Tap(Key.Escape);
+        f.Game.Step(3);
+        Assert.False(f.Shown("QuitPanel"));
+        Assert.Equal(PanelType.MainMenu, f.Menu.currentPanel);
+        Assert.True(f.Shown("MainButtons"));
+        Assert.False(App.IsQuitting);
     }
 
     [Fact]

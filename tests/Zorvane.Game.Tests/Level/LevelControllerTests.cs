@@ -93,7 +93,8 @@ public class LevelControllerTests
         Assert.True(LevelFixture.Ui.rewardedVideo!.ActiveSelf);
         Assert.Equal(ReviveOffer.TimeUpTitle, LevelFixture.Ui.rewardedVideo.FindChild("Dialog/Header/Title")!.Get<Platform.Ui.Label>()!.Text);
         var ads = game.Engine.System<Platform.Packages.Ads.AdService>();
-        Assert.True(UiTestDriver.Click(game.Host, "WatchVideoButton"));
+        Assert.False(UiTestDriver.Click(game.Host, "WatchVideoButton")); // greyed, it takes no click
+        LevelFixture.Level.OnWacthVideo();
         Assert.Null(ads.Overlay);
         Assert.True(LevelFixture.Ui.rewardedVideo.ActiveSelf);
 

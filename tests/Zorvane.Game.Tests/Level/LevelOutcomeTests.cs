@@ -104,4 +104,33 @@ public class LevelOutcomeTests
         Assert.Same(LevelFixture.Ui.levelComplete, LevelFixture.Ui.OpenPanel);
         Assert.Equal(3, Settings.GetInt(SettingsKeys.TotalUnlockedLevels));
     }
+
+    [Fact]
+    public void EscapeOnTheWeaponScreenClosesItInsteadOfPausingOverIt()
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        var screen = Objects.FindComponent<Zorvane.Game.Player.WeaponScreen>(includeInactive: true)!;
+        Assert.True(screen.Open());
+        Input.Scripted!.Tap(Key.Escape);
+        game.Step(3);
+        Assert.False(screen.IsOpen);
+        Assert.False(LevelFixture.Level.isPaused);
+        Assert.Null(LevelFixture.Ui.OpenPanel);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(LevelFailReason.timeUp, "NoThanksButton")]
+    [InlineData(LevelFailReason.healthDown, "WatchVideoButton")]
+    public void TheReviveOfferFocusesAButtonThatCanHelp(LevelFailReason reason, string focused)
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        LevelFixture.Level.Fail(reason);
+        Input.Scripted!.Tap(Key.Down); // keys show the focus
+        game.Step(3);
+        Assert.Equal(focused, game.Engine.System<Platform.Ui.FocusNavigator>().Focused?.Owner.Name);
+    }
 }
+

@@ -85,6 +85,7 @@ public static class LevelPanels
             r.title = title;
             r.body = body;
             r.watchFace = watch.Owner.Get<Image>();
+            r.watchButton = watch;
             r.watchColour = Good;
         });
         return panel;

@@ -5,9 +5,8 @@ namespace Zorvane.Game.SceneData.Menu;
 
 /// <summary>
 /// Keyboard and pad control of the menu scene's screens: where the focus starts on each and the
-/// questions that keep the focus until answered. The back key keeps the menu's own rules (it
-/// answers only on the main menu and the quit question); elsewhere the focus reaches the BACK
-/// buttons like any other.
+/// questions that keep the focus until answered, and the button the back key presses: each
+/// screen's BACK, and NO on the quit question. On the main menu the back key asks to quit.
 /// </summary>
 public static class MenuNavigation
 {
@@ -15,12 +14,12 @@ public static class MenuNavigation
     private static readonly (string Panel, string? Back, string? First, bool Modal)[] Screens =
     [
         ("MainButtons", null, "PlayButton", false),
-        ("RobotGaragePanel", null, "RobotNextArrow", false),
+        ("RobotGaragePanel", "RobotBackButton", "RobotNextArrow", false),
         ("BonusCanvas", null, "BonusClaimButton", true),
-        ("BikeGaragePanel", null, "BikeNextArrow", false),
-        ("LevelPanel", null, "LevelPlayButton", false),
-        ("ArenaPanel", null, "ArenaButton0", false),
-        ("QuitPanel", null, "QuitNoButton", true),
+        ("BikeGaragePanel", "BikeBackButton", "BikeNextArrow", false),
+        ("LevelPanel", "LevelBackButton", "LevelPlayButton", false),
+        ("ArenaPanel", "ArenaBackButton", "ArenaButton0", false),
+        ("QuitPanel", "QuitNoButton", "QuitNoButton", true),
         ("GiftCanvas", null, "GiftClaimButton", true),
     ];
 
