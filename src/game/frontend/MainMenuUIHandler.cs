@@ -91,6 +91,10 @@ public sealed class MainMenuUIHandler : Component
                 ShowCoinCounter(true);
                 setBikeActive(EquippedItems.BikeIndex(allBikes.Length), PanelState.mainMenu);
                 setRobotActive(EquippedItems.RobotIndex(allCharachters.Length), PanelState.mainMenu);
+
+                // The main menu's stand always shows the equipped bike: the robot garage hides the
+                // stand and the bike garage leaves the last bike browsed on it.
+                setBikeActive(EquippedItems.BikeIndex(allBikes.Length), PanelState.bike);
                 turnOffAllPanelsAndTurnOn(panelType);
                 break;
             case PanelType.CharacterSelection:

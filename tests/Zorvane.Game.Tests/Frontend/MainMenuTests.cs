@@ -142,6 +142,26 @@ public class MainMenuTests
         Assert.Equal([MainMenuUIHandler.StorePageAddress, MainMenuUIHandler.MakerPageAddress], f.Engine.App.OpenedAddresses);
     }
 
+    [Theory]
+    [InlineData("RobotGarageButton", new[] { "RobotBackButton" })]
+    [InlineData("BikeGarageButton", new[] { "BikeNextArrow", "BikeBackButton", "RobotBackButton" })]
+    [InlineData("PlayButton", new[] { "LevelBackButton", "BikeBackButton", "RobotBackButton" })]
+    public void TheMainMenuShowsTheEquippedBikeOnItsStandAfterAnyVisit(string open, string[] backs)
+    {
+        using var f = MenuFixture.Open();
+        var equipped = int.Parse(f.State.getEquippedCarKey(true), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(f.Active(f.Menu.bikePlate));
+        f.Click(open);
+        foreach (var b in backs)
+        {
+            f.Click(b);
+        }
+
+        Assert.Equal(PanelType.MainMenu, f.Menu.currentPanel);
+        Assert.True(f.Active(f.Menu.bikePlate));
+        Assert.Equal(Enumerable.Range(0, f.Menu.allBikes.Length).Select(i => i == equipped), f.Menu.allBikes.Select(b => b!.ActiveSelf));
+    }
+
     [Fact]
     public void RateUsAndMoreGamesSayWhenTheAddressCouldNotBeOpenedAndShowIt()
     {
