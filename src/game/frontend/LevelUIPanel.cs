@@ -10,7 +10,8 @@ namespace Zorvane.Game.Frontend;
 
 /// <summary>
 /// The level selection: numbered level buttons up to the highest unlocked one can be chosen;
-/// play loads the level scene with the choice stored under "CurrentLevel". A permanent panel.
+/// play loads the level scene with the choice stored under "CurrentLevel". It opens on the level
+/// last played (the highest unlocked when that one is not open), moved into view. A permanent panel.
 /// </summary>
 public sealed class LevelUIPanel : Component, IUIPanelInterface
 {
@@ -50,6 +51,12 @@ public sealed class LevelUIPanel : Component, IUIPanelInterface
     /// </summary>
     private int HighestButton => Levels.Length == 0 ? -1 : Math.Clamp(totalUnlockedLevels, 0, Levels.Length - 1);
 
+    /// <summary>The level the list opens on: the one last played while it is open, else the highest open one.</summary>
+    private int Chosen => currentLevel >= 0 && currentLevel <= HighestButton ? currentLevel : HighestButton;
+
+    // Where the content rests before any move, so each opening snaps from the same place.
+    private float? restX;
+
     /// <summary>Chooses an unlocked level; a locked one does nothing.</summary>
     public void LevelButtonPressed(int index)
     {
@@ -81,7 +88,10 @@ public sealed class LevelUIPanel : Component, IUIPanelInterface
     {
     }
 
-    /// <summary>Moves the list so the highest unlocked level's button comes into view.</summary>
+    /// <summary>
+    /// Moves the list so the chosen level's button comes into view, second from the left, measured
+    /// from where the list rests (a move from where it was left would drift on each opening).
+    /// </summary>
     public void SnapTo(UiRect? target)
     {
         // Layout rectangles are brought up to date whenever they are read, so nothing waits on a layout pass.
@@ -91,7 +101,8 @@ public sealed class LevelUIPanel : Component, IUIPanelInterface
         }
 
         var p = contentPanel.AnchoredPosition;
-        contentPanel.AnchoredPosition = new Vector2(p.X + ((HighestButton - 1) * -ButtonStep), p.Y);
+        restX ??= p.X;
+        contentPanel.AnchoredPosition = new Vector2(restX.Value + ((Chosen - 1) * -ButtonStep), p.Y);
     }
 
     protected override void OnCreated() => instance = this;
@@ -121,9 +132,9 @@ public sealed class LevelUIPanel : Component, IUIPanelInterface
             SetLook(i, LevelNormalSprite);
         }
 
-        SetLook(n, LevelSelectSprite);
+        SetLook(Chosen, LevelSelectSprite);
         SnapTo(contentPanel);
-        Settings.SetInt(SettingsKeys.CurrentLevel, n < 0 ? 0 : n);
+        Settings.SetInt(SettingsKeys.CurrentLevel, Math.Max(0, Chosen));
     }
 
     private void SetLook(int index, Texture? look)

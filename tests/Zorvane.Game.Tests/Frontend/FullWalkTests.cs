@@ -13,6 +13,7 @@ public class FullWalkTests
     {
         using var game = GameTestHost.Create().BootData();
         Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 2);
+        Settings.SetInt(SettingsKeys.CurrentLevel, 2);
         Assert.True(game.RunUntil(() => Scenes.Active.Name == SceneNames.MainMenu, 30), "the boot screen did not open the menu");
         game.Step(2);
         var f = MenuFixture.Adopt(game);

@@ -11,6 +11,12 @@ public class LevelSelectionTests
 {
     private static LevelUIPanel Panel(MenuFixture f) => f.Ui.levelPanel!;
 
+    private static void Unlocked(int unlocked, int played)
+    {
+        Settings.SetInt(SettingsKeys.TotalUnlockedLevels, unlocked);
+        Settings.SetInt(SettingsKeys.CurrentLevel, played);
+    }
+
     private static string[] Looks(MenuFixture f)
     {
         var panel = Panel(f);
@@ -44,7 +50,7 @@ public class LevelSelectionTests
     [Fact]
     public void WithThreeLevelsCompletedTheFourthIsChosenAndLockedButtonsDoNothing()
     {
-        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 3));
+        using var f = MenuFixture.Open(_ => Unlocked(3, played: 3));
         var content = Panel(f).contentPanel!;
         var before = content.AnchoredPosition.X;
         f.Menu.buttonPressed(6);
@@ -68,18 +74,46 @@ public class LevelSelectionTests
         Assert.Equal(2, Settings.GetInt(SettingsKeys.CurrentLevel));
         Assert.True(f.Shown("LevelPlayButton"));
 
-        // Opening again picks the highest unlocked level whatever was chosen before.
+        // Opening again keeps the level chosen last.
         f.Click("LevelBackButton");
         f.Click("BikeNextButton");
         Assert.True(f.Shown("LevelPanel"));
-        Assert.Equal(3, Settings.GetInt(SettingsKeys.CurrentLevel));
-        Assert.Equal("selected", Looks(f)[3]);
+        Assert.Equal(2, Settings.GetInt(SettingsKeys.CurrentLevel));
+        Assert.Equal(["open", "open", "selected", "open", "locked"], Looks(f)[..5]);
+    }
+
+    [Theory]
+    [InlineData(6, 2, 2)] // the level last played, not the highest
+    [InlineData(6, 6, 6)]
+    [InlineData(6, 0, 0)]
+    [InlineData(3, 7, 3)] // a level past the unlocked ones is not chosen
+    [InlineData(9, 9, 9)]
+    public void TheListOpensOnTheLevelLastPlayedWithItInViewAndArrowsOnlyWhereCardsAreCut(int unlocked, int played, int chosen)
+    {
+        using var f = MenuFixture.Open(_ => Unlocked(unlocked, played));
+        for (var visit = 0; visit < 2; visit++)
+        {
+            f.Click("PlayButton");
+            f.Game.RunFor(1);
+            Assert.Equal(chosen, Settings.GetInt(SettingsKeys.CurrentLevel));
+            Assert.Equal("selected", Looks(f)[chosen]);
+            var view = f.Engine.Find("LevelScrollView")!.Get<UiRect>()!.ScreenRect;
+            var card = Panel(f).Levels[chosen]!.Get<UiRect>()!.ScreenRect;
+            Assert.True(card.X >= view.X - 0.5f && card.Max.X <= view.Max.X + 0.5f, $"visit {visit}: level {chosen} at [{card.X}, {card.Max.X}] is not in the view [{view.X}, {view.Max.X}]");
+            var first = Panel(f).Levels[0]!.Get<UiRect>()!.ScreenRect;
+            var last = Panel(f).Levels[^1]!.Get<UiRect>()!.ScreenRect;
+            Assert.Equal(first.X < view.X - 1, f.Shown("LevelPrevArrow"));
+            Assert.Equal(last.Max.X > view.Max.X + 1, f.Shown("LevelNextArrow"));
+            f.Click("LevelBackButton");
+            f.Menu.openPanel(PanelType.MainMenu);
+            f.Game.Step();
+        }
     }
 
     [Fact]
     public void TheLevelListScrollsWhenDraggedOverItsButtons()
     {
-        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 9));
+        using var f = MenuFixture.Open(_ => Unlocked(9, played: 9));
         f.Click("PlayButton");
         f.Game.RunFor(1);
         var content = Panel(f).contentPanel!;
@@ -135,7 +169,7 @@ public class LevelSelectionTests
     [InlineData(int.MaxValue)]
     public void ProgressPastTheLastButtonOpensEveryButtonAndChoosesTheLast(int unlocked)
     {
-        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, unlocked));
+        using var f = MenuFixture.Open(_ => Unlocked(unlocked, played: 9));
         f.Click("PlayButton");
         var last = Panel(f).Levels.Length - 1;
         Assert.Equal([.. Enumerable.Repeat("open", last), "selected"], Looks(f));
@@ -149,7 +183,7 @@ public class LevelSelectionTests
     [Fact]
     public void PlayShowsTheLoadingScreenAndLoadsTheLevelScene()
     {
-        using var f = MenuFixture.Open(_ => Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 2));
+        using var f = MenuFixture.Open(_ => Unlocked(2, played: 2));
         f.Click("PlayButton");
         f.Click("LevelPlayButton");
         Assert.True(f.Shown("LoadingScreen"));
