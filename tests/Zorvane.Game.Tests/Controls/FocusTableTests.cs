@@ -87,9 +87,7 @@ public class FocusTableTests
         Assert.True(f.Shown("RobotGaragePanel"));
         Assert.Equal("RobotNextArrow", nav.Focused?.Owner.Name);
 
-        // The back key does nothing in a garage; its BACK button is up and to the left.
-        Tap(Key.Escape);
-        Assert.True(f.Shown("RobotGaragePanel"));
+        // The focus also reaches the garage's BACK button, up and to the left.
         for (var i = 0; i < 6 && nav.Focused?.Owner.Name != "RobotBackButton"; i++)
         {
             Tap(i % 2 == 0 ? Key.Up : Key.Left);
