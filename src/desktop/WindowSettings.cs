@@ -17,6 +17,7 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
     /// <summary>Before the window opens: the flags and the size it should open with.</summary>
     public (int Width, int Height, bool VSync) Opening()
     {
+        settings.Screen = screen;
         var (w, h) = options.Given.Contains("--size") ? (options.Width, options.Height) : settings.WindowSize;
         var vsync = options.Given.Contains("--no-vsync") ? false : settings.Get(GameSettings.VSync) != 0;
         // Layout tests (--dev) may ask for windows larger than their virtual screen.
@@ -40,6 +41,11 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
         applied = Current();
         var monitor = Raylib.GetCurrentMonitor();
         var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (mw > 0 && mh > 0)
+        {
+            settings.Screen = (mw, mh);
+        }
+
         if (mw > 0 && mh > 0 && !options.Dev && (Raylib.GetScreenWidth() > mw || Raylib.GetScreenHeight() > mh))
         {
             // Where the screen could not be asked before the window opened (or it is on a smaller monitor).
@@ -86,6 +92,11 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
         if (want.Size != applied.Size && !want.Fullscreen)
         {
             var (w, h) = settings.WindowSize;
+            if (settings.Screen is { } s && !options.Dev)
+            {
+                (w, h) = FitScreen(w, h, s.Width, s.Height); // a size kept from a larger screen
+            }
+
             Raylib.SetWindowSize(w, h);
         }
 

@@ -16,6 +16,30 @@ public class SettingsScreenTests
         f.Game.Step(2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, new[] { "1280 × 720" })]
+    [InlineData(1920, 1080, new[] { "1280 × 720", "1600 × 900", "1920 × 1080", "1024 × 768" })]
+    [InlineData(2560, 1080, new[] { "1280 × 720", "1600 × 900", "1920 × 1080", "1024 × 768", "2560 × 1080" })]
+    public void OnlyWindowSizesThatFitTheScreenAreOffered(int width, int height, string[] offered)
+    {
+        using var f = MenuFixture.Open();
+        var settings = f.Engine.System<PlayerSettings>();
+        settings.Screen = (width, height);
+        f.Click("SettingsButton");
+        UiTestDriver.Scroll(f.Game.Host, f.Engine.Find("SettingsList")!.Get<UiRect>()!.ScreenCenter, -20);
+        f.Game.Step(30);
+        var seen = new List<string>();
+        for (var i = 0; i < GameSettings.WindowSizes.Length + 1; i++)
+        {
+            seen.Add(f.Engine.Find("WindowSizeRow")!.FindChild("Value")!.Get<Label>()!.Text);
+            f.Click("WindowSizeNext");
+        }
+
+        Assert.Equal(offered.ToHashSet(), seen.ToHashSet());
+        f.Click("WindowSizePrev");
+        Assert.Contains(f.Engine.Find("WindowSizeRow")!.FindChild("Value")!.Get<Label>()!.Text, offered);
+    }
+
     [Fact]
     public void ChangesApplyAtOnceAndComeBackOnTheNextRun()
     {

@@ -47,6 +47,14 @@ public sealed class PlayerSettings : EngineSystem
 
     public (int Width, int Height) WindowSize => GameSettings.WindowSizes[Get(GameSettings.WindowSize)];
 
+    /// <summary>The screen the window is on, when the host knows it; larger window sizes are not offered.</summary>
+    public (int Width, int Height)? Screen { get; set; }
+
+    /// <summary>The window size at this index fits the screen (any size does while the screen is not known).</summary>
+    public bool WindowSizeFits(int index) =>
+        index >= 0 && index < GameSettings.WindowSizes.Length
+        && (Screen is not { } s || (GameSettings.WindowSizes[index].Width <= s.Width && GameSettings.WindowSizes[index].Height <= s.Height));
+
     public int FrameCap => GameSettings.FrameCaps[Get(GameSettings.FrameCap)];
 
     public int Get(string key) => values.TryGetValue(key, out var v) ? v : GameSettings.Info(key)?.Default ?? 0;

@@ -73,17 +73,26 @@ public sealed class SettingsPanelHandler : Component
         }
 
         var v = settings.Get(key);
-        var next = info.Kind == SettingKind.Toggle ? 1 - v : v + (direction * info.Step);
-        if (next > info.Max)
+        var next = v;
+        for (var tries = info.Max - info.Min + 1; tries > 0; tries--)
         {
-            next = info.Min;
-        }
-        else if (next < info.Min)
-        {
-            next = info.Max;
-        }
+            next = info.Kind == SettingKind.Toggle ? 1 - next : next + (direction * info.Step);
+            if (next > info.Max)
+            {
+                next = info.Min;
+            }
+            else if (next < info.Min)
+            {
+                next = info.Max;
+            }
 
-        settings.Set(key, next);
+            // Window sizes larger than the screen are passed by: such a window would push its own buttons off screen.
+            if (key != GameSettings.WindowSize || settings.WindowSizeFits(next))
+            {
+                settings.Set(key, next);
+                return;
+            }
+        }
     }
 
     /// <summary>A slider moved: the value snaps to the setting's step.</summary>
