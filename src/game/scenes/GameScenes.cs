@@ -25,6 +25,7 @@ public static class GameScenes
             Menu.SettingsShotScenes.Register(list);
             Level.LevelShotScenes.Register(list);
             Player.CombatShotScenes.Register(list);
+            Player.AimShotScenes.Register(list);
             World.EnemyShotScenes.Register(list);
             World.CityLifeShotScenes.Register(list);
         }

@@ -140,28 +140,48 @@ public sealed class EnemyShotDirector : Component
 
     private void Soldier(Transform robot, float metres, float degrees, Action<Enemy> setup, string? kind = null)
     {
-        var dir = Vector3.Transform(robot.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
-        if (!Navigation.SampleNearestWalkable(robot.Position + (dir * metres), 4f, out var at))
+        if (Place(robot, metres, degrees, kind) is { } soldier)
         {
-            return;
+            setup(soldier);
+            soldiers.Add(soldier);
+        }
+    }
+
+    /// <summary>
+    /// A soldier (of the template, or the container's chase kind) on the walkable ground nearest
+    /// the spot <paramref name="metres"/> ahead of the robot turned by <paramref name="degrees"/>
+    /// (on the spot itself, road or not, when <paramref name="exact"/>), facing the robot and
+    /// after it; none when no ground or soldier is to be had.
+    /// </summary>
+    public static Enemy? Place(Transform robot, float metres, float degrees, string? kind = null, bool exact = false)
+    {
+        var dir = Vector3.Transform(robot.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
+        var spot = robot.Position + (dir * metres);
+        if (!Navigation.SampleNearestWalkable(spot, 4f, out var at))
+        {
+            return null;
+        }
+
+        if (exact)
+        {
+            at = spot with { Y = at.Y };
         }
 
         var copy = kind is null ? EnemyContainer.enemyContainer?.SpawnEnemy("Chase") : Objects.Copy(kind);
         if (copy is null)
         {
-            return;
+            return null;
         }
 
         copy.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(robot.Position - at, Vector3.UnitY));
         copy.SetActive(true);
         var soldier = copy.Get<Enemy>()!;
         soldier.SetTarget(robot);
-        setup(soldier);
-        soldiers.Add(soldier);
+        return soldier;
     }
 
-    // A soldier that stands where it is put and does not shoot.
-    private static void Hold(Enemy soldier)
+    /// <summary>A soldier that stands where it is put and does not shoot.</summary>
+    public static void Hold(Enemy soldier)
     {
         soldier.detectDistance = 0;
         soldier.attackDistance = 0;
