@@ -4,6 +4,7 @@ using Zorvane.Platform.Input;
 using Zorvane.Platform.Packages;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Physics;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Tests.Physics;
 
 namespace Zorvane.Platform.Tests.Packages;
@@ -304,7 +305,7 @@ public sealed class ThirdPersonTests
     [InlineData("wall behind")]
     [InlineData("corner")]
     [InlineData("crown")]
-    public void WalkingBackTowardsTheCameraNeverPutsItInsideAWallOrACrown(string what)
+    public void WalkingBackTowardsTheCameraNeverPutsItInsideAWallACrownOrTheRobot(string what)
     {
         ThirdPersonController robot = null!;
         OrbitCameraRig rig = null!;
@@ -339,10 +340,12 @@ public sealed class ThirdPersonTests
         t.Step(3);
         Keys.Hold(Key.S);
         var closest = float.MaxValue;
+        var closestToRobot = float.MaxValue;
         for (var frame = 0; frame < 150; frame++)
         {
             t.Step();
             var cam = rig.Transform.Position;
+            closestToRobot = MathF.Min(closestToRobot, FromBody(cam, robot));
             foreach (var wall in walls)
             {
                 closest = MathF.Min(closest, wall.DistanceTo(cam));
@@ -360,6 +363,47 @@ public sealed class ThirdPersonTests
         }
 
         Assert.True(closest >= rig.CameraRadius - 0.01f, $"the camera came within {closest:0.00} of the {what}");
+        Assert.True(closestToRobot >= 0.95f, $"the camera came within {closestToRobot:0.00} m of the robot's middle");
         Assert.True(robot.Transform.Position.Z < -1.5f, $"the robot walked back: {robot.Transform.Position}");
+    }
+
+    [Fact]
+    public void TheRobotIsSeenThroughOnlyWhileItStandsOnTheLineOfTheCrosshair()
+    {
+        ThirdPersonController robot = null!;
+        OrbitCameraRig rig = null!;
+        TargetFade fade = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            var o = new SceneObject("Robot") { Tag = "Player" };
+            robot = RobotRig.Build(o, new StickFigureStyle());
+            var cam = new SceneObject("Camera");
+            rig = cam.Add<OrbitCameraRig>(r =>
+            {
+                r.Target = robot.Transform;
+                r.Pitch = 10;
+                r.ShoulderOffset = 0;
+            });
+            fade = cam.Add<TargetFade>(f => f.Target = o);
+        });
+        var renderers = robot.Owner.GetAllInChildren<MeshRenderer>();
+        var opaque = renderers.ConvertAll(r => r.Material);
+        t.Step(2);
+        Assert.True(fade.IsFaded, "straight behind, the robot stands on the crosshair's line");
+        Assert.All(renderers, r => Assert.True(r.Material!.IsTransparent));
+
+        rig.ShoulderOffset = 1f;
+        t.Step(2);
+        Assert.False(fade.IsFaded, "over the shoulder, the line passes beside it");
+        Assert.Equal(opaque, renderers.ConvertAll(r => r.Material));
+    }
+
+    // Metres from the camera to the nearest point of the robot's upright middle line.
+    private static float FromBody(Vector3 camera, ThirdPersonController robot)
+    {
+        var feet = robot.Transform.Position;
+        var y = Math.Clamp(camera.Y, feet.Y, feet.Y + robot.CapsuleHeight);
+        return Vector3.Distance(camera, feet with { Y = y });
     }
 }

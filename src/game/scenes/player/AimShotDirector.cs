@@ -6,6 +6,8 @@ using Zorvane.Platform;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
+using Zorvane.Platform.Physics;
+using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.SceneData.Player;
 
@@ -28,6 +30,9 @@ public sealed class AimShotDirector : Component
 
         /// <summary>A pistol shot that kills a soldier.</summary>
         Kill,
+
+        /// <summary>A soldier crouched out of sight behind a car ahead, near the crosshair.</summary>
+        Cover,
     }
 
     private Enemy? soldier;
@@ -103,16 +108,31 @@ public sealed class AimShotDirector : Component
                 yield break;
         }
 
-        Soldier(t, moment == Moment.Foot ? 3.5f : 8f);
+        Soldier(t, moment switch { Moment.Foot => 3.5f, Moment.Cover => 13f, _ => 8f });
         if (soldier is null)
         {
             yield break;
         }
 
         aimPoint = soldier.Transform.Position + new Vector3(0, 1.25f, 0);
+        if (moment == Moment.Cover)
+        {
+            // A road block just in front of him; the aim a little to his left.
+            var block = new SceneObject("RoadBlock");
+            block.Transform.SetPositionAndRotation(t.Position + (t.Forward * 11.8f) + new Vector3(0, 1.1f, 0), t.Rotation);
+            block.Transform.LocalScale = new Vector3(4f, 2.2f, 0.5f);
+            block.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = Primitives.Get(PrimitiveShape.Cube);
+                r.Material = new Material("road block", Rgba.FromBytes(150, 150, 145));
+            });
+            block.Add<BoxCollider>();
+            aimPoint = soldier.Transform.Position - (t.Right * 1.5f) + new Vector3(0, 0.8f, 0);
+        }
+
         aiming = true;
         yield return Wait.Seconds(0.8f);
-        if (moment == Moment.Foot)
+        if (moment is Moment.Foot or Moment.Cover)
         {
             Freeze();
             yield break;
@@ -191,7 +211,7 @@ public sealed class AimShotDirector : Component
         var reach = MathF.Abs(Vector2.Dot(along, new Vector2(r.Width, r.Depth))) / 6f;
         var offset = Math.Clamp(Vector2.Dot(spot - centre, along), -reach, reach);
         var wall = centre + (along * offset) + (normal * MathF.Abs(Vector2.Dot(normal, new Vector2(r.Width, r.Depth)) / 2));
-        var at = wall + (normal * 0.5f);
+        var at = wall + (normal * 1.4f);
         var yaw = MathF.Atan2(normal.X, normal.Y) * MathUtil.Rad2Deg;
         robot.SetPositionAndRotation(new Vector3(at.X, p.Y, at.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
         rig.Yaw = yaw;

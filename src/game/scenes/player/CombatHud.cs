@@ -8,7 +8,8 @@ using Zorvane.Platform.Ui;
 namespace Zorvane.Game.SceneData.Player;
 
 /// <summary>
-/// The robot's part of the level HUD: crosshair and hit marker in the middle, and above the
+/// The robot's part of the level HUD: crosshair and hit marker in the middle, marks on foes
+/// behind cover near the aim, and above the
 /// switch button the weapon button (the held weapon's picture; opens the weapon screen) with
 /// the rounds and reload bar.
 /// </summary>
@@ -17,6 +18,7 @@ public static class CombatHud
     public const string CrosshairName = "Crosshair";
     public const string HitMarkerName = "HitMarker";
     public const string WeaponButtonName = "WeaponButton";
+    public const string CoverMarksName = "CoverMarks";
 
     private static readonly Rgba Frame = new(0.08f, 0.1f, 0.14f, 0.78f);
 
@@ -68,6 +70,23 @@ public static class CombatHud
 
         effects.sidebarSelectedGunImage = sidebar;
         effects.weaponSlot = UiBuild.Rect(canvas, "WeaponSlot", new Vector2(1, 1));
+        var cover = UiBuild.Panel(canvas, CoverMarksName);
+        cover.Add<CoverMarkers>(m =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var mark = UiBuild.Rect(cover, "CoverMark" + i, new Vector2(40, 40));
+                mark.Add<Image>(im =>
+                {
+                    im.Picture = CoverMarkTexture.Value;
+                    im.Color = Rgba.FromBytes(255, 80, 60);
+                    im.RaycastTarget = false;
+                });
+                mark.SetActive(false);
+                m.marks.Add(mark.Get<UiRect>()!);
+            }
+        });
+
         canvas.Add<CombatHudUI>(u =>
         {
             u.hitMarker = markerImage;
@@ -102,5 +121,19 @@ public static class CombatHud
         c.Bar(white, new Vector2(10, 54), new Vector2(24, 40), 2.5f, 2.5f);
         c.Bar(white, new Vector2(54, 54), new Vector2(40, 40), 2.5f, 2.5f);
         return c.ToTexture("hit marker", Rgba.FromBytes(30, 0, 0), 2);
+    });
+
+    // A diamond outline: a foe behind something, where it stands.
+    private static readonly Lazy<Texture> CoverMarkTexture = new(() =>
+    {
+        var c = new PictureCanvas(64, 64);
+        var white = Rgba.White;
+        var (top, right, bottom, left) = (new Vector2(32, 6), new Vector2(58, 32), new Vector2(32, 58), new Vector2(6, 32));
+        c.Bar(white, top, right, 3f, 3f);
+        c.Bar(white, right, bottom, 3f, 3f);
+        c.Bar(white, bottom, left, 3f, 3f);
+        c.Bar(white, left, top, 3f, 3f);
+        c.Circle(white, new Vector2(32, 32), 4f);
+        return c.ToTexture("cover mark", Rgba.FromBytes(30, 0, 0), 2);
     });
 }

@@ -3,6 +3,7 @@ using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.City;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
+using Zorvane.Platform.Packages;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Rendering;
@@ -59,11 +60,26 @@ public static class PlayerRig
             o.Pitch = 14f;
             o.Distance = 5.5f;
         });
+        robotCamera.Add<TargetFade>(f => f.Target = robot);
         controller.CameraTransform = robotCamera.Transform;
 
         var bikeCamera = new SceneObject("BikeCamera", root, active: false) { Tag = Camera.MainTag };
         bikeCamera.Add<Camera>(CityBuilder.ApplyFog);
-        bikeCamera.Add<ChaseCameraRig>(c => c.Target = bike.Transform);
+        bikeCamera.Add<ChaseCameraRig>(c =>
+        {
+            c.Target = bike.Transform;
+
+            // High enough that the road a few metres ahead shows over the rider's head.
+            c.Height = 3.4f;
+            c.LookAhead = 5f;
+        });
+        bikeCamera.Add<TargetFade>(f =>
+        {
+            // The rider, below the middle of the view; seen through only when the road ahead dips behind him.
+            f.Target = bike;
+            f.BodyHeight = 1.7f;
+            f.BodyRadius = 0.25f;
+        });
 
         var marker = new SceneObject(MinimapPlayerName, robot);
         return root.Add<PlayerManager>(m =>

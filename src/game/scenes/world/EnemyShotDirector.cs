@@ -105,6 +105,7 @@ public sealed class EnemyShotDirector : Component
                 {
                     rig.Yaw += 80f;
                     rig.Distance = 4.5f;
+                    rig.ShoulderOffset = 0.6f; // the two side by side in the frame
                 }
 
                 CallLater(() => robot.Get<ThirdPersonController>()?.Attack(), 0.5f);

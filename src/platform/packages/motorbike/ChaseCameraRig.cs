@@ -4,7 +4,8 @@ namespace Zorvane.Platform.Packages.Motorbike;
 
 /// <summary>
 /// A camera that rides behind and above its target, swinging round after it as it turns, and
-/// pulls in when a wall stands between them. Goes on the camera's object.
+/// pulls in when a wall stands between them; pulled in close, it rises over the target rather
+/// than coming into it. Goes on the camera's object.
 /// </summary>
 public sealed class ChaseCameraRig : Component
 {
@@ -19,6 +20,15 @@ public sealed class ChaseCameraRig : Component
 
     /// <summary>Height above the target's origin that the camera looks at.</summary>
     public float LookHeight { get; set; } = 1.1f;
+
+    /// <summary>Metres ahead of the target that the camera looks at.</summary>
+    public float LookAhead { get; set; } = 2f;
+
+    /// <summary>Metres from the pivot below which the camera rises by what it lacks (up to <see cref="MaxRise"/>).</summary>
+    public float MinWallDistance { get; set; } = 1.5f;
+
+    /// <summary>Most metres the camera rises above its line at a wall.</summary>
+    public float MaxRise { get; set; } = 1.2f;
 
     /// <summary>How quickly the camera swings round behind (per second).</summary>
     public float Sharpness { get; set; } = 4f;
@@ -60,16 +70,23 @@ public sealed class ChaseCameraRig : Component
         var root = Target.Owner.Root;
         if (CameraClearance.FreeDistance(pivot, offset / full, full + WallMargin + CameraRadius, root) is { } free)
         {
-            wanted = MathF.Max(0.5f, free - WallMargin - CameraRadius);
+            wanted = MathF.Max(0, free - WallMargin - CameraRadius);
         }
 
         currentDistance = currentDistance < 0 || wanted < currentDistance || dt <= 0 ? wanted : MathUtil.MoveTowards(currentDistance, wanted, 8f * dt);
-        while (currentDistance > 0 && CameraClearance.Touches(pivot + (offset / full * currentDistance), CameraRadius, root))
+        var line = offset / full;
+        var headroom = CameraClearance.FreeDistance(pivot, Vector3.UnitY, MaxRise + WallMargin + CameraRadius, root) is { } up
+            ? MathF.Max(0, up - WallMargin - CameraRadius)
+            : MaxRise;
+        while (currentDistance > 0 && CameraClearance.Touches(Spot(currentDistance), CameraRadius, root))
         {
             currentDistance = MathF.Max(0, currentDistance - 0.1f);
         }
 
-        Transform.Position = pivot + (offset / full * currentDistance);
-        Transform.LookAt(pivot + (Vector3.Transform(Vector3.UnitZ, rotation) * 2f));
+        Transform.Position = Spot(currentDistance);
+        Transform.LookAt(pivot + (Vector3.Transform(Vector3.UnitZ, rotation) * LookAhead));
+
+        Vector3 Spot(float distance) =>
+            pivot + (line * distance) + (Vector3.UnitY * MathF.Min(headroom, Math.Clamp(MinWallDistance - distance, 0, MaxRise)));
     }
 }

@@ -7,8 +7,10 @@ namespace Zorvane.Platform.Packages.ThirdPerson;
 
 /// <summary>
 /// A camera that circles its target under the mouse (yaw and pitch), at a distance the wheel
-/// changes, and pulls in when a building stands between it and the target so it never ends up
-/// inside one. Goes on the camera's object; moves after everything else in the frame.
+/// changes, over the target's right shoulder. It pulls in when a building stands between it and
+/// the target so it never ends up inside one, and with too little room behind it rises along
+/// the wall instead, so it never comes into the target either. Goes on the camera's object;
+/// moves after everything else in the frame.
 /// </summary>
 public sealed class OrbitCameraRig : Component
 {
@@ -22,8 +24,11 @@ public sealed class OrbitCameraRig : Component
     /// <summary>The point looked at, above the target's origin.</summary>
     public Vector3 PivotOffset { get; set; } = new(0, 1.6f, 0);
 
-    /// <summary>Sideways shift of the view, so the character stands a little left of the aim.</summary>
-    public float ShoulderOffset { get; set; } = 0.6f;
+    /// <summary>
+    /// Sideways shift of the view, so the character stands left of the aim: far enough that its
+    /// body and gun stay off the crosshair's line, and the camera clear of it at a wall.
+    /// </summary>
+    public float ShoulderOffset { get; set; } = 1.0f;
 
     public float Distance { get; set; } = 5f;
 
@@ -60,6 +65,16 @@ public sealed class OrbitCameraRig : Component
 
     /// <summary>Gap kept between the camera and what it would hit.</summary>
     public float WallMargin { get; set; } = 0.3f;
+
+    /// <summary>
+    /// Metres the camera keeps from the pivot: closer than this to a wall behind, it rises along
+    /// the wall (up to <see cref="MaxRise"/>) by what it lacks, so it looks over the target's
+    /// shoulder instead of coming into its back.
+    /// </summary>
+    public float MinWallDistance { get; set; } = 1.2f;
+
+    /// <summary>Most metres the camera rises above the pivot at a wall.</summary>
+    public float MaxRise { get; set; } = 0.9f;
 
     public bool ReadInput { get; set; } = true;
 
@@ -133,7 +148,7 @@ public sealed class OrbitCameraRig : Component
         if (Blocked(pivot, back, Distance + WallMargin + CameraRadius, root) is { } free)
         {
             // Pull in to just short of the wall or crown.
-            wanted = MathF.Max(MinClose, free - WallMargin - CameraRadius);
+            wanted = MathF.Max(0, free - WallMargin - CameraRadius);
         }
 
         // Pull in at once, ease back out.
@@ -141,19 +156,25 @@ public sealed class OrbitCameraRig : Component
             ? wanted
             : MathUtil.MoveTowards(currentDistance, wanted, 6f * dt);
 
-        // Never inside anything: a spot that still touches a solid or a crown moves in until it is
-        // clear, up to the pivot itself when the target stands with its back to a wall.
-        while (currentDistance > 0 && Touches(pivot + (back * currentDistance), root))
+        // Room to rise above the shoulder, for when there is too little behind.
+        var headroom = Blocked(pivot, Vector3.UnitY, MaxRise + WallMargin + CameraRadius, root) is { } up
+            ? MathF.Max(0, up - WallMargin - CameraRadius)
+            : MaxRise;
+
+        // Never inside anything: a spot that still touches a solid or a crown moves in (and so
+        // up) until it is clear, up to the raised shoulder itself.
+        while (currentDistance > 0 && Touches(Spot(currentDistance), root))
         {
             currentDistance = MathF.Max(0, currentDistance - 0.1f);
         }
 
-        Transform.Position = pivot + (back * currentDistance);
+        Transform.Position = Spot(currentDistance);
         Transform.Rotation = rotation;
-    }
 
-    // Closest the camera comes to the pivot.
-    private const float MinClose = 0.3f;
+        // Short of room behind, the camera slides up the wall by what it lacks.
+        Vector3 Spot(float distance) =>
+            pivot + (back * distance) + (Vector3.UnitY * MathF.Min(headroom, Math.Clamp(MinWallDistance - distance, 0, MaxRise)));
+    }
 
     private static float? Blocked(Vector3 from, Vector3 direction, float reach, SceneObject root) =>
         CameraClearance.FreeDistance(from, direction, reach, root);

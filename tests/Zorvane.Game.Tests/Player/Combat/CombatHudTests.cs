@@ -67,6 +67,30 @@ public class CombatHudTests
         Assert.Equal(1f, bar.FillAmount);
     }
 
+    [Fact]
+    public void AFoeBehindSomethingNearTheAimIsMarkedWhereItStandsAndNotOnceInTheOpen()
+    {
+        SceneObject wall = null!;
+        using var f = CombatFixture.Start(
+            () =>
+            {
+                wall = new SceneObject("Wall");
+                wall.Transform.Position = new Vector3(0, 1.5f, 8);
+                wall.Add<Zorvane.Platform.Physics.BoxCollider>(c => c.Size = new Vector3(6, 3, 0.5f));
+            },
+            withScreen: true);
+        var marks = Objects.FindComponent<CoverMarkers>()!;
+        AddSoldier(new Vector3(1f, 0, 14));
+        f.Step(12);
+        Assert.Equal(1, marks.Shown);
+        var mark = marks.marks.Single(m => m.Owner.ActiveSelf);
+        Assert.InRange(mark.AnchorMin.X, 0.5f, 0.6f); // a little right of the crosshair, where he stands
+
+        Objects.Destroy(wall);
+        f.Step(12);
+        Assert.Equal(0, marks.Shown);
+    }
+
     private static void FireOnce(CombatFixture f)
     {
         f.Controller.FireHeld = true;
