@@ -279,4 +279,93 @@ public sealed class MotorbikeTests
         Assert.True(gap >= rig.CameraRadius - 0.01f, $"the camera is {gap:0.00} from the {what}, at {cam}");
         Assert.True(cam.Z < 0, "still behind the bike");
     }
+
+    [Theory]
+    [InlineData("corner just right of the middle", 0.05f)]
+    [InlineData("corner just left of the middle", -0.05f)]
+    [InlineData("post just right of the middle", 0.05f)]
+    public void ABuildingCornerOrAPostAtTheBikesEdgeIsRiddenRoundNotStuckOn(string what, float edge)
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            // A block (or a thin post) whose near corner the middle ray just misses: the bike's front meets it.
+            var width = what.StartsWith("post", StringComparison.Ordinal) ? 0.3f : 20f;
+            var x = edge > 0 ? edge + (width / 2) : edge - (width / 2);
+            Make.StaticBox(what, new Vector3(x, 5, 40), new Vector3(width, 10, 20));
+            bike = BikeFacing(0);
+        });
+        Keys.Hold(Key.W);
+        t.Host.RunFor(6f);
+        Assert.True(bike.Transform.Position.Z > 60f, $"{what}: stuck at {bike.Transform.Position}");
+        Assert.True(bike.Speed > 12f, $"{what}: rides on at {bike.Speed:0.0} m/s");
+    }
+
+    [Fact]
+    public void TheReverseBacksUpAtAUsefulSpeedAndSteers()
+    {
+        MotorbikeController bike = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            bike = BikeFacing(0);
+        });
+        t.Host.RunFor(0.3f);
+        Keys.Hold(Key.S);
+        t.Host.RunFor(1.5f);
+        Assert.True(bike.Speed < -8f, $"backing up at {bike.Speed:0.0} m/s");
+        Keys.Hold(Key.D);
+        t.Host.RunFor(0.8f);
+        Assert.True(bike.Transform.Forward.X < -0.2f, $"reversing with the bars right swings the nose left: {bike.Transform.Forward}");
+        Assert.True(bike.Transform.Position.Z < -8f, $"went back: {bike.Transform.Position}");
+    }
+
+    [Fact]
+    public void WhatGivesWayIsStruckOnceAndRiddenThroughWhileWallsStillStop()
+    {
+        MotorbikeController bike = null!;
+        var struck = new List<(Collider What, Vector3 Velocity)>();
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground(1000);
+            // A figure standing in the road (kinematic, as soldiers are) and a wall further on.
+            var man = new SceneObject("Soldier") { Tag = "Enemy" };
+            man.Transform.Position = new Vector3(0.2f, 0, 30);
+            man.Add<CapsuleCollider>(c =>
+            {
+                c.Radius = 0.35f;
+                c.Height = 1.8f;
+                c.Center = new Vector3(0, 0.9f, 0);
+            });
+            man.Add<PhysicsBody>(b => b.IsKinematic = true);
+            Make.StaticBox("Wall", new Vector3(0, 3, 90), new Vector3(40, 6, 1));
+            bike = BikeFacing(0);
+            bike.GivesWay = (c, v) =>
+            {
+                if (!c.Owner.CompareTag("Enemy"))
+                {
+                    return false;
+                }
+
+                struck.Add((c, v));
+                return true;
+            };
+        });
+        Keys.Hold(Key.W);
+        for (var i = 0; i < 60 * 6 && bike.Transform.Position.Z < 33f; i++)
+        {
+            t.Step();
+        }
+
+        Assert.True(bike.Transform.Position.Z > 33f, $"the figure stopped the bike at {bike.Transform.Position}");
+        Assert.True(bike.Speed > 8f, $"rode on at {bike.Speed:0.0} m/s");
+        var hit = Assert.Single(struck);
+        Assert.Equal("Soldier", hit.What.Owner.Name);
+        Assert.True(hit.Velocity.Z > 8f, $"struck at {hit.Velocity}");
+
+        t.Host.RunFor(6f);
+        Assert.True(bike.Transform.Position.Z < 89f && MathF.Abs(bike.Speed) < 1f, $"the wall still stops it: {bike.Transform.Position}");
+        Assert.Single(struck);
+    }
 }

@@ -14,9 +14,13 @@ namespace Zorvane.Platform.Packages.Motorbike;
 /// </summary>
 public sealed class MotorbikeController : Component
 {
-    // Heights of the rays that look for walls ahead: the wheels' tops and the tank.
+    // Heights of the rays that look for walls ahead: the wheels' tops and the tank; and how far
+    // out to each side the side rays run (the bike's box is 0.7 m wide).
     private static readonly float[] WallProbeHeights = [0.55f, 1.0f];
+    private static readonly int[] ProbeSides = [0, -1, 1];
+    private const float SideProbe = 0.3f;
 
+    private readonly List<(Collider Other, double Until)> passing = new();
     private PhysicsBody? body;
     private float lean;
     private bool enginePaused;
@@ -24,14 +28,15 @@ public sealed class MotorbikeController : Component
     /// <summary>Metres per second flat out (about 95 km/h).</summary>
     public float TopSpeed { get; set; } = 26f;
 
-    public float ReverseTopSpeed { get; set; } = 6f;
+    /// <summary>Metres per second backing up (about 36 km/h).</summary>
+    public float ReverseTopSpeed { get; set; } = 10f;
 
     /// <summary>Metres per second squared from a standstill; less towards top speed.</summary>
     public float Acceleration { get; set; } = 9f;
 
     public float BrakeDeceleration { get; set; } = 20f;
 
-    public float ReverseAcceleration { get; set; } = 5f;
+    public float ReverseAcceleration { get; set; } = 8f;
 
     /// <summary>Speed lost per second with the throttle shut.</summary>
     public float CoastDeceleration { get; set; } = 2.5f;
@@ -51,6 +56,20 @@ public sealed class MotorbikeController : Component
 
     /// <summary>Metres per second the bike may rise at most; steps it rides up never throw it into the air.</summary>
     public float MaxRise { get; set; } = 2.5f;
+
+    /// <summary>
+    /// Asked about something solid the bike is about to meet (loose bodies it simply shoves), with
+    /// the bike's velocity: true when it gives way instead of stopping the bike (a soldier knocked
+    /// down, a bench knocked aside), the asker doing the hitting. The bike rides on through it for
+    /// <see cref="PassThroughSeconds"/>, a little slower (<see cref="StrikeSlowdown"/>).
+    /// </summary>
+    public Func<Collider, Vector3, bool>? GivesWay { get; set; }
+
+    /// <summary>Share of its speed the bike loses striking something that gives way.</summary>
+    public float StrikeSlowdown { get; set; } = 0.2f;
+
+    /// <summary>Seconds of game time the bike passes through what gave way.</summary>
+    public float PassThroughSeconds { get; set; } = 1.5f;
 
     /// <summary>The visible bike, leaned in turns; the child named "Model" when not given.</summary>
     public Transform? Model { get; set; }
@@ -160,6 +179,15 @@ public sealed class MotorbikeController : Component
             body.Velocity = Vector3.Zero; // parked: it starts from rest when switched on again
         }
 
+        foreach (var (other, _) in passing)
+        {
+            if (other.IsAlive)
+            {
+                SetIgnored(other, false);
+            }
+        }
+
+        passing.Clear();
         ThrottleInput = BrakeInput = SteerInput = 0;
         Speed = 0;
         lean = 0;
@@ -252,20 +280,28 @@ public sealed class MotorbikeController : Component
         }
 
         var h = (forward * s) + sideways;
-        if (IsGrounded && WallAhead(h, dt) is { } wall)
+        var struck = false;
+        if (IsGrounded && WallAhead(h, dt, out struck) is { } wall)
         {
-            // Glance off: what drives into the wall goes, what runs along it stays, and the bike
-            // turns with the wall instead of pressing its nose into it.
-            var into = Vector3.Dot(h, wall);
-            if (into < 0)
+            var into = Vector3.Dot(h, wall.Normal);
+            var before = h.Length();
+            if (into < 0 && wall.Side != 0 && -into > 0.8f * before)
             {
-                var before = h.Length();
-                h -= wall * into;
+                // A post or a corner square ahead of one edge of the bike: swerve round it.
+                var right = new Vector3(h.Z, 0, -h.X) / before;
+                h = Vector3.Normalize(h - (right * (wall.Side * 0.35f * before))) * before;
+                Face(h, s);
+                forward = Flat(Transform.Forward);
+                s = Vector3.Dot(h, forward);
+            }
+            else if (into < 0)
+            {
+                // Glance off: what drives into the wall goes, what runs along it stays, and the
+                // bike turns with the wall instead of pressing its nose into it.
+                h -= wall.Normal * into;
                 if (h.Length() > 0.25f * before && MathF.Abs(s) > 0.5f)
                 {
-                    // Struck at a slant: the bike swings round along the wall and rides on.
-                    var along = Flat(h) * MathF.Sign(s);
-                    Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
+                    Face(h, s); // struck at a slant: the bike swings round along the wall and rides on
                     forward = Flat(Transform.Forward);
                 }
 
@@ -273,14 +309,30 @@ public sealed class MotorbikeController : Component
             }
         }
 
+        if (struck)
+        {
+            h *= 1 - StrikeSlowdown;
+            s *= 1 - StrikeSlowdown;
+        }
+
         Speed = s;
         body.Velocity = new Vector3(h.X, MathF.Min(v.Y, MaxRise), h.Z);
     }
 
-    // The outward normal of a wall the bike is about to run into (flat, unit), or none; the rays
-    // start at the bike's middle and look along its way.
-    private Vector3? WallAhead(Vector3 velocity, float dt)
+    // Turns the bike to ride along the way (backwards when reversing).
+    private void Face(Vector3 way, float s)
     {
+        var along = Flat(way) * MathF.Sign(s);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
+    }
+
+    // The outward normal (flat, unit) of a wall the bike is about to run into and the ray that
+    // met it (0 the middle one, -1 the left, 1 the right), or none. The rays start at the bike's
+    // middle and at either side of it and look along its way; what gives way is struck instead.
+    private (Vector3 Normal, int Side)? WallAhead(Vector3 velocity, float dt, out bool struck)
+    {
+        struck = false;
+        EndPassing();
         var speed = velocity.Length();
         if (speed < 0.05f)
         {
@@ -288,18 +340,82 @@ public sealed class MotorbikeController : Component
         }
 
         var way = velocity / speed;
+        var right = Flat(new Vector3(way.Z, 0, -way.X));
         var reach = 1.05f + (speed * dt * 2f);
-        foreach (var height in WallProbeHeights)
+        foreach (var side in ProbeSides)
         {
-            if (Zorvane.Platform.Physics.Physics.RayCast(Transform.Position + new Vector3(0, height, 0), way, out var hit, reach, ignore: Owner)
-                && MathF.Abs(hit.Normal.Y) < 0.5f
-                && hit.Collider.AttachedBody is not { IsKinematic: false })
+            foreach (var height in WallProbeHeights)
             {
-                return Flat(hit.Normal);
+                var from = Transform.Position + new Vector3(0, height, 0) + (right * (side * SideProbe));
+                if (!Zorvane.Platform.Physics.Physics.RayCast(from, way, out var hit, reach, ignore: Owner)
+                    || MathF.Abs(hit.Normal.Y) >= 0.5f
+                    || hit.Collider.AttachedBody is { IsKinematic: false }
+                    || IsPassing(hit.Collider))
+                {
+                    continue;
+                }
+
+                if (GivesWay?.Invoke(hit.Collider, velocity) == true)
+                {
+                    struck = true;
+                    StartPassing(hit.Collider);
+                    continue;
+                }
+
+                return (Flat(hit.Normal), side);
             }
         }
 
         return null;
+    }
+
+    private bool IsPassing(Collider other)
+    {
+        foreach (var (c, _) in passing)
+        {
+            if (c == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void StartPassing(Collider other)
+    {
+        passing.Add((other, Clock.GameTime + PassThroughSeconds));
+        if (other.IsAlive)
+        {
+            SetIgnored(other, true);
+        }
+    }
+
+    private void EndPassing()
+    {
+        for (var i = passing.Count - 1; i >= 0; i--)
+        {
+            var (other, until) = passing[i];
+            if (Clock.GameTime < until && other.IsAlive)
+            {
+                continue;
+            }
+
+            if (other.IsAlive)
+            {
+                SetIgnored(other, false);
+            }
+
+            passing.RemoveAt(i);
+        }
+    }
+
+    private void SetIgnored(Collider other, bool ignore)
+    {
+        foreach (var own in Owner.GetAll<Collider>())
+        {
+            Zorvane.Platform.Physics.Physics.IgnoreCollision(own, other, ignore);
+        }
     }
 
     protected internal override void OnContactBegan(Contact contact)
