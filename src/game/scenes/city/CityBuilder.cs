@@ -92,7 +92,7 @@ public static class CityBuilder
         }
 
         root.Add<CityDetailCuller>(c => c.Renderers.AddRange(culled));
-        AddColliders(layout, root);
+        AddColliders(layout, root, meshes, culled);
         var spawns = AddSpawnMarkers(layout, root);
         var nav = MakeWalkableArea(layout);
         Navigation.Area = nav;
@@ -119,7 +119,16 @@ public static class CityBuilder
         };
     }
 
-    private static void AddColliders(CityLayout layout, SceneObject root)
+    /// <summary>Furniture a vehicle knocks aside (with its weight once loose) rather than stopping at.</summary>
+    public static float? LooseMass(FurnitureKind kind) => kind switch
+    {
+        FurnitureKind.Bench => 45f,
+        FurnitureKind.Bin => 20f,
+        FurnitureKind.Hydrant => 60f,
+        _ => null,
+    };
+
+    private static void AddColliders(CityLayout layout, SceneObject root, CityMeshSet meshes, List<MeshRenderer> details)
     {
         var solids = new SceneObject("Colliders", root);
         for (var i = 0; i < layout.Buildings.Count; i++)
@@ -150,6 +159,18 @@ public static class CityBuilder
                 c.Size = box.Size;
                 c.Center = box.Centre;
             });
+            if (LooseMass(f.Kind) is { } mass && i < meshes.Furniture.Count && meshes.Furniture[i] is { Detail: >= 0 } drawn && drawn.Detail < details.Count)
+            {
+                var piece = f;
+                obj.Add<LooseFurniture>(l =>
+                {
+                    l.detail = details[drawn.Detail];
+                    l.vertexStart = drawn.Start;
+                    l.vertexCount = drawn.Count;
+                    l.mass = mass;
+                    l.looseMesh = () => CityMeshes.PieceMesh(piece);
+                });
+            }
         }
 
         // Invisible walls a little outside the green belt keep everyone in town.

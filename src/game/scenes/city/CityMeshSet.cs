@@ -8,11 +8,12 @@ namespace Zorvane.Game.SceneData.City;
 /// <summary>The finished meshes of a city: the grass ground and the merged chunk meshes with their material index.</summary>
 public sealed class CityMeshSet
 {
-    private CityMeshSet(Mesh ground, List<(string Name, int Material, Mesh Mesh)> chunks, List<Mesh> details)
+    private CityMeshSet(Mesh ground, List<(string Name, int Material, Mesh Mesh)> chunks, List<Mesh> details, (int Detail, int Start, int Count)[] furniture)
     {
         Ground = ground;
         Chunks = chunks;
         Details = details;
+        Furniture = furniture;
     }
 
     public Mesh Ground { get; }
@@ -22,9 +23,12 @@ public sealed class CityMeshSet
     /// <summary>Street furniture of each block (plain material), hidden beyond the detail distance.</summary>
     public IReadOnlyList<Mesh> Details { get; }
 
+    /// <summary>Per piece of the layout's furniture: the detail mesh that draws it (-1 when its block needed several) and its vertices there.</summary>
+    public IReadOnlyList<(int Detail, int Start, int Count)> Furniture { get; }
+
     public static CityMeshSet Make(CityLayout layout)
     {
-        var (batches, blocks) = CityMeshes.Build(layout);
+        var (batches, blocks, pieces) = CityMeshes.Build(layout);
         var chunks = new List<(string, int, Mesh)>();
         for (var i = 0; i < batches.GetLength(0); i++)
         {
@@ -41,13 +45,18 @@ public sealed class CityMeshSet
         }
 
         var details = new List<Mesh>();
+        var single = new int[blocks.GetLength(0), blocks.GetLength(1)];
         for (var i = 0; i < blocks.GetLength(0); i++)
         {
             for (var j = 0; j < blocks.GetLength(1); j++)
             {
-                details.AddRange(blocks[i, j].ToMeshes($"City furniture {i} {j}"));
+                var meshes = blocks[i, j].ToMeshes($"City furniture {i} {j}");
+                single[i, j] = meshes.Count == 1 ? details.Count : -1;
+                details.AddRange(meshes);
             }
         }
+
+        var furniture = pieces.Select(p => (single[p.I, p.J], p.Start, p.Count)).ToArray();
 
         var g = new CityGeometry();
         var b = layout.Bounds;
@@ -58,6 +67,6 @@ public sealed class CityMeshSet
         g.AddFlat(new CityRect(b.MinX - reach, b.MaxZ, b.MaxX + reach, b.MaxZ + reach), 0f, CityPalette.Grass);
         g.AddFlat(new CityRect(b.MinX - reach, b.MinZ, b.MinX, b.MaxZ), 0f, CityPalette.Grass);
         g.AddFlat(new CityRect(b.MaxX, b.MinZ, b.MaxX + reach, b.MaxZ), 0f, CityPalette.Grass);
-        return new CityMeshSet(g.ToMeshes("City ground")[0], chunks, details);
+        return new CityMeshSet(g.ToMeshes("City ground")[0], chunks, details, furniture);
     }
 }

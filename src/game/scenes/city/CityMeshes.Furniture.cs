@@ -1,12 +1,21 @@
 using System.Numerics;
 using Zorvane.Game.World;
 using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.SceneData.City;
 
 public static partial class CityMeshes
 {
     private static Vector3 Forward(float yaw) => new(MathF.Sin(yaw * MathUtil.Deg2Rad), 0, MathF.Cos(yaw * MathUtil.Deg2Rad));
+
+    /// <summary>One piece of furniture on its own, at the origin facing +Z (a piece knocked loose).</summary>
+    public static Mesh PieceMesh(FurniturePiece f)
+    {
+        var g = new CityGeometry();
+        AddFurniture(g, f with { Position = Vector3.Zero, Yaw = 0 });
+        return g.ToMeshes($"Loose {f.Kind}")[0];
+    }
 
     private static void AddFurniture(CityGeometry g, FurniturePiece f)
     {

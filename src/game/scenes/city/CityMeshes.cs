@@ -27,9 +27,10 @@ public static partial class CityMeshes
     /// <summary>
     /// The geometry of the whole city: the streets and buildings indexed [chunk x, chunk z,
     /// material], and the street furniture (plain material) indexed [block column, block row],
-    /// so it can be hidden by distance.
+    /// so it can be hidden by distance; for each piece of furniture, where its vertices lie in its
+    /// block's geometry.
     /// </summary>
-    public static (CityGeometry[,,] Chunks, CityGeometry[,] Details) Build(CityLayout city)
+    public static (CityGeometry[,,] Chunks, CityGeometry[,] Details, (int I, int J, int Start, int Count)[] Furniture) Build(CityLayout city)
     {
         var cx = ChunksAlong(city.Settings.BlocksX);
         var cz = ChunksAlong(city.Settings.BlocksZ);
@@ -119,14 +120,18 @@ public static partial class CityMeshes
             }
         }
 
-        foreach (var f in city.Furniture)
+        var pieces = new (int I, int J, int Start, int Count)[city.Furniture.Count];
+        for (var n = 0; n < city.Furniture.Count; n++)
         {
+            var f = city.Furniture[n];
             var i = Math.Clamp((int)((f.Position.X - city.Bounds.MinX - city.Settings.RoadWidth) / city.Settings.Pitch), 0, bx - 1);
             var j = Math.Clamp((int)((f.Position.Z - city.Bounds.MinZ - city.Settings.RoadWidth) / city.Settings.Pitch), 0, bz - 1);
+            var start = details[i, j].VertexCount;
             AddFurniture(details[i, j], f);
+            pieces[n] = (i, j, start, details[i, j].VertexCount - start);
         }
 
-        return (batches, details);
+        return (batches, details, pieces);
     }
 
     private static void AddPavement(CityGeometry g, CityRect p)

@@ -45,6 +45,7 @@ public static class PlayerRig
         BikeBody.Build(model, bikeMaterial, robotMaterial);
         bike.Add<AudioSource>(a => a.Volume = 0.5f);
         bike.Add<MotorbikeController>();
+        bike.Add<BikeStrikes>();
         bike.Add<PlayerHealth>(h =>
         {
             h.totalHealth = StartHealth;
