@@ -153,6 +153,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         window.Opened();
+        SetIcon();
 
         var audio = engine.System<AudioSystem>();
         if (RaylibAudioBackend.TryOpen() is { } device)
@@ -195,6 +196,25 @@ public static class DesktopHost
         Raylib.CloseWindow();
         engine.Dispose();
         return 0;
+    }
+
+    /// <summary>The window's icon from beside the executable; a missing one leaves the default.</summary>
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "zorvane.png");
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0)
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>One engine frame and one drawn frame at a time, until the game or the window asks to stop.</summary>

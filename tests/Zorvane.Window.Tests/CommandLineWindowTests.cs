@@ -82,15 +82,15 @@ public partial class CommandLineWindowTests
     {
         foreach (var (signal, name) in new[] { (15, "SIGTERM"), (2, "SIGINT") })
         {
-            var run = GameWindow.Run(["--scene", "MainMenu"], (waitForLine, process) =>
+            var run = GameWindow.Run(["--scene", "MainMenu"], game =>
             {
-                Assert.True(waitForLine("scene MainMenu loaded"), "the main menu did not open");
+                Assert.True(game.WaitFor("scene MainMenu loaded"), "the main menu did not open");
                 Thread.Sleep(1500);
                 FakeInput.Key("F11", true); // fullscreen: a setting written a second after its change
                 Thread.Sleep(200);
                 FakeInput.Key("F11", false);
                 Thread.Sleep(100);
-                Assert.Equal(0, kill(process.Id, signal));
+                Assert.Equal(0, kill(game.Process.Id, signal));
             });
             Assert.True(run.ExitCode == 0, $"{name}: {run.Output}");
             Assert.Contains($"{name}: quitting", run.Output, StringComparison.Ordinal);
@@ -115,9 +115,9 @@ public partial class CommandLineWindowTests
     [WindowFact]
     public void F12SavesAScreenshotInTheDataFolderAndNothingInTheWorkingFolder()
     {
-        var run = GameWindow.Run(["--scene", "MainMenu", "--quit-after", "4"], (waitForLine, _) =>
+        var run = GameWindow.Run(["--scene", "MainMenu", "--quit-after", "4"], game =>
         {
-            Assert.True(waitForLine("scene MainMenu loaded"), "the main menu did not open");
+            Assert.True(game.WaitFor("scene MainMenu loaded"), "the main menu did not open");
             Thread.Sleep(1000);
             FakeInput.Key("F12", true);
             Thread.Sleep(200);

@@ -33,25 +33,38 @@ internal sealed class GameWindow
     /// (the function it is handed waits up to 60 s for a line holding the text) and act on the window.
     /// </summary>
     public static GameWindow Run(string[] args, Action<Func<string, bool>>? whileRunning) =>
-        Run(args, whileRunning is null ? null : (wait, _) => whileRunning(wait));
+        Run(args, whileRunning is null ? null : (Action<RunningGame>)(game => whileRunning(text => game.WaitFor(text))));
 
     /// <summary>
     /// Runs the game as <see cref="Run(string[], Action{Func{string, bool}}?)"/> does; the action is also
     /// handed the process. <paramref name="environment"/> overrides variables (null removes one);
     /// without <paramref name="dev"/> the game runs as a player starts it, with no development scenes.
+    /// <paramref name="command"/> runs another build of the game (a program and its first
+    /// arguments) in place of the one beside the tests; <paramref name="clean"/> starts it with
+    /// only the display and the variables given, as a fresh desktop session would.
     /// </summary>
-    public static GameWindow Run(string[] args, Action<Func<string, bool>, Process>? whileRunning, IReadOnlyDictionary<string, string?>? environment = null, bool dev = true)
+    public static GameWindow Run(string[] args, Action<RunningGame>? whileRunning, IReadOnlyDictionary<string, string?>? environment = null, bool dev = true, string[]? command = null, bool clean = false)
     {
         var folder = TempFolders.New();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
+        command ??= [dotnet, Path.Combine(AppContext.BaseDirectory, "Zorvane.dll")];
+        var info = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = folder,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorvane.dll"));
+        if (clean)
+        {
+            info.Environment.Clear();
+        }
+
+        foreach (var a in command[1..])
+        {
+            info.ArgumentList.Add(a);
+        }
+
         // The window tests may open the preview and showcase scenes.
         if (dev)
         {
@@ -91,10 +104,10 @@ internal sealed class GameWindow
             printed.Set();
         }
 
-        bool WaitForLine(string text)
+        bool WaitForLine(string text, double seconds)
         {
             var clock = Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < 60)
+            while (clock.Elapsed.TotalSeconds < seconds)
             {
                 lock (output)
                 {
@@ -115,7 +128,21 @@ internal sealed class GameWindow
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        whileRunning?.Invoke(WaitForLine, p);
+        try
+        {
+            whileRunning?.Invoke(new RunningGame(p, WaitForLine));
+        }
+        catch (Exception e)
+        {
+            // A failed step must not leave the game running; what it printed tells why.
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            lock (output)
+            {
+                throw new InvalidOperationException($"{e.Message}\nthe game printed:\n{output}", e);
+            }
+        }
+
         if (!p.WaitForExit(90_000))
         {
             p.Kill(entireProcessTree: true);
@@ -128,4 +155,16 @@ internal sealed class GameWindow
             return new GameWindow(p.ExitCode, output.ToString(), folder);
         }
     }
+}
+
+/// <summary>The game while it runs: its process, and a wait for a line it prints.</summary>
+internal sealed class RunningGame(Process process, Func<string, double, bool> waitForLine)
+{
+    public Process Process => process;
+
+    /// <summary>Waits up to <paramref name="seconds"/> for a printed line holding the text; true once there is one.</summary>
+    public bool WaitFor(string text, double seconds = 60) => waitForLine(text, seconds);
+
+    /// <summary>Whether a line holding the text has been printed, without waiting.</summary>
+    public bool Printed(string text) => waitForLine(text, 0.01);
 }

@@ -28,9 +28,9 @@ public class QuickClickWindowTests
     public void ClicksOfOneMillisecondAllReachALevelWhileItHoldsThePointer()
     {
         const int clicks = 20;
-        var run = GameWindow.Run(["--scene", "GamePlay", "--record", "{dir}/clicks.tape", "--quit-after", "9"], (waitForLine, _) =>
+        var run = GameWindow.Run(["--scene", "GamePlay", "--record", "{dir}/clicks.tape", "--quit-after", "9"], game =>
         {
-            if (!waitForLine("scene GamePlay loaded"))
+            if (!game.WaitFor("scene GamePlay loaded"))
             {
                 return;
             }
