@@ -9,7 +9,8 @@ namespace Zorvane.Platform.Packages.ThirdPerson;
 /// A camera that circles its target under the mouse (yaw and pitch), at a distance the wheel
 /// changes, over the target's right shoulder. It pulls in when a building stands between it and
 /// the target so it never ends up inside one, and with too little room behind it rises along
-/// the wall instead, so it never comes into the target either. Goes on the camera's object;
+/// the wall instead, so it never comes into the target either. A shot's recoil lifts the view
+/// for a moment and brings it back to where the player aims. Goes on the camera's object;
 /// moves after everything else in the frame.
 /// </summary>
 public sealed class OrbitCameraRig : Component
@@ -18,6 +19,8 @@ public sealed class OrbitCameraRig : Component
     private float yaw;
     private bool yawGiven;
     private int quietFrames;
+    private float kick;
+    private float kickBack;
 
     public Transform? Target { get; set; }
 
@@ -47,8 +50,14 @@ public sealed class OrbitCameraRig : Component
         }
     }
 
-    /// <summary>Degrees down from level (negative looks up).</summary>
+    /// <summary>Degrees down from level (negative looks up): where the player aims, recoil aside.</summary>
     public float Pitch { get; set; } = 15f;
+
+    /// <summary>Degrees the view stands above <see cref="Pitch"/> after shots; back to 0 within each kick's recovery.</summary>
+    public float RecoilKick => kick;
+
+    /// <summary>The pitch the view looks along now: <see cref="Pitch"/> lifted by the recoil.</summary>
+    public float ViewPitch => Math.Clamp(Pitch - kick, MinPitch, MaxPitch);
 
     public float MinPitch { get; set; } = -25f;
 
@@ -114,7 +123,28 @@ public sealed class OrbitCameraRig : Component
         LookDelta = Vector2.Zero;
         yaw = MathUtil.Wrap360(yaw + look.X);
         Pitch = Math.Clamp(Pitch + look.Y, MinPitch, MaxPitch);
+
+        // The kick comes back on game time, so a paused game holds it.
+        kick = MathUtil.MoveTowards(kick, 0, kickBack * Clock.Delta);
         Place(dt);
+    }
+
+    /// <summary>
+    /// A shot's recoil: the view lifts by <paramref name="degrees"/> at once and comes back to
+    /// <see cref="Pitch"/> within <paramref name="recoverSeconds"/> of game time (with what is
+    /// still up from earlier shots). The player's own look meanwhile goes into <see cref="Pitch"/>
+    /// and stays.
+    /// </summary>
+    public void Kick(float degrees, float recoverSeconds)
+    {
+        if (degrees <= 0)
+        {
+            return;
+        }
+
+        // Never lift past the top of the view.
+        kick = MathF.Min(kick + degrees, MathF.Max(0, Pitch - MinPitch));
+        kickBack = kick / MathF.Max(0.02f, recoverSeconds);
     }
 
     /// <summary>Radius of the room the camera needs around itself, so its near view never cuts into a wall.</summary>
@@ -128,7 +158,7 @@ public sealed class OrbitCameraRig : Component
             return;
         }
 
-        var rotation = MathUtil.FromEulerDegrees(new Vector3(Pitch, Yaw, 0));
+        var rotation = MathUtil.FromEulerDegrees(new Vector3(ViewPitch, Yaw, 0));
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var root = Target.Owner.Root;

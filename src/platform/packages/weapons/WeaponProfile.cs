@@ -23,8 +23,11 @@ public sealed class WeaponProfile
     /// <summary>Metres a shot reaches.</summary>
     public float Range { get; init; } = 100f;
 
-    /// <summary>Degrees the aim climbs with each shot.</summary>
+    /// <summary>Degrees the view kicks up with each shot.</summary>
     public float Recoil { get; init; }
+
+    /// <summary>Seconds of game time the view takes to come back down to the aim after a shot's kick.</summary>
+    public float RecoilRecovery { get; init; } = 0.25f;
 
     /// <summary>Rounds in a full magazine; 0 for none (a bat).</summary>
     public int Magazine { get; init; }
@@ -57,18 +60,18 @@ public sealed class WeaponProfile
     public string Description { get; init; } = string.Empty;
 
     // The stock weapons, one a row; the last row also serves any kind not listed.
-    // Interval, reload and shake are seconds; spread and recoil degrees; range metres.
-    private static readonly (string Name, WeaponKind Kind, ShotKind Shot, float Interval, int Pellets, float Spread, float Range, float Recoil, int Magazine, float Reload, float Shake, int Sound, string Description)[] Stock =
+    // Interval, recovery, reload and shake are seconds; spread and recoil degrees; range metres.
+    private static readonly (string Name, WeaponKind Kind, ShotKind Shot, float Interval, int Pellets, float Spread, float Range, float Recoil, float Recovery, int Magazine, float Reload, float Shake, int Sound, string Description)[] Stock =
     [
-        ("Pistol", WeaponKind.Pistol, ShotKind.ControllerProjectile, 0.28f, 1, 0.6f, 100, 1.2f, 12, 1.1f, 0, 0,
+        ("Pistol", WeaponKind.Pistol, ShotKind.ControllerProjectile, 0.28f, 1, 0.6f, 100, 1.2f, 0.22f, 12, 1.1f, 0, 0,
             "A trusty sidearm. Each round flies straight to the crosshair. 12 rounds."),
-        ("Assault Rifle", WeaponKind.Rifle, ShotKind.Ray, 0.1f, 1, 1.4f, 120, 0.55f, 30, 1.7f, 0, 1,
+        ("Assault Rifle", WeaponKind.Rifle, ShotKind.Ray, 0.1f, 1, 1.4f, 120, 0.55f, 0.16f, 30, 1.7f, 0, 1,
             "Fully automatic. Hold the trigger to sweep a street clean. 30 rounds."),
-        ("Shotgun", WeaponKind.Shotgun, ShotKind.Ray, 0.75f, 5, 4.5f, 35, 3.5f, 6, 2f, 0.12f, 2,
+        ("Shotgun", WeaponKind.Shotgun, ShotKind.Ray, 0.75f, 5, 4.5f, 35, 3.5f, 0.35f, 6, 2f, 0.12f, 2,
             "Five pellets a shell. Devastating up close, weak at range. 6 shells."),
-        ("Rocket Launcher", WeaponKind.RocketLauncher, ShotKind.Rocket, 1.2f, 1, 0, 150, 5f, 1, 2.2f, 0.2f, 3,
+        ("Rocket Launcher", WeaponKind.RocketLauncher, ShotKind.Rocket, 1.2f, 1, 0, 150, 5f, 0.45f, 1, 2.2f, 0.2f, 3,
             "One rocket, one big bang. Blows cars off the road and everyone near them."),
-        ("Baseball Bat", WeaponKind.Bat, ShotKind.Melee, 0.6f, 1, 0, 1.5f, 0, 0, 1.5f, 0, 0,
+        ("Baseball Bat", WeaponKind.Bat, ShotKind.Melee, 0.6f, 1, 0, 1.5f, 0, 0.25f, 0, 1.5f, 0, 0,
             "Close and personal. Civilians it touches give up on the spot."),
     ];
 
@@ -91,6 +94,7 @@ public sealed class WeaponProfile
             Spread = row.Spread,
             Range = row.Range,
             Recoil = row.Recoil,
+            RecoilRecovery = row.Recovery,
             Magazine = row.Magazine,
             ReloadSeconds = row.Reload,
             Shake = row.Shake,

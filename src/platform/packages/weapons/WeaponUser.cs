@@ -5,8 +5,8 @@ namespace Zorvane.Platform.Packages.Weapons;
 /// <summary>
 /// Joins the package's weapons to the character controller on the same object: a shot of the
 /// shooter manager fires the held weapon along the camera's aim (its rays or rocket; for a gun
-/// whose shot the controller's projectile carries, the flash, sound and round), the aim climbs
-/// by the weapon's recoil, and an empty or reloading magazine holds the trigger back.
+/// whose shot the controller's projectile carries, the flash, sound and round), the view kicks
+/// up by the weapon's recoil and comes back, and an empty or reloading magazine holds the trigger back.
 /// </summary>
 public sealed class WeaponUser : Component
 {
@@ -102,7 +102,7 @@ public sealed class WeaponUser : Component
     {
         if (profile.Recoil > 0 && Rendering.Camera.Main?.Get<OrbitCameraRig>() is { } rig)
         {
-            rig.Pitch = Math.Clamp(rig.Pitch - profile.Recoil, rig.MinPitch, rig.MaxPitch);
+            rig.Kick(profile.Recoil, profile.RecoilRecovery);
         }
 
         if (profile.Shake > 0)
