@@ -378,7 +378,8 @@ public sealed class ThirdPersonTests
             Make.Ground();
             var o = new SceneObject("Robot") { Tag = "Player" };
             robot = RobotRig.Build(o, new StickFigureStyle());
-            var cam = new SceneObject("Camera");
+            var cam = new SceneObject("Camera") { Tag = Camera.MainTag };
+            cam.Add<Camera>();
             rig = cam.Add<OrbitCameraRig>(r =>
             {
                 r.Target = robot.Transform;
