@@ -71,8 +71,13 @@ internal sealed class GameWindow
             info.ArgumentList.Add("--dev");
         }
 
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(Path.Combine(folder, "data"));
+        // A test that brings its own data folder keeps it; the game takes one folder only.
+        if (!args.Contains("--data-dir"))
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(Path.Combine(folder, "data"));
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a.Replace("{dir}", folder, StringComparison.Ordinal));

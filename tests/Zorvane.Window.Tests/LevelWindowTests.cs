@@ -44,7 +44,8 @@ public class LevelWindowTests
         var progress = Shot("Progress", 10);
         AtLeast(progress, 0.015, "the countdown digits under the power bar", 0.03, 0.13, 0.14, 0.19, c => c.R > 230 && c.G > 230 && c.B > 230);
         AtLeast(progress, 0.02, "the teal rim of the progress panel", 0.64, 0.14, 0.99, 0.26, Near(0, 188, 212, 60));
-        AtLeast(progress, 0.02, "the guidance arrow over the robot", 0.38, 0.2, 0.62, 0.45, ArrowYellow);
+        // The arrow floats small just above the horizon, over the hero, so the road ahead stays clear.
+        AtLeast(progress, 0.008, "the guidance arrow above the horizon", 0.3, 0.12, 0.7, 0.36, ArrowYellow);
         // At least one dot: how many are in the window depends on where the soldiers have walked.
         AtLeast(progress, 0.0008, "enemy dots on the minimap", 0.02, 0.56, 0.19, 0.87, MapRed);
     }
