@@ -82,10 +82,9 @@ public static partial class PListManager
             var bytes = stream.ToArray();
 
             // A document the reader would refuse is not written at all.
-            var characters = Encoding.UTF8.GetCharCount(bytes) - 1;
-            if (characters > MaxDocumentCharacters)
+            if (bytes.Length > MaxDocumentBytes)
             {
-                DebugLog.Error($"Failed to save plist data to root dict node: {path} (the document would be {characters} characters, more than the {MaxDocumentCharacters} a read accepts)");
+                DebugLog.Error($"Failed to save plist data to root dict node: {path} (the document would be {bytes.Length} bytes, more than the {MaxDocumentBytes} a read accepts)");
                 return null;
             }
 
@@ -155,6 +154,14 @@ public static partial class PListManager
                 return SaveArray(node, list, depth);
         }
 
+        // The reader takes 32-bit integers and reals: a value past that range would make a
+        // file that cannot be read back, so it is refused here, before anything is written.
+        if (OutOfReadRange(value) is { } why)
+        {
+            DebugLog.Error("Failed to save plist value: " + value + " " + why);
+            return false;
+        }
+
         var name = value.Kind switch
         {
             PlistKind.Text => "string",
@@ -167,6 +174,21 @@ public static partial class PListManager
         var text = value.TextForm;
         node.Add(text.Length == 0 ? new XElement(name) : new XElement(name, text));
         return true;
+    }
+
+    private static string? OutOfReadRange(PlistValue value)
+    {
+        if (value.Kind == PlistKind.Integer && value.AsInt is null)
+        {
+            return "does not fit in a 32-bit integer";
+        }
+
+        if (value.Kind == PlistKind.Real && value.AsReal is { } r && double.IsFinite(r) && Math.Abs(r) > float.MaxValue)
+        {
+            return "does not fit in a 32-bit real";
+        }
+
+        return null;
     }
 
     private static bool SaveArray(XElement? node, PlistArray? array, int depth)

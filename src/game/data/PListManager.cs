@@ -16,6 +16,13 @@ public static partial class PListManager
     /// <summary>Documents larger than this are refused before they are read.</summary>
     public const int MaxDocumentCharacters = 8 * 1024 * 1024;
 
+    /// <summary>
+    /// Files longer than this are refused by their length, before a byte is read; the writer
+    /// refuses to make one. A UTF-8 file never holds more characters than bytes, so every file
+    /// within this length is also within <see cref="MaxDocumentCharacters"/>.
+    /// </summary>
+    public const int MaxDocumentBytes = MaxDocumentCharacters;
+
     /// <summary>Tables and lists nested deeper than this fail the read or the save (a self-containing table too).</summary>
     public const int MaxNesting = 256;
 
@@ -81,6 +88,13 @@ public static partial class PListManager
         text = string.Empty;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxDocumentBytes)
+            {
+                DebugLog.Error($"Could not read {path}: it is {length} bytes long, more than the {MaxDocumentBytes} a game file can be");
+                return false;
+            }
+
             var bytes = File.ReadAllBytes(path);
             var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
             text = StrictUtf8.GetString(bytes, start, bytes.Length - start);

@@ -124,19 +124,62 @@ public class PlistWritingTests
         Assert.True(PListManager.SavePlistToFile(path, new PlistTable { ["s"] = "a" }));
         var before = File.ReadAllBytes(path);
 
-        // One text sized so that the document is exactly as large as a read accepts.
-        var overhead = Utf8(before).Length - 2;
-        var largest = new PlistTable { ["s"] = new string('a', PListManager.MaxDocumentCharacters - overhead) };
+        // One text sized so that the file is exactly as long as a read accepts.
+        var overhead = before.Length - 1;
+        var largest = new PlistTable { ["s"] = new string('a', PListManager.MaxDocumentBytes - overhead) };
         Assert.True(PListManager.SavePlistToFile(path, largest));
+        Assert.Equal(PListManager.MaxDocumentBytes, new FileInfo(path).Length);
         var back = new PlistTable();
         Assert.True(PListManager.ParsePListFile(path, back));
-        Assert.Equal(PListManager.MaxDocumentCharacters - overhead, back["s"]!.AsText!.Length);
+        Assert.Equal(PListManager.MaxDocumentBytes - overhead, back["s"]!.AsText!.Length);
 
         var saved = File.ReadAllBytes(path);
-        var tooLarge = new PlistTable { ["s"] = new string('a', PListManager.MaxDocumentCharacters - overhead + 1) };
+        var tooLarge = new PlistTable { ["s"] = new string('a', PListManager.MaxDocumentBytes - overhead + 1) };
         var problems = Problems(() => Assert.False(PListManager.SavePlistToFile(path, tooLarge)));
         Assert.StartsWith("Failed to save plist data to root dict node: " + path, Assert.Single(problems), StringComparison.Ordinal);
         Assert.Equal(saved, File.ReadAllBytes(path));
+
+        // One byte more, made by hand, is refused by its length alone.
+        using (var grow = new FileStream(path, FileMode.Append))
+        {
+            grow.WriteByte((byte)'\n');
+        }
+
+        var refused = Problems(() => Assert.False(PListManager.ParsePListFile(path, new PlistTable())));
+        Assert.Contains("bytes long, more than the", Assert.Single(refused), StringComparison.Ordinal);
+    }
+
+    /// <summary>Values at and past the limits of what a read takes back: the writer saves the first and refuses the rest.</summary>
+    public static TheoryData<string, PlistValue, bool> Limits => new()
+    {
+        { "largest integer", PlistValue.Integer(int.MaxValue), true },
+        { "smallest integer", PlistValue.Integer(int.MinValue), true },
+        { "64-bit integer", PlistValue.Integer(1L << 40), false },
+        { "integer just past", PlistValue.Integer(int.MaxValue + 1L), false },
+        { "largest real", PlistValue.Real((double)float.MaxValue), true },
+        { "real past 32 bits", PlistValue.Real(1e39), false },
+        { "negative real past 32 bits", PlistValue.Real(-1e300), false },
+        { "infinity", PlistValue.Real(double.PositiveInfinity), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void TheWriterSavesOnlyWhatTheReaderTakesBack(string name, PlistValue value, bool saved)
+    {
+        var path = Path.Combine(GameTestHost.NewFolder(), "limits.plist");
+        Assert.True(PListManager.SavePlistToFile(path, new PlistTable { ["v"] = 1 }), name);
+        var before = File.ReadAllBytes(path);
+        Assert.Equal(saved, PListManager.SavePlistToFile(path, new PlistTable { ["v"] = value }));
+        var back = new PlistTable();
+        Assert.True(PListManager.ParsePListFile(path, back), name);
+        if (saved)
+        {
+            Assert.Equal(value.AsReal, back["v"]!.AsReal);
+        }
+        else
+        {
+            Assert.Equal(before, File.ReadAllBytes(path));
+        }
     }
 
     [Fact]

@@ -81,4 +81,29 @@ public class SafeSaveTests
         Assert.False(SaveHealth.HasUnsaved);
         Assert.Equal("someone's file", File.ReadAllText(Path.Combine(path + ".aside", "keep.txt")));
     }
+
+    [Fact]
+    public void AHugeSaveIsRefusedByItsLengthAndTheBackupIsLoaded()
+    {
+        var folder = GameTestHost.NewFolder();
+        var path = Path.Combine(folder, "GameStateData.plist");
+        using (var first = GameTestHost.Create(folder).BootData())
+        {
+            first.State.addToCoins(5);
+            first.State.addToCoins(5);
+        }
+
+        // A file of 1 GiB (sparse, so it costs no disk): reading it would exhaust the memory.
+        using (var huge = new FileStream(path, FileMode.Create))
+        {
+            huge.SetLength(1L << 30);
+        }
+
+        var allocated = GC.GetTotalAllocatedBytes();
+        using var game = GameTestHost.Create(folder).BootData();
+        Assert.True(GC.GetTotalAllocatedBytes() - allocated < 256L << 20);
+        Assert.Equal(1005, game.State.getCurrentCoins());
+        Assert.Equal(GameStateSource.backup, game.Data.gameStateRecovery!.source);
+        Assert.True(game.Manager.levelFactory.Count > 0);
+    }
 }
