@@ -195,6 +195,7 @@ public static class DesktopHost
         fonts.Dispose();
         Raylib.CloseWindow();
         engine.Dispose();
+        session.RemoveOwnFolder();
         return 0;
     }
 
@@ -250,7 +251,7 @@ public static class DesktopHost
             }
 
             // A long stall (window dragged, machine busy) must not become one giant game step.
-            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var dt = Math.Min(Raylib.GetFrameTime(), InputTape.MaxFrameSeconds);
             if (engine.Scenes.Active != steppedScene)
             {
                 steppedScene = engine.Scenes.Active;

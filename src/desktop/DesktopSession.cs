@@ -13,6 +13,11 @@ internal sealed class DesktopSession
 {
     private InputTape? recording;
 
+    private const string ReplayFolders = "zorvane-replay";
+
+    // A replay given no --data-dir plays in a temporary folder of its own, removed afterwards.
+    private bool ownsFolder;
+
     private DesktopSession(int seed, string? writableFolder, string? startScene)
     {
         Seed = seed;
@@ -60,7 +65,7 @@ internal sealed class DesktopSession
                 return null;
             }
 
-            var folder = options.WritableFolder ?? Path.Combine(Path.GetTempPath(), "zorvane-replay", Guid.NewGuid().ToString("N"));
+            var folder = options.WritableFolder ?? Path.Combine(Path.GetTempPath(), ReplayFolders, Guid.NewGuid().ToString("N"));
             if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
             {
                 Console.Error.WriteLine($"a replay needs an empty folder of its own; {folder} is not empty");
@@ -68,8 +73,9 @@ internal sealed class DesktopSession
             }
 
             PlaySession.PrepareFolder(tape, folder);
-            Console.WriteLine($"replaying {replayPath}: {tape.Frames.Count} frames from {tape.StartScene}, seed {tape.Seed}, saves in {folder}");
-            return new DesktopSession(tape.Seed, folder, tape.StartScene) { Replay = new ReplayInput(tape) };
+            var owned = options.WritableFolder is null;
+            Console.WriteLine($"replaying {replayPath}: {tape.Frames.Count} frames from {tape.StartScene}, seed {tape.Seed}, saves in {folder}{(owned ? " (removed when the replay ends)" : string.Empty)}");
+            return new DesktopSession(tape.Seed, folder, tape.StartScene) { Replay = new ReplayInput(tape), ownsFolder = owned };
         }
 
         var seed = options.Seed ?? Random.Shared.Next();
@@ -111,6 +117,30 @@ internal sealed class DesktopSession
         }
     }
 
+    /// <summary>Removes the temporary folder a replay made for itself (none given); the game has stopped by then.</summary>
+    public void RemoveOwnFolder()
+    {
+        if (!ownsFolder || WritableFolder is null)
+        {
+            return;
+        }
+
+        ownsFolder = false;
+        try
+        {
+            Directory.Delete(WritableFolder, recursive: true);
+            var parent = Path.GetDirectoryName(WritableFolder);
+            if (parent is not null && Path.GetFileName(parent) == ReplayFolders && !Directory.EnumerateFileSystemEntries(parent).Any())
+            {
+                Directory.Delete(parent);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the replay's folder {WritableFolder} could not be removed: {e.Message}");
+        }
+    }
+
     /// <summary>--replay FILE --headless: no window, frames as fast as they go, the outcome printed.</summary>
     public static int RunHeadless(DesktopOptions options)
     {
@@ -126,6 +156,7 @@ internal sealed class DesktopSession
         }
 
         var (outcome, failures) = PlaySession.ReplayHeadless(replay.Tape, session.WritableFolder!, devScenes: options.Dev);
+        session.RemoveOwnFolder();
         Console.WriteLine("outcome " + outcome);
         Console.WriteLine($"{failures} failures of game code");
         return failures == 0 ? 0 : 1;

@@ -43,7 +43,7 @@ internal sealed class GameWindow
     /// arguments) in place of the one beside the tests; <paramref name="clean"/> starts it with
     /// only the display and the variables given, as a fresh desktop session would.
     /// </summary>
-    public static GameWindow Run(string[] args, Action<RunningGame>? whileRunning, IReadOnlyDictionary<string, string?>? environment = null, bool dev = true, string[]? command = null, bool clean = false)
+    public static GameWindow Run(string[] args, Action<RunningGame>? whileRunning, IReadOnlyDictionary<string, string?>? environment = null, bool dev = true, string[]? command = null, bool clean = false, bool dataDir = true)
     {
         var folder = TempFolders.New();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -72,7 +72,7 @@ internal sealed class GameWindow
         }
 
         // A test that brings its own data folder keeps it; the game takes one folder only.
-        if (!args.Contains("--data-dir"))
+        if (dataDir && !args.Contains("--data-dir"))
         {
             info.ArgumentList.Add("--data-dir");
             info.ArgumentList.Add(Path.Combine(folder, "data"));

@@ -103,7 +103,7 @@ public class MonkeyWindowTests
         Assert.NotNull(state[Zorvane.Game.Data.GameStateKeys.Money]);
 
         // The same input in the real window ends the same way, without a crash or an error line.
-        var run = RunWindow(TimeSpan.FromMinutes(minutes + 3), "--replay", tapeFile);
+        var run = RunWindow(WindowReplayLimit(tapeFile, tape.Frames.Count), "--replay", tapeFile);
         Assert.True(run.ExitCode == 0, run.Output[^Math.Min(run.Output.Length, 4000)..]);
         Assert.DoesNotContain("[error]", run.Output);
         Assert.DoesNotContain("Unhandled exception", run.Output);
@@ -267,6 +267,22 @@ public class MonkeyWindowTests
     {
         var names = VisibleButtons(engine).Select(b => b.Owner.Name).ToHashSet(StringComparer.Ordinal);
         return names.Contains("PlayButton") ? " main" : " " + (names.FirstOrDefault(n => n.EndsWith("BackButton", StringComparison.Ordinal)) ?? "other");
+    }
+
+    /// <summary>
+    /// A replay in the window draws every recorded frame, so it takes as long as this machine
+    /// draws that many frames, not the minutes played: the first frames of the replay are timed,
+    /// and the limit, only a guard against a hang, is twice what the whole tape takes at that pace.
+    /// </summary>
+    internal static TimeSpan WindowReplayLimit(string tapeFile, int frames)
+    {
+        const int Probe = 900;
+        var clock = Stopwatch.StartNew();
+        RunWindow(TimeSpan.FromMinutes(10), "--replay", tapeFile, "--frames", Probe.ToString(CultureInfo.InvariantCulture));
+        var perFrame = clock.Elapsed.TotalSeconds / Probe;
+        var limit = TimeSpan.FromSeconds(frames * perFrame * 2) + TimeSpan.FromMinutes(3);
+        Console.WriteLine($"window replay: {perFrame * 1000:0.0} ms a frame over the first {Probe} frames (start-up included), {frames} frames, limit {limit:hh\\:mm\\:ss}");
+        return limit;
     }
 
     private static (int ExitCode, string Output) RunWindow(TimeSpan limit, params string[] args)

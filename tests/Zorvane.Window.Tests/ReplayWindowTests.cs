@@ -46,4 +46,27 @@ public class ReplayWindowTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("made with version 0.0.1", run.Output);
     }
+
+    [WindowFact]
+    public void AReplayGivenNoDataFolderLeavesNoFolderBehind()
+    {
+        var source = TempFolders.New();
+        var tape = PlaySession.NewTape(source, Path.Combine(AppContext.BaseDirectory, "data"), 7, "GamePlay");
+        for (var i = 0; i < 30; i++)
+        {
+            tape.Frames.Add((1f / 60, new InputSnapshot()));
+        }
+
+        var tapeFile = Path.Combine(TempFolders.New(), "short.txt");
+        File.WriteAllText(tapeFile, tape.WriteToString());
+        var temp = TempFolders.New();
+        foreach (var headless in new[] { true, false })
+        {
+            string[] args = headless ? ["--replay", tapeFile, "--headless"] : ["--replay", tapeFile];
+            var run = GameWindow.Run(args, null, new Dictionary<string, string?> { ["TMPDIR"] = temp }, dataDir: false);
+            Assert.True(run.ExitCode == 0, run.Output);
+            Assert.Contains(Path.Combine(temp, "zorvane-replay"), run.Output);
+            Assert.False(Directory.Exists(Path.Combine(temp, "zorvane-replay")), run.Output);
+        }
+    }
 }

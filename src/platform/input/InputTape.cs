@@ -33,6 +33,12 @@ public sealed class InputTape
 {
     public const string Magic = "zorvane-input 1";
 
+    /// <summary>
+    /// The longest frame the game runs (the desktop host cuts a longer stall to it, so a
+    /// recording never holds more); a frame claiming longer is a damaged or forged recording.
+    /// </summary>
+    public const float MaxFrameSeconds = 0.1f;
+
     public string GameVersion { get; set; } = string.Empty;
 
     public string DataStamp { get; set; } = string.Empty;
@@ -165,6 +171,11 @@ public sealed class InputTape
             if (parts.Length == 0 || !TryNum(parts[0], out var seconds) || seconds < 0)
             {
                 throw Bad("a frame starts with its seconds");
+            }
+
+            if (!(seconds <= MaxFrameSeconds))
+            {
+                throw Bad($"a frame of {parts[0]} s is longer than any frame the game runs ({MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)} s)");
             }
 
             for (var i = 1; i < parts.Length; i++)

@@ -81,6 +81,9 @@ public class InputTapeTests
     [InlineData("zorvane-input 1\nframes\n-1\nend\n", 3, "seconds")]
     [InlineData("zorvane-input 1\nframes\n0.1 M 1,NaN\nend\n", 3, "cannot read")]
     [InlineData("zorvane-input 1\nframes\n0.1\n", 4, "cut off")]
+    [InlineData("zorvane-input 1\nframes\n0.1\n1e30\nend\n", 4, "a frame of 1e30 s is longer than any frame the game runs")]
+    [InlineData("zorvane-input 1\nframes\n0.1000001\nend\n", 3, "longer than any frame")]
+    [InlineData("zorvane-input 1\nframes\nInfinity\nend\n", 3, "seconds")]
     public void ABrokenTapeIsRefusedWithItsLine(string text, int line, string says)
     {
         var e = Assert.Throws<FormatException>(() => InputTape.ReadFromString(text));
