@@ -65,6 +65,11 @@ internal sealed class DesktopSession
                 return null;
             }
 
+            if (PlaySession.CpuWarning(tape) is { } warning)
+            {
+                Console.Error.WriteLine("warning: " + warning);
+            }
+
             var folder = options.WritableFolder ?? Path.Combine(Path.GetTempPath(), ReplayFolders, Guid.NewGuid().ToString("N"));
             if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
             {

@@ -69,4 +69,32 @@ public class ReplayWindowTests
             Assert.False(Directory.Exists(Path.Combine(temp, "zorvane-replay")), run.Output);
         }
     }
+
+    [WindowFact]
+    public void AReplayOnAProcessorWithOtherFloatingPointFeaturesWarnsAndStillPlays()
+    {
+        if (!System.Runtime.Intrinsics.X86.Avx2.IsSupported)
+        {
+            return; // the switch below changes nothing on a processor without AVX2
+        }
+
+        var tape = PlaySession.NewTape(TempFolders.New(), Path.Combine(AppContext.BaseDirectory, "data"), 7, "GamePlay");
+        Assert.Contains("avx2", tape.CpuFeatures, StringComparison.Ordinal);
+        for (var i = 0; i < 30; i++)
+        {
+            tape.Frames.Add((1f / 60, new InputSnapshot()));
+        }
+
+        var tapeFile = Path.Combine(TempFolders.New(), "cpu.txt");
+        File.WriteAllText(tapeFile, tape.WriteToString());
+        Assert.Equal(tape.CpuFeatures, InputTape.ReadFromString(File.ReadAllText(tapeFile)).CpuFeatures);
+
+        // The runtime told to leave AVX2 alone compiles floating-point code as an older processor would.
+        var other = GameWindow.Run(["--replay", tapeFile, "--headless"], null, new Dictionary<string, string?> { ["DOTNET_EnableAVX2"] = "0" });
+        Assert.True(other.ExitCode == 0, other.Output);
+        Assert.Contains("warning: this recording was made on a processor with other floating-point features (" + tape.CpuFeatures + "; here ", other.Output);
+        var same = GameWindow.Run("--replay", tapeFile, "--headless");
+        Assert.True(same.ExitCode == 0, same.Output);
+        Assert.DoesNotContain("floating-point features", same.Output);
+    }
 }

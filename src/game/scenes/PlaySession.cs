@@ -40,7 +40,7 @@ public static class PlaySession
     /// </summary>
     public static InputTape NewTape(string writableFolder, string dataFolder, int seed, string startScene)
     {
-        var tape = new InputTape { GameVersion = GameInfo.Version, DataStamp = DataStamp(dataFolder), Seed = seed, StartScene = startScene };
+        var tape = new InputTape { GameVersion = GameInfo.Version, DataStamp = DataStamp(dataFolder), Seed = seed, StartScene = startScene, CpuFeatures = FloatFeatures.Current };
         if (Directory.Exists(writableFolder))
         {
             foreach (var file in Directory.EnumerateFiles(writableFolder))
@@ -72,6 +72,16 @@ public static class PlaySession
 
         return tape.Frames.Count == 0 ? "this recording holds no frames" : null;
     }
+
+    /// <summary>
+    /// A warning when the recording was made on a processor whose floating-point code differs
+    /// from this one's (play may then part ways after a while); none when they agree or the
+    /// recording does not say.
+    /// </summary>
+    public static string? CpuWarning(InputTape tape) =>
+        tape.CpuFeatures.Length == 0 || tape.CpuFeatures == FloatFeatures.Current
+            ? null
+            : $"this recording was made on a processor with other floating-point features ({tape.CpuFeatures}; here {FloatFeatures.Current}): it is replayed, but may end another way";
 
     /// <summary>Fills an empty folder with the saved files the recording started with.</summary>
     public static void PrepareFolder(InputTape tape, string folder)

@@ -16,6 +16,7 @@ namespace Zorvane.Platform.Input;
 /// version TEXT          game version the session was played on
 /// data TEXT             stamp of the shipped data files
 /// seed N                the engine's random seed
+/// cpu TEXT              processor features that change floating-point results (FloatFeatures)
 /// scene NAME            the scene the session started in
 /// file NAME BASE64      a file of the writable folder at the start (plain names only)
 /// frames
@@ -45,6 +46,9 @@ public sealed class InputTape
 
     public int Seed { get; set; }
 
+    /// <summary>The recording machine's <see cref="FloatFeatures"/>; empty in recordings made before they were kept.</summary>
+    public string CpuFeatures { get; set; } = string.Empty;
+
     public string StartScene { get; set; } = string.Empty;
 
     /// <summary>Files of the writable folder when the session began, by plain file name.</summary>
@@ -62,6 +66,11 @@ public sealed class InputTape
         w.Write("version " + OneLine(GameVersion) + "\n");
         w.Write("data " + OneLine(DataStamp) + "\n");
         w.Write("seed " + Seed.ToString(CultureInfo.InvariantCulture) + "\n");
+        if (CpuFeatures.Length > 0)
+        {
+            w.Write("cpu " + OneLine(CpuFeatures) + "\n");
+        }
+
         w.Write("scene " + OneLine(StartScene) + "\n");
         foreach (var (name, bytes) in Files)
         {
@@ -135,6 +144,9 @@ public sealed class InputTape
                     break;
                 case "scene":
                     tape.StartScene = value;
+                    break;
+                case "cpu":
+                    tape.CpuFeatures = value;
                     break;
                 case "file":
                     var cut = value.IndexOf(' ', StringComparison.Ordinal);
