@@ -48,4 +48,21 @@ public class AimWindowTests
         Assert.True(png.Share(0.51, 0.43, 0.57, 0.53, c => c.R > 200 && c.G < 120 && c.B < 100) > 0.008, "the red mark on the block, right of the crosshair");
         Assert.True(png.Share(0.51, 0.43, 0.57, 0.53, Olive) < 0.01, "he himself is out of sight");
     }
+
+    // The hit marker's white corners, off the crosshair's arms; the kill marker's red.
+    private static bool White((byte R, byte G, byte B) c) => c.R > 215 && c.G > 215 && c.B > 215;
+
+    private static bool KillRed((byte R, byte G, byte B) c) => c.R > 200 && c.G < 100 && c.B < 90;
+
+    [WindowFact]
+    public void AHitShowsTheWhiteHitMarkerAndAKillTheRedKillMarker()
+    {
+        var hit = Shot("Hit");
+        Assert.True(hit.Share(0.484, 0.472, 0.494, 0.49, White) + hit.Share(0.506, 0.51, 0.516, 0.528, White) > 0.04, "the hit marker's corners");
+        Assert.True(hit.Share(0.46, 0.43, 0.54, 0.57, KillRed) < 0.005, "no kill marker on a hit");
+
+        var kill = Shot("Kill");
+        Assert.True(kill.Share(0.46, 0.43, 0.54, 0.57, KillRed) > 0.02, "the red kill marker");
+        Assert.True(kill.Share(0.484, 0.472, 0.494, 0.49, White) < 0.02, "the kill marker takes the hit marker's place");
+    }
 }

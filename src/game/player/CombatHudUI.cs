@@ -1,3 +1,4 @@
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
@@ -6,15 +7,22 @@ using Zorvane.Platform.Ui;
 namespace Zorvane.Game.Player;
 
 /// <summary>
-/// The robot's combat read-outs: the crosshair, a hit marker that flashes when a shot damages
-/// something, and the held weapon's rounds (or its reload, or "MELEE" for the bat).
+/// The robot's combat read-outs: the crosshair, a white hit marker that flashes when a shot
+/// damages something, a larger red kill marker in its place when the shot brought a foe down,
+/// and the held weapon's rounds (or its reload, or "MELEE" for the bat).
 /// </summary>
 public sealed class CombatHudUI : Component
 {
-    /// <summary>Real seconds the hit marker stays.</summary>
+    /// <summary>Game seconds the hit marker stays (a pause holds it).</summary>
     public const float HitMarkerSeconds = 0.3f;
 
+    /// <summary>Game seconds the kill marker stays.</summary>
+    public const float KillMarkerSeconds = 0.6f;
+
+    // Foes this HUD has marked as killed, so a shot into one lying there marks nothing.
+    private readonly HashSet<SceneObject> killed = new();
     private double markerShown = double.NegativeInfinity;
+    private double killShown = double.NegativeInfinity;
     private double swung = double.NegativeInfinity;
     private MeleeManager? melee;
 
@@ -25,6 +33,8 @@ public sealed class CombatHudUI : Component
     private string shownAmmoText = string.Empty;
 
     public Image? hitMarker { get; set; }
+
+    public Image? killMarker { get; set; }
 
     public Label? ammoText { get; set; }
 
@@ -41,8 +51,11 @@ public sealed class CombatHudUI : Component
 
     public bool HitMarkerVisible => hitMarker is { Owner.ActiveSelf: true };
 
+    public bool KillMarkerVisible => killMarker is { Owner.ActiveSelf: true };
+
     protected override void OnEnabled()
     {
+        killed.Clear();
         DamageContract.Landed += OnLanded;
         melee = user?.Get<MeleeManager>();
         if (melee is not null)
@@ -62,20 +75,10 @@ public sealed class CombatHudUI : Component
 
     protected override void OnLateFrame()
     {
-        if (hitMarker is not null)
-        {
-            var age = (float)(Clock.RealTime - markerShown);
-            var on = age < HitMarkerSeconds;
-            if (hitMarker.Owner.ActiveSelf != on)
-            {
-                hitMarker.Owner.SetActive(on);
-            }
-
-            if (on)
-            {
-                hitMarker.Color = hitMarker.Color.WithAlpha(1f - (age / HitMarkerSeconds * 0.8f));
-            }
-        }
+        var killAge = (float)(Clock.GameTime - killShown);
+        Flash(killMarker, killAge, KillMarkerSeconds);
+        // The kill marker takes the hit marker's place while it shows.
+        Flash(hitMarker, killAge < KillMarkerSeconds ? float.MaxValue : (float)(Clock.GameTime - markerShown), HitMarkerSeconds);
 
         var weapon = user?.Current;
         if (weaponPicture is not null && screen is not { IsOpen: true })
@@ -131,7 +134,36 @@ public sealed class CombatHudUI : Component
         return shownAmmoText;
     }
 
-    private void OnLanded(SceneObject target) => markerShown = Clock.RealTime;
+    private static void Flash(Image? marker, float age, float seconds)
+    {
+        if (marker is null)
+        {
+            return;
+        }
+
+        var on = age < seconds;
+        if (marker.Owner.ActiveSelf != on)
+        {
+            marker.Owner.SetActive(on);
+        }
+
+        if (on)
+        {
+            marker.Color = marker.Color.WithAlpha(1f - (age / seconds * 0.8f));
+        }
+    }
+
+    private void OnLanded(SceneObject target)
+    {
+        if (!Foes.IsDown(target))
+        {
+            markerShown = Clock.GameTime;
+        }
+        else if (killed.Add(target))
+        {
+            killShown = Clock.GameTime;
+        }
+    }
 
     private void OnSwing() => swung = Clock.GameTime;
 }

@@ -17,6 +17,7 @@ public static class CombatHud
 {
     public const string CrosshairName = "Crosshair";
     public const string HitMarkerName = "HitMarker";
+    public const string KillMarkerName = "KillMarker";
     public const string WeaponButtonName = "WeaponButton";
     public const string CoverMarksName = "CoverMarks";
 
@@ -35,10 +36,17 @@ public static class CombatHud
         var markerImage = marker.Add<Image>(i =>
         {
             i.Picture = HitMarkerTexture.Value;
-            i.Color = Rgba.FromBytes(255, 70, 60);
             i.RaycastTarget = false;
         });
         marker.SetActive(false);
+        var kill = UiBuild.Rect(crosshair, KillMarkerName, new Vector2(92, 92));
+        var killImage = kill.Add<Image>(i =>
+        {
+            i.Picture = KillMarkerTexture.Value;
+            i.Color = Rgba.FromBytes(255, 60, 45);
+            i.RaycastTarget = false;
+        });
+        kill.SetActive(false);
 
         var bottom = GameplayHud.BannerRoom + 20 + 96 + 18;
         var panel = UiBuild.Image(canvas, "WeaponPanel", Frame, new Vector2(300, 236), new Vector2(-34 - 150, bottom + 118), new Vector2(1, 0));
@@ -90,6 +98,7 @@ public static class CombatHud
         canvas.Add<CombatHudUI>(u =>
         {
             u.hitMarker = markerImage;
+            u.killMarker = killImage;
             u.ammoText = ammo.Get<Label>();
             u.weaponText = name.Get<Label>();
             u.reloadFill = filler;
@@ -121,6 +130,25 @@ public static class CombatHud
         c.Bar(white, new Vector2(10, 54), new Vector2(24, 40), 2.5f, 2.5f);
         c.Bar(white, new Vector2(54, 54), new Vector2(40, 40), 2.5f, 2.5f);
         return c.ToTexture("hit marker", Rgba.FromBytes(30, 0, 0), 2);
+    });
+
+    // A kill: a bold cross of four blades round a ring.
+    private static readonly Lazy<Texture> KillMarkerTexture = new(() =>
+    {
+        var c = new PictureCanvas(96, 96);
+        var white = Rgba.White;
+        c.Bar(white, new Vector2(8, 8), new Vector2(34, 34), 2f, 6f);
+        c.Bar(white, new Vector2(88, 8), new Vector2(62, 34), 2f, 6f);
+        c.Bar(white, new Vector2(8, 88), new Vector2(34, 62), 2f, 6f);
+        c.Bar(white, new Vector2(88, 88), new Vector2(62, 62), 2f, 6f);
+        for (var i = 0; i < 24; i++)
+        {
+            var a = i * MathF.PI * 2 / 24;
+            var b = (i + 1) * MathF.PI * 2 / 24;
+            c.Bar(white, new Vector2(48 + (MathF.Cos(a) * 15), 48 + (MathF.Sin(a) * 15)), new Vector2(48 + (MathF.Cos(b) * 15), 48 + (MathF.Sin(b) * 15)), 2.5f, 2.5f);
+        }
+
+        return c.ToTexture("kill marker", Rgba.FromBytes(40, 0, 0), 2);
     });
 
     // A diamond outline: a foe behind something, where it stands.

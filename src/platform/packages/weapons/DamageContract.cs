@@ -53,22 +53,31 @@ public static class DamageContract
     /// <summary>A ray shot or projectile hit: "TakeDamage" 10, and "KillNPC" on a pedestrian.</summary>
     public static void Hit(SceneObject target)
     {
-        target.SendNamedMessage(TakeDamage, ShotDamage);
-        if (target.CompareTag(NpcTag))
+        Damage(target);
+        Report(target);
+    }
+
+    /// <summary>
+    /// A projectile hit: <see cref="Hit"/>, plus the rocket's 100 on a soldier when the projectile
+    /// is a "vRPG" one; reported once all of it has landed, so a kill shows as a kill.
+    /// </summary>
+    public static void ProjectileHit(SceneObject target, string projectileName)
+    {
+        Damage(target);
+        if (target.CompareTag(EnemyTag) && projectileName.Contains(RocketMark, StringComparison.Ordinal))
         {
-            target.SendNamedMessage(KillNpc);
+            target.SendNamedMessage(TakeDamage, RocketBonus);
         }
 
         Report(target);
     }
 
-    /// <summary>A projectile hit: <see cref="Hit"/>, plus the rocket's 100 on a soldier when the projectile is a "vRPG" one.</summary>
-    public static void ProjectileHit(SceneObject target, string projectileName)
+    private static void Damage(SceneObject target)
     {
-        Hit(target);
-        if (target.CompareTag(EnemyTag) && projectileName.Contains(RocketMark, StringComparison.Ordinal))
+        target.SendNamedMessage(TakeDamage, ShotDamage);
+        if (target.CompareTag(NpcTag))
         {
-            target.SendNamedMessage(TakeDamage, RocketBonus);
+            target.SendNamedMessage(KillNpc);
         }
     }
 

@@ -22,9 +22,33 @@ public class CombatHudTests
         FireOnce(f);
         Assert.Equal(90, soldier.health);
         Assert.True(hud.HitMarkerVisible);
-        f.Host.RunForReal(0.4f);
-        f.Step(1);
+        Assert.False(hud.KillMarkerVisible);
+        f.Host.RunFor(CombatHudUI.HitMarkerSeconds + 0.05f);
         Assert.False(hud.HitMarkerVisible);
+    }
+
+    [Fact]
+    public void TheShotThatBringsAFoeDownShowsTheKillMarkerInsteadAndAShotIntoTheBodyShowsNothing()
+    {
+        using var f = CombatFixture.Start(withScreen: true);
+        var hud = Objects.FindComponent<CombatHudUI>()!;
+        var foe = AddSoldier(new Vector3(0.6f, 0, 8)).Owner.Add<Falling>();
+        foe.currentHealth = 20;
+        f.Host.RunFor(0.5f);
+        FireOnce(f);
+        Assert.True(hud.HitMarkerVisible);
+        Assert.False(hud.KillMarkerVisible);
+
+        f.Host.RunFor(0.5f);
+        FireOnce(f);
+        Assert.True(foe.isDead);
+        Assert.True(hud.KillMarkerVisible);
+        Assert.False(hud.HitMarkerVisible, "the kill marker stands in the hit marker's place");
+        f.Host.RunFor(CombatHudUI.KillMarkerSeconds + 0.05f);
+        Assert.False(hud.KillMarkerVisible);
+
+        FireOnce(f);
+        Assert.False(hud.HitMarkerVisible || hud.KillMarkerVisible, "the fallen foe is no hit");
     }
 
     [Fact]
@@ -91,11 +115,44 @@ public class CombatHudTests
         Assert.Equal(0, marks.Shown);
     }
 
+    [Fact]
+    public void ARocketThatKillsShowsTheKillMarkerNotAHit()
+    {
+        using var f = CombatFixture.Start(withScreen: true);
+        var hud = Objects.FindComponent<CombatHudUI>()!;
+        var foe = AddSoldier(new Vector3(0.6f, 0, 8)).Owner.Add<Falling>();
+        foe.currentHealth = 100;
+        f.Effects.custInv.tempWeapon = (int)WeaponKind.RocketLauncher;
+        f.Effects.InitWeapon();
+        f.Host.RunFor(0.5f);
+        FireOnce(f);
+        var seenHit = false;
+        for (var frame = 0; frame < 100 && !foe.isDead; frame++)
+        {
+            f.Step(1);
+            seenHit |= hud.HitMarkerVisible;
+        }
+
+        Assert.True(foe.isDead);
+        Assert.True(hud.KillMarkerVisible);
+        Assert.False(seenHit, "the rocket's kill showed as a hit first");
+    }
+
     private static void FireOnce(CombatFixture f)
     {
         f.Controller.FireHeld = true;
         f.Step(1);
         f.Controller.FireHeld = false;
         f.Step(1);
+    }
+
+    /// <summary>A foe that falls when its health runs out, as the soldiers do.</summary>
+    private sealed class Falling : Zorvane.Game.World.Enemy
+    {
+        public void TakeDamage(int damage)
+        {
+            currentHealth -= damage;
+            isDead |= currentHealth <= 0;
+        }
     }
 }
