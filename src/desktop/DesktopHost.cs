@@ -173,13 +173,20 @@ public static class DesktopHost
         ui.TextMeasurer = fonts;
         var uiDrawer = new UiDrawer(cache, fonts);
         var overlay = new Overlay { Visible = options.ShowOverlay };
+        var scaler = new RenderScaler();
+        window.UseScaler(scaler);
         engine.StartScene(startScene);
 
         var report = options.Report ? new FrameReport(options.WarmupSeconds) : null;
         var clock = Stopwatch.StartNew();
-        var views = new Views(scene, particles, ui, uiDrawer, overlay, fonts, cache, new ScreenshotKey(engine.Storage.WritableFolder));
+        var views = new Views(scene, particles, ui, uiDrawer, overlay, fonts, cache, new ScreenshotKey(engine.Storage.WritableFolder), scaler);
         RunFrames(engine, window, new HarnessScript(options, session), session, signals, views, report, clock);
         report?.Print(clock, scene, cache);
+        if (report is not null)
+        {
+            Console.WriteLine(scaler.Summary());
+        }
+
         session.Finish(engine);
 
         // Quitting saves what is left (the game state is saved at every change, the settings here).
@@ -191,6 +198,7 @@ public static class DesktopHost
         // The window goes first, so a quitting player sees the game end at once; the sound
         // device, which can take a while to close, goes after it.
         scene.Dispose();
+        scaler.Dispose();
         cache.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
@@ -280,8 +288,15 @@ public static class DesktopHost
             var height = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             v.Cache.BeginFrame();
-            v.Scene.Draw(engine, width, height);
-            v.Particles.Draw(engine, width, height);
+            var (w3, h3) = v.Scaler.Begin(width, height);
+            v.Scene.Draw(engine, w3, h3);
+            v.Particles.Draw(engine, w3, h3);
+            v.Scaler.End(width, height);
+            if (v.Scaler.Dynamic)
+            {
+                GpuFlush.Finish(); // the pass filled, so its time is what it costs
+            }
+
             var t2 = clock.Elapsed.TotalMilliseconds;
             var list = v.Ui.DrawList;
             var t3 = clock.Elapsed.TotalMilliseconds;
@@ -294,6 +309,7 @@ public static class DesktopHost
             v.Cache.EndFrame();
             var t5 = clock.Elapsed.TotalMilliseconds;
             v.Overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
+            v.Scaler.Frame(t2 - t1, (t1 - t0) + (t4 - t2), clock.Elapsed.TotalSeconds);
             report?.Frame(clock, engine.Scenes.Active, frames, t0, t1, t2, t3, t4, t5);
             frames++;
             if (harness.Done(engine, frames))
@@ -304,5 +320,5 @@ public static class DesktopHost
     }
 
     /// <summary>What draws a frame.</summary>
-    private sealed record Views(SceneDrawer Scene, ParticleDrawer Particles, UiSystem Ui, UiDrawer UiDrawer, Overlay Overlay, FontSet Fonts, GpuCache Cache, ScreenshotKey ScreenshotKey);
+    private sealed record Views(SceneDrawer Scene, ParticleDrawer Particles, UiSystem Ui, UiDrawer UiDrawer, Overlay Overlay, FontSet Fonts, GpuCache Cache, ScreenshotKey ScreenshotKey, RenderScaler Scaler);
 }

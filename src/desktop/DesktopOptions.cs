@@ -57,6 +57,9 @@ internal sealed class DesktopOptions
 
     public bool ShowOverlay { get; private set; }
 
+    /// <summary>The 3D world's scale fixed at this percentage, 0 for dynamic; none to follow the player's settings.</summary>
+    public int? RenderScale { get; private set; }
+
     /// <summary>Write the session's input to this file at the end (see the input recording format).</summary>
     public string? RecordPath { get; private set; }
 
@@ -131,6 +134,8 @@ internal sealed class DesktopOptions
           --font FILE           the TTF font to draw with
           --shader-dir DIR      the folder of the lighting shader
           --fail-after SECONDS  raise an error at SECONDS, to see how a crash is handled
+          --render-scale N      draw the 3D world at N % (50 to 100) of the window, fixed, or
+                                "dynamic" to let it follow the frame budget (above the floor set)
         """;
 
     public static DesktopOptions Parse(string[] args)
@@ -182,10 +187,17 @@ internal sealed class DesktopOptions
         o.Dev = result.GetValue(line.DevScenes);
         o.Headless = result.GetValue(line.Headless);
         o.Report = result.GetValue(line.ReportOption);
+        o.RenderScale = o.Given.Contains(line.RenderScale.Name) ? result.GetValue(line.RenderScale) : null;
         o.Shots.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         o.Resizes.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         return o;
     }
+
+    /// <summary>A whole percentage from 50 to 100, or 0 for "dynamic"; none otherwise.</summary>
+    private static int? ParseRenderScale(string text) =>
+        text.Equals("dynamic", StringComparison.OrdinalIgnoreCase) ? 0
+        : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 50 and <= 100 ? n
+        : null;
 
     private static string? FullPath(string? path) => string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
 
@@ -220,7 +232,7 @@ internal sealed class DesktopOptions
                 Root.Options.Add(o);
             }
 
-            foreach (var o in new Option[] { DevScenes, Scene, Seed, Shot, Resize, QuitAfter, Frames, ReportOption, Warmup, Overlay, Record, Replay, Headless, Font, ShaderDir, FailAfter })
+            foreach (var o in new Option[] { DevScenes, Scene, Seed, Shot, Resize, QuitAfter, Frames, ReportOption, Warmup, Overlay, Record, Replay, Headless, Font, ShaderDir, FailAfter, RenderScale })
             {
                 o.Hidden = true;
                 Root.Options.Add(o);
@@ -291,6 +303,11 @@ internal sealed class DesktopOptions
         public Option<string> Font { get; } = new("--font");
 
         public Option<string> ShaderDir { get; } = new("--shader-dir");
+
+        public Option<int> RenderScale { get; } = new("--render-scale")
+        {
+            CustomParser = r => Value(r, ParseRenderScale, "is not a percentage from 50 to 100 or \"dynamic\""),
+        };
 
         private static double Seconds(ArgumentResult r) =>
             Value(r, t => TryNumber(t, out var s) && s >= 0 ? s : (double?)null, "is not a number of seconds of 0 or more");

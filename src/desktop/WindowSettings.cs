@@ -5,14 +5,23 @@ using Zorvane.Platform;
 namespace Zorvane.Desktop;
 
 /// <summary>
-/// Puts the player's window settings on the window: fullscreen, size, vsync and frame cap, at
-/// start (unless the command line gave them) and again whenever they change in the game. F11
-/// goes through the same setting, so the settings screen shows it.
+/// Puts the player's window settings on the window: fullscreen, size, vsync, frame cap and the 3D
+/// world's render scale, at start (unless the command line gave them) and again whenever they
+/// change in the game. F11 goes through the same setting, so the settings screen shows it.
 /// </summary>
 internal sealed class WindowSettings(DesktopOptions options, PlayerSettings settings, (int Width, int Height)? screen)
 {
     private int seen = -1;
     private (bool Fullscreen, int Size, bool VSync, int Cap) applied;
+
+    private Drawing.RenderScaler? scaler;
+
+    /// <summary>Where the render scale settings go, from now on.</summary>
+    public void UseScaler(Drawing.RenderScaler to)
+    {
+        scaler = to;
+        ApplyRenderScale();
+    }
 
     /// <summary>Before the window opens: the flags and the size it should open with.</summary>
     public (int Width, int Height, bool VSync) Opening()
@@ -67,6 +76,7 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
 
         applied.Fullscreen = settings.Get(GameSettings.Fullscreen) != 0;
         seen = settings.Version;
+        ApplyRenderScale();
     }
 
     /// <summary>Each frame: F11, and any window setting the player changed since the last frame.</summary>
@@ -83,6 +93,7 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
         }
 
         seen = settings.Version;
+        ApplyRenderScale();
         var want = Current();
         if (want.Fullscreen != applied.Fullscreen)
         {
@@ -118,6 +129,20 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
         }
 
         applied = want;
+    }
+
+    // The command line's --render-scale wins: a percentage fixes it, "dynamic" (0) lets it follow the budget.
+    private void ApplyRenderScale()
+    {
+        var floor = settings.Get(GameSettings.RenderScaleFloor) / 100f;
+        if (options.RenderScale is { } given)
+        {
+            scaler?.Configure(given == 0, given / 100f, floor);
+        }
+        else
+        {
+            scaler?.Configure(settings.Get(GameSettings.DynamicResolution) != 0, settings.Get(GameSettings.RenderScale) / 100f, floor);
+        }
     }
 
     private (bool Fullscreen, int Size, bool VSync, int Cap) Current() =>

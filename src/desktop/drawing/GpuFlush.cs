@@ -11,7 +11,8 @@ namespace Zorvane.Desktop.Drawing;
 /// </summary>
 internal static unsafe class GpuFlush
 {
-    private static readonly delegate* unmanaged<void> Flush = Find();
+    private static readonly delegate* unmanaged<void> Flush = Find("glFlush");
+    private static readonly delegate* unmanaged<void> WaitDone = Find("glFinish");
 
     public static void Now()
     {
@@ -21,12 +22,21 @@ internal static unsafe class GpuFlush
         }
     }
 
-    private static delegate* unmanaged<void> Find()
+    /// <summary>Waits until what was handed over is drawn (to time it); a software renderer's swap waits for it anyway.</summary>
+    public static void Finish()
+    {
+        if (WaitDone != null)
+        {
+            WaitDone();
+        }
+    }
+
+    private static delegate* unmanaged<void> Find(string function)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"] : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"] : ["libGL.so.1", "libGL.so"];
         foreach (var name in names)
         {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn))
             {
                 return (delegate* unmanaged<void>)fn;
             }
