@@ -83,6 +83,13 @@ internal sealed class GameWindow
             info.ArgumentList.Add(a.Replace("{dir}", folder, StringComparison.Ordinal));
         }
 
+        // The world at the window's own pixels, whatever the machine's load would make a dynamic scale.
+        if (dev && !args.Contains("--render-scale"))
+        {
+            info.ArgumentList.Add("--render-scale");
+            info.ArgumentList.Add("100");
+        }
+
         info.Environment["DISPLAY"] = environment?.ContainsKey("DISPLAY") == true ? null : VirtualDisplay.Display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

@@ -49,8 +49,14 @@ public class SettingsScreenTests
             f.Click("SettingsButton");
             Assert.True(f.Shown("SettingsPanel"));
             f.Click("InvertYToggle");
-            // The lower rows are further down the list: the wheel brings them up.
-            UiTestDriver.Scroll(f.Game.Host, f.Engine.Find("SettingsList")!.Get<UiRect>()!.ScreenCenter, -20);
+            // The lower rows are further down the list: the wheel brings them up, a notch at a time until the window size shows.
+            var list = f.Engine.Find("SettingsList")!.Get<UiRect>()!;
+            for (var notch = 0; notch < 40 && !list.ContainsScreenPoint(f.Engine.Find("CaptionsRow")!.Get<UiRect>()!.ScreenCenter); notch++)
+            {
+                UiTestDriver.Scroll(f.Game.Host, list.ScreenCenter, -1);
+                f.Game.Step(5);
+            }
+
             f.Game.Step(30);
             f.Click("WindowSizeNext");
             f.Click("WindowSizeNext");

@@ -45,15 +45,15 @@ public static class GameSettings
         new(WindowSize, "WINDOW SIZE", SettingKind.Choice, 0, WindowSizes.Length - 1, 0, Choices: Array.ConvertAll(WindowSizes, s => $"{s.Width} × {s.Height}")),
         new(VSync, "VSYNC", SettingKind.Toggle, 0, 1, 1),
         new(FrameCap, "FRAME CAP", SettingKind.Choice, 0, FrameCaps.Length - 1, 1, Choices: Array.ConvertAll(FrameCaps, f => f == 0 ? "NONE" : $"{f} FPS")),
+        new(Captions, "CAPTIONS", SettingKind.Toggle, 0, 1, 1),
+        new(UiScale, "INTERFACE SCALE", SettingKind.Slider, 80, 120, 100, 10, "%"),
+        new(Pursuit, "POLICE PURSUIT", SettingKind.Toggle, 0, 1, 1),
 
         // The 3D world drawn at a share of the window's pixels and stretched over it: fixed, or
         // lowered and raised to keep the frame rate, never under the floor.
         new(DynamicResolution, "DYNAMIC RESOLUTION", SettingKind.Toggle, 0, 1, 1),
         new(RenderScale, "RENDER SCALE", SettingKind.Slider, 50, 100, 100, 5, "%"),
         new(RenderScaleFloor, "DYNAMIC FLOOR", SettingKind.Slider, 50, 100, 70, 5, "%"),
-        new(Captions, "CAPTIONS", SettingKind.Toggle, 0, 1, 1),
-        new(UiScale, "INTERFACE SCALE", SettingKind.Slider, 80, 120, 100, 10, "%"),
-        new(Pursuit, "POLICE PURSUIT", SettingKind.Toggle, 0, 1, 1),
     ];
 
     public static SettingInfo? Info(string key)
