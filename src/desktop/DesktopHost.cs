@@ -232,6 +232,7 @@ public static class DesktopHost
         var frames = 0;
         Scene? steppedScene = null;
         var calmFrames = 0;
+        var lastEnd = clock.Elapsed.TotalMilliseconds;
         while (!engine.StopRequested)
         {
             if (signals.Received is { } signal && !engine.App.IsQuitting)
@@ -292,10 +293,6 @@ public static class DesktopHost
             v.Scene.Draw(engine, w3, h3);
             v.Particles.Draw(engine, w3, h3);
             v.Scaler.End(width, height);
-            if (v.Scaler.Dynamic)
-            {
-                GpuFlush.Finish(); // the pass filled, so its time is what it costs
-            }
 
             var t2 = clock.Elapsed.TotalMilliseconds;
             var list = v.Ui.DrawList;
@@ -309,7 +306,8 @@ public static class DesktopHost
             v.Cache.EndFrame();
             var t5 = clock.Elapsed.TotalMilliseconds;
             v.Overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
-            v.Scaler.Frame(t2 - t1, (t1 - t0) + (t4 - t2), clock.Elapsed.TotalSeconds);
+            v.Scaler.Frame(t5 - lastEnd, clock.Elapsed.TotalSeconds);
+            lastEnd = t5;
             report?.Frame(clock, engine.Scenes.Active, frames, t0, t1, t2, t3, t4, t5);
             frames++;
             if (harness.Done(engine, frames))

@@ -135,13 +135,14 @@ internal sealed class WindowSettings(DesktopOptions options, PlayerSettings sett
     private void ApplyRenderScale()
     {
         var floor = settings.Get(GameSettings.RenderScaleFloor) / 100f;
+        var cap = options.Given.Contains("--fps") ? options.TargetFps : settings.FrameCap;
         if (options.RenderScale is { } given)
         {
-            scaler?.Configure(given == 0, given / 100f, floor);
+            scaler?.Configure(given == 0, given / 100f, floor, cap);
         }
         else
         {
-            scaler?.Configure(settings.Get(GameSettings.DynamicResolution) != 0, settings.Get(GameSettings.RenderScale) / 100f, floor);
+            scaler?.Configure(settings.Get(GameSettings.DynamicResolution) != 0, settings.Get(GameSettings.RenderScale) / 100f, floor, cap);
         }
     }
 

@@ -45,37 +45,43 @@ public class RenderScaleWindowTests
     }
 }
 
-/// <summary>How a dynamic render scale follows the time the world takes to draw; no window needed.</summary>
+/// <summary>How a dynamic render scale follows the frames' times; no window needed.</summary>
 public class RenderScalerTests
 {
-    // Frames of a 3D pass that costs `full` ms at 100 % (filling goes with the pixels), a second's worth each call.
-    private static void Run(Zorvane.Desktop.Drawing.RenderScaler s, double full, ref double clock, int seconds = 6)
+    // Seconds of frames whose drawing costs `full` ms at 100 % (filling goes with the pixels) over 3 ms of
+    // the rest; with a cap, a frame on time waits for it and takes the cap's interval.
+    private static void Run(Zorvane.Desktop.Drawing.RenderScaler s, double full, ref double clock, int cap = 0, int seconds = 10)
     {
-        for (var i = 0; i < seconds * 60; i++)
+        for (var t = 0.0; t < seconds;)
         {
-            clock += 1 / 60.0;
-            s.Frame(1 + (full * s.Scale * s.Scale), 2, clock);
+            var work = 3 + (full * s.Scale * s.Scale);
+            var interval = cap > 0 ? Math.Max(work, 1000.0 / cap) : work;
+            clock += interval / 1000;
+            t += interval / 1000;
+            s.Frame(interval, clock);
         }
     }
 
-    [Fact]
-    public void ADynamicScaleGoesDownToFitTheFrameNeverUnderItsFloorAndBackUpWhenThereIsRoom()
+    [Theory]
+    [InlineData(0)] // drawn as fast as it goes: the spare time shows
+    [InlineData(60)] // at a cap of 60: it does not, and the scale tries a step up now and then
+    public void ADynamicScaleGoesDownToFitTheFrameNeverUnderItsFloorAndBackUpWhenThereIsRoom(int cap)
     {
         var s = new Zorvane.Desktop.Drawing.RenderScaler();
         var clock = 0.0;
-        s.Configure(dynamic: true, scale: 1f, floor: 0.6f);
-        Run(s, full: 16, ref clock);
-        Assert.InRange(s.Scale, 0.6f, 0.85f); // 16 ms at full scale does not fit the 11 ms or so left for it
-        Assert.InRange(1 + (16 * s.Scale * s.Scale), 0, 1000 / 60.0 - 3.5 - 2 + 0.01);
+        s.Configure(dynamic: true, scale: 1f, floor: 0.6f, frameCap: cap);
+        Run(s, full: 20, ref clock, cap);
+        Assert.InRange(s.Scale, 0.6f, 0.85f); // 23 ms at 100 % is late; 13-17 ms at 75-80 % is not
+        Assert.True(3 + (20 * s.Scale * s.Scale) <= 1000 / 60.0 * 1.08, $"still late at {s.Scale}");
 
-        Run(s, full: 60, ref clock);
+        Run(s, full: 60, ref clock, cap);
         Assert.Equal(0.6f, s.Scale, 3); // hopeless: it stays at the floor
 
-        Run(s, full: 4, ref clock);
+        Run(s, full: 6, ref clock, cap, seconds: 30);
         Assert.Equal(1f, s.Scale, 3);
 
         s.Configure(dynamic: false, scale: 0.75f, floor: 0.6f);
-        Run(s, full: 60, ref clock);
+        Run(s, full: 60, ref clock, cap);
         Assert.Equal(0.75f, s.Scale, 3); // fixed is fixed; 75 % is a step of its own
     }
 }

@@ -12,22 +12,12 @@ namespace Zorvane.Desktop.Drawing;
 internal static unsafe class GpuFlush
 {
     private static readonly delegate* unmanaged<void> Flush = Find("glFlush");
-    private static readonly delegate* unmanaged<void> WaitDone = Find("glFinish");
 
     public static void Now()
     {
         if (Flush != null)
         {
             Flush();
-        }
-    }
-
-    /// <summary>Waits until what was handed over is drawn (to time it); a software renderer's swap waits for it anyway.</summary>
-    public static void Finish()
-    {
-        if (WaitDone != null)
-        {
-            WaitDone();
         }
     }
 

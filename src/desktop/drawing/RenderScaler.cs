@@ -6,28 +6,28 @@ namespace Zorvane.Desktop.Drawing;
 /// Draws the 3D world into a texture of a share of the window's pixels and stretches it over the
 /// window (the interface is drawn after, sharp at the window's size). Most of a frame's cost on a
 /// software renderer is filling pixels, which goes with the square of the scale. Fixed, or
-/// dynamic: the time the 3D pass takes to be filled is watched and the scale lowered when the
-/// frame would miss its budget, raised again when there is room, never under the floor.
+/// dynamic: the frames' times are watched and the scale lowered when they come late, raised
+/// again when there is room, never under the floor.
 /// </summary>
 internal sealed class RenderScaler : IDisposable
 {
     /// <summary>Scales go in steps of this much, so the texture is remade rarely.</summary>
     public const float Step = 0.05f;
 
-    /// <summary>A 60 fps frame, milliseconds.</summary>
-    private const double FrameBudget = 1000.0 / 60;
-
-    /// <summary>What the swap to the screen and the unknown rest take of a frame, milliseconds.</summary>
-    private const double Allowance = 3.5;
-
     /// <summary>Real seconds between two changes of a dynamic scale.</summary>
     private const double Settle = 0.5;
+
+    /// <summary>Seconds a dynamic scale holds under 100 % with the frames on time before it tries a step up.</summary>
+    private const double FirstProbe = 2;
 
     private RenderTexture2D target;
     private bool hasTarget;
     private bool drawing;
     private double smoothed = -1;
     private double changedAt;
+    private double budget = 1000.0 / 60;
+    private double probeWait = FirstProbe;
+    private bool probing;
     private readonly int[] framesAt = new int[11]; // frames drawn at 50, 55, ... 100 %
 
     /// <summary>The share of the window's width and height the 3D world is drawn at now.</summary>
@@ -38,10 +38,14 @@ internal sealed class RenderScaler : IDisposable
     /// <summary>The lowest a dynamic scale goes.</summary>
     public float Floor { get; private set; } = 0.7f;
 
-    /// <summary>Sets the mode; a fixed scale takes effect at once, a dynamic one starts from where it is.</summary>
-    public void Configure(bool dynamic, float scale, float floor)
+    /// <summary>
+    /// Sets the mode; a fixed scale takes effect at once, a dynamic one starts from where it is and
+    /// holds frames to 60 a second, or to the frame cap when that is lower.
+    /// </summary>
+    public void Configure(bool dynamic, float scale, float floor, int frameCap = 0)
     {
         Dynamic = dynamic;
+        budget = 1000.0 / (frameCap is > 0 and < 60 ? frameCap : 60);
         Floor = Quantise(Math.Clamp(floor, 0.5f, 1f));
         Scale = dynamic ? Math.Clamp(Scale, Floor, 1f) : Quantise(Math.Clamp(scale, 0.5f, 1f));
         smoothed = -1;
@@ -96,11 +100,14 @@ internal sealed class RenderScaler : IDisposable
     }
 
     /// <summary>
-    /// After a frame: the milliseconds its 3D pass took to be filled and what the rest of its work
-    /// took; a dynamic scale moves towards what fits the budget. Each frame's scale is counted for
-    /// the report.
+    /// After a frame: <paramref name="interval"/> is the milliseconds from the last frame's end to
+    /// this one's, all it cost with whatever else the machine did, and a wait for the frame cap.
+    /// A dynamic scale goes down when frames come late; with time to spare it goes up; with the
+    /// frames on time at the cap (where the spare time cannot be seen) it tries a step up now and
+    /// then, and goes back, waiting longer for the next try, when that made frames late. Each
+    /// frame's scale is counted for the report.
     /// </summary>
-    public void Frame(double pass3D, double rest, double now)
+    public void Frame(double interval, double now)
     {
         framesAt[Math.Clamp((int)MathF.Round((Scale - 0.5f) / Step), 0, framesAt.Length - 1)]++;
         if (!Dynamic)
@@ -108,22 +115,33 @@ internal sealed class RenderScaler : IDisposable
             return;
         }
 
-        smoothed = smoothed < 0 ? pass3D : (smoothed * 0.9) + (pass3D * 0.1);
-        if (now - changedAt < Settle)
+        smoothed = smoothed < 0 ? interval : (smoothed * 0.9) + (interval * 0.1);
+        var since = now - changedAt;
+        if (since < Settle)
         {
             return;
         }
 
-        var room = Math.Max(1, FrameBudget - Allowance - rest);
         var next = Scale;
-        if (smoothed > room)
+        if (smoothed > budget * 1.08)
         {
             // Filling goes with the pixels: the scale that would fit, at least one step down.
-            next = Math.Min(Scale - Step, Quantise(Scale * (float)Math.Sqrt(room / smoothed)));
+            next = Math.Min(Scale - Step, Quantise(Scale * (float)Math.Sqrt(budget / smoothed)));
+            probeWait = probing ? Math.Min(probeWait * 2, 60) : probeWait;
         }
-        else if (smoothed < room * 0.7 && Scale < 1f)
+        else if (smoothed < budget * 0.8 || (Scale < 1f && since > probeWait))
         {
-            next = Scale + Step; // up one step at a time, so it does not swing
+            next = Scale + Step;
+            probing = smoothed >= budget * 0.8;
+            if (!probing)
+            {
+                probeWait = FirstProbe;
+            }
+        }
+        else if (probing && since > 1)
+        {
+            probing = false; // the last step up held
+            probeWait = FirstProbe;
         }
 
         next = Math.Clamp(Quantise(next), Floor, 1f);
