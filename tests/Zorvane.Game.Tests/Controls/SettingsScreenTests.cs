@@ -16,6 +16,19 @@ public class SettingsScreenTests
         f.Game.Step(2);
     }
 
+    // The lower rows are further down the list: the wheel brings them up, a notch at a time until the row shows.
+    private static void ScrollTo(MenuFixture f, string row)
+    {
+        var list = f.Engine.Find("SettingsList")!.Get<UiRect>()!;
+        for (var notch = 0; notch < 40 && !list.ContainsScreenPoint(f.Engine.Find(row)!.Get<UiRect>()!.ScreenCenter); notch++)
+        {
+            UiTestDriver.Scroll(f.Game.Host, list.ScreenCenter, -1);
+            f.Game.Step(5);
+        }
+
+        f.Game.Step(30);
+    }
+
     [Theory]
     [InlineData(1280, 720, new[] { "1280 × 720" })]
     [InlineData(1920, 1080, new[] { "1280 × 720", "1600 × 900", "1920 × 1080", "1024 × 768" })]
@@ -26,8 +39,7 @@ public class SettingsScreenTests
         var settings = f.Engine.System<PlayerSettings>();
         settings.Screen = (width, height);
         f.Click("SettingsButton");
-        UiTestDriver.Scroll(f.Game.Host, f.Engine.Find("SettingsList")!.Get<UiRect>()!.ScreenCenter, -20);
-        f.Game.Step(30);
+        ScrollTo(f, "WindowSizeRow");
         var seen = new List<string>();
         for (var i = 0; i < GameSettings.WindowSizes.Length + 1; i++)
         {
@@ -49,15 +61,7 @@ public class SettingsScreenTests
             f.Click("SettingsButton");
             Assert.True(f.Shown("SettingsPanel"));
             f.Click("InvertYToggle");
-            // The lower rows are further down the list: the wheel brings them up, a notch at a time until the window size shows.
-            var list = f.Engine.Find("SettingsList")!.Get<UiRect>()!;
-            for (var notch = 0; notch < 40 && !list.ContainsScreenPoint(f.Engine.Find("CaptionsRow")!.Get<UiRect>()!.ScreenCenter); notch++)
-            {
-                UiTestDriver.Scroll(f.Game.Host, list.ScreenCenter, -1);
-                f.Game.Step(5);
-            }
-
-            f.Game.Step(30);
+            ScrollTo(f, "CaptionsRow"); // the window size shows above it
             f.Click("WindowSizeNext");
             f.Click("WindowSizeNext");
             f.Click("CaptionsToggle");
