@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
             if (Raylib.IsAudioDeviceReady())
             {
+                DebugLog.Info("sound plays through the system's audio device");
                 return new RaylibAudioBackend();
             }
         }

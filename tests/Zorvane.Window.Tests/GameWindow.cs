@@ -42,10 +42,17 @@ internal sealed class GameWindow
     /// <paramref name="command"/> runs another build of the game (a program and its first
     /// arguments) in place of the one beside the tests; <paramref name="clean"/> starts it with
     /// only the display and the variables given, as a fresh desktop session would.
+    /// <paramref name="files"/> are written into the data folder before the start (by name).
     /// </summary>
-    public static GameWindow Run(string[] args, Action<RunningGame>? whileRunning, IReadOnlyDictionary<string, string?>? environment = null, bool dev = true, string[]? command = null, bool clean = false, bool dataDir = true)
+    public static GameWindow Run(string[] args, Action<RunningGame>? whileRunning, IReadOnlyDictionary<string, string?>? environment = null, bool dev = true, string[]? command = null, bool clean = false, bool dataDir = true, IReadOnlyDictionary<string, string>? files = null)
     {
         var folder = TempFolders.New();
+        foreach (var (name, text) in files ?? new Dictionary<string, string>())
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            File.WriteAllText(Path.Combine(folder, "data", name), text);
+        }
+
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         command ??= [dotnet, Path.Combine(AppContext.BaseDirectory, "Zorvane.dll")];
         var info = new ProcessStartInfo(command[0])
