@@ -54,8 +54,16 @@ public sealed class RoadGraph
     }
 
     /// <summary>The edge whose centre line passes nearest the point (on the ground), and the point on it; -1 when there are none.</summary>
-    public int NearestEdge(Vector3 point, out Vector3 onStreet, out float along)
+    public int NearestEdge(Vector3 point, out Vector3 onStreet, out float along) => NearestEdge(point, Vector3.Zero, out onStreet, out along);
+
+    /// <summary>
+    /// As <see cref="NearestEdge(Vector3, out Vector3, out float)"/>, a street across the
+    /// <paramref name="heading"/> (flat; zero for none) counting up to <see cref="StreetHalfWidth"/>
+    /// farther: in a crossroads, where two streets meet, the traveller is on the one it rides along.
+    /// </summary>
+    public int NearestEdge(Vector3 point, Vector3 heading, out Vector3 onStreet, out float along)
     {
+        var h = FlatSquared(heading) > 1e-6f ? Vector3.Normalize(heading with { Y = 0 }) : Vector3.Zero;
         var found = -1;
         var nearest = float.MaxValue;
         onStreet = point;
@@ -65,8 +73,14 @@ public sealed class RoadGraph
             var (a, b) = (nodes[edges[e].A], nodes[edges[e].B]);
             var t = Project(point, a, b);
             var p = Vector3.Lerp(a, b, t);
-            var d = FlatSquared(point - p);
-            if (d < nearest - 1e-6f)
+            var d = Flat(point - p);
+            var ab = (b - a) with { Y = 0 };
+            if (h != Vector3.Zero && ab.LengthSquared() > 1e-8f)
+            {
+                d += (1 - MathF.Abs(Vector3.Dot(Vector3.Normalize(ab), h))) * StreetHalfWidth;
+            }
+
+            if (d < nearest - 1e-4f)
             {
                 nearest = d;
                 found = e;
@@ -89,7 +103,7 @@ public sealed class RoadGraph
     public bool FindRoute(Vector3 from, Vector3 to, Vector3 heading, List<Vector3> way, bool cornersOnly = true)
     {
         way.Clear();
-        var startEdge = NearestEdge(from, out var startPoint, out var s);
+        var startEdge = NearestEdge(from, heading, out _, out var s);
         var goalEdge = NearestEdge(to, out var goalPoint, out var g);
         if (startEdge < 0)
         {

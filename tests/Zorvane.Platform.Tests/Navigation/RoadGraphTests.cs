@@ -46,6 +46,8 @@ public sealed class RoadGraphTests
         // Two ways of one length and one turn each: the one ahead of the traveller.
         { "heading east", At(100, 100), At(200, 200), Vector3.UnitX, [At(200, 100), At(200, 200)] },
         { "heading north", At(100, 100), At(200, 200), Vector3.UnitZ, [At(100, 200), At(200, 200)] },
+        // In a crossroads, nearer the street across: the one ridden along counts.
+        { "in a crossroads", At(97, 104), At(200, 200), Vector3.UnitX, [At(200, 100), At(200, 200)] },
         // In a park 30 m off the street: it leaves the street where it passes nearest.
         { "off the street", At(0, 10), At(130, 40), Vector3.UnitZ, [At(0, 0), At(100, 0), At(100, 40), At(130, 40)] },
         { "same street", At(0, 10), At(2, 80), Vector3.UnitZ, [At(2, 80)] },
