@@ -65,6 +65,11 @@ public class SettingsScreenTests
             f.Click("WindowSizeNext");
             f.Click("WindowSizeNext");
             f.Click("CaptionsToggle");
+            var aim = f.Engine.System<FocusNavigator>();
+            Assert.True(aim.Focus(f.Engine.Find("AimAssistNext")!.Get<Button>()!));
+            Tap(f, Key.Enter);
+            Tap(f, Key.Enter);
+            Assert.Equal("HIGH", f.Engine.Find("AimAssistRow")!.FindChild("Value")!.Get<Label>()!.Text);
             Assert.Equal("1920 × 1080", f.Engine.Find("WindowSizeRow")!.FindChild("Value")!.Get<Label>()!.Text);
             Assert.Equal("ON", UiTestDriver.TextOf(f.Engine, "InvertYToggle"));
 
@@ -95,6 +100,7 @@ public class SettingsScreenTests
         var back = again.Engine.System<PlayerSettings>();
         Assert.Equal((1920, 1080), back.WindowSize);
         Assert.Equal(1, back.Get(GameSettings.InvertY));
+        Assert.Equal(2, back.Get(GameSettings.AimAssist));
         Assert.False(back.CaptionsOn);
         Assert.Equal(70, back.Get(GameSettings.MusicVolume));
         Assert.Equal(120, back.Get(GameSettings.UiScale));

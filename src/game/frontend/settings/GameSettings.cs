@@ -12,6 +12,7 @@ public static class GameSettings
     public const string MouseSensitivity = "MouseSensitivity";
     public const string InvertY = "InvertY";
     public const string CameraShake = "CameraShake";
+    public const string AimAssist = "AimAssist";
     public const string Fullscreen = "Fullscreen";
     public const string WindowSize = "WindowSize";
     public const string VSync = "VSync";
@@ -41,6 +42,7 @@ public static class GameSettings
         new(MouseSensitivity, "MOUSE SENSITIVITY", SettingKind.Slider, 20, 300, 100, 10, "%"),
         new(InvertY, "INVERT Y", SettingKind.Toggle, 0, 1, 0),
         new(CameraShake, "CAMERA SHAKE", SettingKind.Toggle, 0, 1, 1),
+        new(AimAssist, "AIM ASSIST", SettingKind.Choice, 0, 2, 0, Choices: ["OFF", "LOW", "HIGH"]),
         new(Fullscreen, "FULLSCREEN", SettingKind.Toggle, 0, 1, 0),
         new(WindowSize, "WINDOW SIZE", SettingKind.Choice, 0, WindowSizes.Length - 1, 0, Choices: Array.ConvertAll(WindowSizes, s => $"{s.Width} × {s.Height}")),
         new(VSync, "VSYNC", SettingKind.Toggle, 0, 1, 1),

@@ -62,6 +62,7 @@ public static class PlayerRig
             o.Distance = 5.5f;
         });
         robotCamera.Add<TargetFade>(f => f.Target = robot);
+        robotCamera.Add<AimAssist>();
         controller.CameraTransform = robotCamera.Transform;
 
         var bikeCamera = new SceneObject("BikeCamera", root, active: false) { Tag = Camera.MainTag };

@@ -69,6 +69,12 @@ public sealed class OrbitCameraRig : Component
     /// <summary>Turns the vertical look the other way round (mouse and stick).</summary>
     public bool InvertY { get; set; }
 
+    /// <summary>
+    /// Share of the player's own look (mouse and stick) that turns the view, 1 for all of it;
+    /// an aim assist lowers it near a target. Set before the rig moves in the frame.
+    /// </summary>
+    public float LookScale { get; set; } = 1f;
+
     /// <summary>Degrees per second at full right stick.</summary>
     public float StickSpeed { get; set; } = 160f;
 
@@ -118,6 +124,7 @@ public sealed class OrbitCameraRig : Component
             look += new Vector2(Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightX), -Zorvane.Platform.Input.Input.Axis(GamepadAxis.RightY)) * StickSpeed * dt;
             Distance = Math.Clamp(Distance - (Zorvane.Platform.Input.Input.Wheel * 0.5f), MinDistance, MaxDistance);
             look.Y = InvertY ? -look.Y : look.Y;
+            look *= LookScale;
         }
 
         LookDelta = Vector2.Zero;
