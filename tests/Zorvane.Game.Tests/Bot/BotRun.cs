@@ -16,13 +16,18 @@ internal sealed record BotResult(string Scene, int Level, bool Won, float Second
     public string Row() => string.Create(CultureInfo.InvariantCulture, $"{Scene,-20} {Level,5} {(Won ? "won" : "LOST"),6} {Seconds,8:0.0} {Health,8:0.0}  {Note}");
 
     public const string Header = "scene                level  result  time(s)   health";
+
+    /// <summary>Where a row's note begins (the header is as long).</summary>
+    public const int NoteColumn = 51;
 }
 
 /// <summary>Plays levels with the bot on a headless game.</summary>
 internal static class BotRun
 {
     /// <summary>A host booted to its data, with adverts that answer at once and close themselves.</summary>
-    public static GameTestHost Boot(string? writableFolder = null, int seed = 1234)
+    public const int DefaultSeed = 1234;
+
+    public static GameTestHost Boot(string? writableFolder = null, int seed = DefaultSeed)
     {
         var game = GameTestHost.Create(writableFolder, seed: seed, throwOnFailure: false, setup:
         [
@@ -55,10 +60,10 @@ internal static class BotRun
     }
 
     /// <summary>Lets the bot play the started level until it is won or failed, or the time is long gone.</summary>
-    public static BotResult Play(GameTestHost game, string scene, int level, float maxGameSeconds = 240f)
+    public static BotResult Play(GameTestHost game, string scene, int level, float maxGameSeconds = 240f, BotSkill skill = BotSkill.Expert, int seed = 1)
     {
         var input = game.Engine.System<InputSystem>().Scripted ?? throw new InvalidOperationException("the bot needs the scripted input");
-        var bot = new LevelBot(input);
+        var bot = new LevelBot(input, skill, seed);
         var clock = game.Engine.Clock;
         var begun = clock.GameTime;
         double? missionStart = null;

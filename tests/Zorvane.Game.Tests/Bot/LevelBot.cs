@@ -17,6 +17,18 @@ namespace Zorvane.Game.Tests.Bot;
 /// guidance, fights what it sees, stands in goal zones and rides the bike over long ways.
 /// Call <see cref="Act"/> once before every frame.
 /// </summary>
+/// <remarks>
+/// The <see cref="BotSkill.Novice"/> plays as a new player does: it notices an enemy about
+/// 0.4 s after it comes into view, turns the camera at a hand's pace and aims a few degrees off,
+/// stands its ground instead of side-stepping or running off, stops now and then to look round,
+/// and takes the bike only where the way runs straight ahead.
+/// </remarks>
+internal enum BotSkill
+{
+    Expert,
+    Novice,
+}
+
 internal sealed class LevelBot
 {
     /// <summary>Metres of way ahead from which the bot takes the bike.</summary>
@@ -53,11 +65,40 @@ internal sealed class LevelBot
     private double strafeUntil;
     private bool strafeLeft;
 
-    public LevelBot(ScriptedInput input)
+    // The novice's own dice (the game's are left alone), its aim off the mark, and when it
+    // first saw the enemy it fights and when it next stops to look round.
+    private readonly BotSkill skill;
+    private readonly Random dice;
+    private Vector2 aimError;
+    private double nextAimError;
+    private SceneObject? noticed;
+    private double noticedAt;
+    private double nextLookRound;
+    private double lookRoundUntil;
+    private float lookRoundFrom;
+
+    /// <summary>Seconds from an enemy coming into view to the novice reacting to it.</summary>
+    public const double NoviceReaction = 0.4;
+
+    /// <summary>Largest error of the novice's aim, degrees on each axis.</summary>
+    public const float NoviceAimError = 3f;
+
+    /// <summary>Degrees the novice turns the camera at most in a frame (the expert 20).</summary>
+    public const float NoviceTurn = 5f;
+
+    /// <summary>Metres of way that must run straight ahead before the novice takes the bike.</summary>
+    public const float NoviceStraight = 60f;
+
+    public LevelBot(ScriptedInput input, BotSkill skill = BotSkill.Expert, int seed = 1)
     {
         this.input = input;
+        this.skill = skill;
+        dice = new Random(seed);
+        nextLookRound = 8 + (dice.NextDouble() * 6);
         input.MoveMouse(mouse);
     }
+
+    private bool Novice => skill == BotSkill.Novice;
 
     /// <summary>What the bot does now, for a failure message.</summary>
     public string Doing { get; private set; } = "nothing yet";
@@ -95,6 +136,11 @@ internal sealed class LevelBot
 
         var me = form.Position;
         var view = See(me);
+        if (Novice)
+        {
+            view = Noticed(view);
+        }
+
         var goal = ArmedGoal();
         Vector3? objective = goal is not null ? goal.Transform.Position : view.NearestOnMap ?? ArrowPoint(me);
         if (objective is not { } target)
@@ -108,8 +154,9 @@ internal sealed class LevelBot
         var way = PlanTo(me, target);
 
         // The bike for long ways with nobody in sight; on foot to fight and to stand in a zone.
-        var wantBike = way > BikeDistance && view.Seen is null && !inGoal && Clock.GameTime >= noBikeUntil;
-        var wantFoot = way < 25f || Clock.GameTime < noBikeUntil || (view.Seen is { } s && Flat(s - me).Length() < FightRange * 0.6f && goal is null);
+        var wantBike = way > BikeDistance && view.Seen is null && !inGoal && Clock.GameTime >= noBikeUntil && (!Novice || StraightAhead(me) >= NoviceStraight);
+        var wantFoot = way < 25f || Clock.GameTime < noBikeUntil || (view.Seen is { } s && Flat(s - me).Length() < FightRange * 0.6f && goal is null)
+            || (Novice && StraightAhead(me) < 12f);
         if (((onBike && wantFoot) || (!onBike && wantBike)) && manager.canSwitch && Clock.RealTime - lastSwitch > 2)
         {
             lastSwitch = Clock.RealTime;
@@ -352,6 +399,11 @@ internal sealed class LevelBot
 
     private void Walk(OrbitCameraRig orbit, Vector3 me)
     {
+        if (Novice && LookRound(orbit, me))
+        {
+            return;
+        }
+
         var next = path[0];
         var to = Flat(next - me);
         var yaw = Yaw(to);
@@ -374,10 +426,32 @@ internal sealed class LevelBot
         var dir = Vector3.Normalize(enemy + new Vector3(0, 1.2f, 0) - from);
         var yaw = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
         var pitch = MathF.Asin(-dir.Y) * MathUtil.Rad2Deg;
+        if (Novice)
+        {
+            // A hand on a mouse: a little off the mark, and off another way now and then.
+            if (Clock.GameTime >= nextAimError)
+            {
+                aimError = new Vector2(Spread(NoviceAimError), Spread(NoviceAimError * 0.6f));
+                nextAimError = Clock.GameTime + 0.5 + (dice.NextDouble() * 0.5);
+            }
+
+            yaw += aimError.X;
+            pitch += aimError.Y;
+        }
+
         var onTarget = Look(orbit, yaw, pitch) < 3f;
         var d = Flat(enemy - me).Length();
         input.Release(Key.LeftShift);
         Hold(MouseButton.Left, onTarget);
+        if (Novice)
+        {
+            // No side steps and no running off: it walks up to the enemy and stands to shoot.
+            Move(orbit.Yaw, d > CloseIn ? Flat(enemy - me) : null);
+            Unstick(me, d > CloseIn);
+            Doing = $"fighting at {enemy.X:0},{enemy.Z:0}";
+            return;
+        }
+
         if (view.Closest < KeepAway)
         {
             Move(orbit.Yaw, Flee(me, view.Threats));
@@ -570,7 +644,8 @@ internal sealed class LevelBot
     {
         var dYaw = Wrap180(yaw - orbit.Yaw);
         var dPitch = pitch - orbit.Pitch;
-        var step = new Vector2(Math.Clamp(dYaw, -20, 20), -Math.Clamp(dPitch, -20, 20)) / orbit.MouseSensitivity;
+        var most = Novice ? NoviceTurn : 20f;
+        var step = new Vector2(Math.Clamp(dYaw, -most, most), -Math.Clamp(dPitch, -most, most)) / orbit.MouseSensitivity;
         if (!input.HasMousePosition)
         {
             input.HasMousePosition = true; // back after the pointer was lifted to the middle
@@ -589,6 +664,83 @@ internal sealed class LevelBot
         input.MoveMouse(mouse);
         return MathF.Max(MathF.Abs(dYaw), MathF.Abs(dPitch));
     }
+
+    // The novice reacts to an enemy only a moment after it comes into view; until then it
+    // goes on as if it had not seen it.
+    private View Noticed(View view)
+    {
+        if (focus is null)
+        {
+            noticed = null;
+            return view;
+        }
+
+        if (focus != noticed)
+        {
+            noticed = focus;
+            noticedAt = Clock.GameTime;
+        }
+
+        return Clock.GameTime - noticedAt >= NoviceReaction ? view : view with { Seen = null };
+    }
+
+    // Now and then the novice stops and looks left and right before walking on.
+    private bool LookRound(OrbitCameraRig orbit, Vector3 me)
+    {
+        if (Clock.GameTime >= nextLookRound && Clock.GameTime >= lookRoundUntil)
+        {
+            lookRoundUntil = Clock.GameTime + 1.2 + dice.NextDouble();
+            lookRoundFrom = orbit.Yaw;
+            nextLookRound = lookRoundUntil + 8 + (dice.NextDouble() * 6);
+        }
+
+        if (Clock.GameTime >= lookRoundUntil)
+        {
+            return false;
+        }
+
+        Idle("looking round");
+        var left = lookRoundUntil - Clock.GameTime;
+        Look(orbit, lookRoundFrom + (MathF.Sin((float)left * 4f) * 45f), 8f);
+        Unstick(me, false);
+        return true;
+    }
+
+    // Metres the planned way runs on nearly straight from here (the novice rides only there).
+    private float StraightAhead(Vector3 me)
+    {
+        if (path.Count == 0)
+        {
+            return 0;
+        }
+
+        var from = Flat(me);
+        var first = Flat(path[0]) - from;
+        if (first.LengthSquared() < 1e-4f)
+        {
+            return 0;
+        }
+
+        var heading = Vector3.Normalize(first);
+        var run = 0f;
+        var at = from;
+        foreach (var p in path)
+        {
+            var leg = Flat(p) - at;
+            var length = leg.Length();
+            if (length > 1e-3f && Vector3.Dot(leg / length, heading) < 0.94f)
+            {
+                break;
+            }
+
+            run += length;
+            at = Flat(p);
+        }
+
+        return run;
+    }
+
+    private float Spread(float most) => (float)((dice.NextDouble() * 2) - 1) * most;
 
     private void Hold(Key key, bool on)
     {
