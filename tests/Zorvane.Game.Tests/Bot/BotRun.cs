@@ -70,6 +70,10 @@ internal static class BotRun
         var failures = 0;
         var revives = 0;
         var spent = new Dictionary<string, int>();
+        var stars = 0;
+        var crimes = new Dictionary<Zorvane.Game.World.CrimeKind, int>();
+        void Crime(Zorvane.Game.World.CrimeKind kind, System.Numerics.Vector3 where) => crimes[kind] = crimes.GetValueOrDefault(kind) + 1;
+        Zorvane.Game.World.Crimes.Committed += Crime;
         // Bounded in frames too: a game stopped for good (time scale 0) must not hold the run.
         for (var frames = 0; clock.GameTime - begun < maxGameSeconds && frames < maxGameSeconds * 90; frames++)
         {
@@ -123,6 +127,7 @@ internal static class BotRun
                 continue;
             }
 
+            stars = Math.Max(stars, WantedLevel.instance?.stars ?? 0);
             bot.Act();
             // What the bot spent its time on, by the first words of what it was doing.
             var kind = string.Join(' ', bot.Doing.Split(' ').TakeWhile(w => w.Length == 0 || !char.IsDigit(w[0]) && w[0] != '-'));
@@ -132,12 +137,18 @@ internal static class BotRun
         }
 
         input.ReleaseAll();
+        Zorvane.Game.World.Crimes.Committed -= Crime;
         var done = LocalGameManager.instance;
         var won = done is { isLevelCompleted: true, isLevelFailed: false };
         var seconds = (float)(clock.GameTime - (missionStart ?? begun));
         var kills = done?.totalEnemiesKilled ?? 0;
         var note = won ? $"kills {kills}, switches {bot.Switches}" : $"kills {kills}, " + $"{(done?.isLevelFailed == true ? "failed " + done.levelFail : "unfinished")}, last {bot.Doing}"
             + "; time " + string.Join(", ", spent.OrderByDescending(p => p.Value).Take(4).Select(p => $"{p.Key} {p.Value * 100 / Math.Max(1, spent.Values.Sum())}%"));
+        if (stars > 0)
+        {
+            note += $", wanted {stars} ({string.Join(", ", crimes.Select(c => $"{c.Key} {c.Value}"))})";
+        }
+
         if (revives > 0)
         {
             note += $", revived {revives}";

@@ -38,18 +38,20 @@ public class MissionTests
     }
 
     [Theory]
-    [InlineData(0, 0.5f)]
-    [InlineData(4, 1f)]
-    public void TheLevelsEnemyPaceSetsHowOftenItsSoldiersFire(int level, float pace)
+    [InlineData(0, 0.5f, 1f)]
+    [InlineData(2, 0.5f, 0.7f)]
+    [InlineData(4, 1f, 1f)]
+    public void TheLevelsEnemyPaceAndHealthSetHowOftenItsSoldiersFireAndWhatTheyTake(int level, float pace, float health)
     {
         using var game = LevelFixture.Play(level);
         var mission = LevelFixture.Started(game);
         var soldiers = mission.temp.Select(o => o.Get<Zorvane.Game.World.Enemy>()).OfType<Zorvane.Game.World.Enemy>().ToList();
         Assert.NotEmpty(soldiers);
-        float[] usual = [Zorvane.Game.SceneData.World.SoldierBuilder.Default.fireRate, Zorvane.Game.SceneData.World.EnemyScene.GunmanTuning.fireRate];
+        var kinds = new[] { Zorvane.Game.SceneData.World.SoldierBuilder.Default, Zorvane.Game.SceneData.World.EnemyScene.GunmanTuning };
         foreach (var s in soldiers)
         {
-            Assert.Contains(usual, r => MathF.Abs((r / pace) - s.fireRate) < 1e-4f);
+            Assert.Contains(kinds, k => MathF.Abs((k.fireRate / pace) - s.fireRate) < 1e-4f && (int)MathF.Round(k.totalHealth * health) == s.totalHealth);
+            Assert.Equal(s.totalHealth, s.currentHealth);
         }
     }
 
