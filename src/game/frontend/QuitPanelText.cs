@@ -19,6 +19,7 @@ public sealed class QuitPanelText : Component
 
     protected override void OnEnabled()
     {
+        SaveProblemNotice.HideNotices();
         var warning = SaveProblemNotice.QuitWarning();
         if (heading is not null)
         {

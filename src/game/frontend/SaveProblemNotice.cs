@@ -21,9 +21,15 @@ public sealed class SaveProblemNotice : Component
     public const string SavedHeader = "SAVED AGAIN";
     public const string StripText = "NOT SAVED \u00B7 trying again";
 
+    /// <summary>Real seconds the notice waits at most for a flash ("Enemy Killed!") in its place to go.</summary>
+    public const double FlashWait = 2;
+
+    private static readonly string[] Flashes = [MessagePanelNames.Mid, MessagePanelNames.Mid2, MessagePanelNames.Mid3];
+
     private static bool quitAsked;
     private double nextTry;
     private bool shownUnsaved;
+    private double noticeDue = double.NaN;
 
     static SaveProblemNotice() => StaticState.OnReset(() => quitAsked = false);
 
@@ -66,8 +72,26 @@ public sealed class SaveProblemNotice : Component
         }
     }
 
+    /// <summary>Takes the save notices off the screen (a dialog that needs the middle opens).</summary>
+    public static void HideNotices()
+    {
+        if (VeyMessagingSystem.Instance is { } m
+            && m.VEYUIPanelDictionary.TryGetValue(MessagePanelNames.Center, out var notice)
+            && notice.messageState != VEYMessageState.idle
+            && notice.headingText?.Text is FailedHeader or SavedHeader)
+        {
+            notice.hidePanel(null);
+        }
+    }
+
     protected override void OnFrame()
     {
+        if (!double.IsNaN(noticeDue) && (Owner.Engine.Clock.RealTime >= noticeDue || !FlashShowing()))
+        {
+            noticeDue = double.NaN;
+            ShowNotice();
+        }
+
         if (SaveHealth.HasUnsaved && Owner.Engine.Clock.RealTime >= nextTry)
         {
             nextTry = Owner.Engine.Clock.RealTime + RetryEvery;
@@ -99,6 +123,7 @@ public sealed class SaveProblemNotice : Component
 
         shownUnsaved = false;
         quitAsked = false;
+        noticeDue = double.NaN;
         if (VeyMessagingSystem.Instance is { } m)
         {
             if (m.VEYUIPanelDictionary.TryGetValue(MessagePanelNames.SaveStrip, out var strip))
@@ -119,9 +144,36 @@ public sealed class SaveProblemNotice : Component
             return;
         }
 
+        m.showPanel(MessagePanelNames.SaveStrip, null, StripText, null, -1, ShowAnimationType.none, null, 0, false);
+
+        // A kill pays and saves at once, so its flash is up just where the notice goes: the
+        // notice waits for it (the strip above says it already).
+        noticeDue = Owner.Engine.Clock.RealTime + FlashWait;
+    }
+
+    private void ShowNotice()
+    {
+        if (!SaveHealth.HasUnsaved || VeyMessagingSystem.Instance is not { } m)
+        {
+            return;
+        }
+
         var (header, content) = Compose(SaveHealth.Failures.Values.ToArray());
         m.showPanel(MessagePanelNames.Center, null, header, content, NoticeFor, ShowAnimationType.none, null, 0, false);
-        m.showPanel(MessagePanelNames.SaveStrip, null, StripText, null, -1, ShowAnimationType.none, null, 0, false);
+    }
+
+    private static bool FlashShowing()
+    {
+        var m = VeyMessagingSystem.Instance;
+        foreach (var name in Flashes)
+        {
+            if (m is not null && m.VEYUIPanelDictionary.TryGetValue(name, out var flash) && flash.messageState != VEYMessageState.idle)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Closing the window while something is unsaved asks once; asked again, it quits.

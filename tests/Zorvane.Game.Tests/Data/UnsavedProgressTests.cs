@@ -59,6 +59,27 @@ public class UnsavedProgressTests
     }
 
     [Fact]
+    public void TheNoticeWaitsForAKillsFlashInItsPlaceAndAQuitQuestionTakesItsPlace()
+    {
+        using var game = BootToMenu();
+        using (SaveFailure.FolderReadOnly())
+        {
+            VeyMessagingSystem.Instance!.showPanel(MessagePanelNames.Mid, null, "Enemy Killed!", null, 1, ShowAnimationType.none, null, 0, false);
+            game.State.addToCoins(100);
+            game.Step(5);
+            Assert.Equal(VEYMessageState.idle, Panel(MessagePanelNames.Center).messageState);
+            Assert.NotEqual(VEYMessageState.idle, Panel(MessagePanelNames.SaveStrip).messageState);
+            game.RunFor(2.5f);
+            Assert.Equal(SaveProblemNotice.FailedHeader, Panel(MessagePanelNames.Center).headingText!.Text);
+            Assert.NotEqual(VEYMessageState.idle, Panel(MessagePanelNames.Center).messageState);
+
+            PermenentUIPanelHandler.Instance!.quitPanel!.SetActive(true);
+            game.RunFor(1f);
+            Assert.Equal(VEYMessageState.idle, Panel(MessagePanelNames.Center).messageState);
+        }
+    }
+
+    [Fact]
     public void ClosingTheGameWhileUnsavedAsksOnceThenQuits()
     {
         using var game = BootToMenu();

@@ -70,13 +70,13 @@ public static class MessageCanvas
             p.yOffset = -0.18f;
             p.transitionDuration = 0.5f;
         });
-        // Below the mission's strip, clear of the HUD's corners, the captions and the notices.
-        StripPanel(canvas, MessagePanelNames.SaveStrip, new Vector2(420, 76), GameStyles.Alarm, Rgba.FromHex("#3A0D10"), TextStyles.HeadingStyleC, VEYUIMessageType.edgeMessage, p =>
+        // On the right edge, clear of the HUD, the menu's buttons, the notices and the result screen.
+        StripPanel(canvas, MessagePanelNames.SaveStrip, new Vector2(370, 70), GameStyles.Alarm, Rgba.FromHex("#3A0D10"), TextStyles.HeadingStyleC, VEYUIMessageType.edgeMessage, p =>
         {
             p.initialPlacement = PlacementLocation.MiddleRight;
             p.finalPlacement = PlacementLocation.MiddleRight;
-            p.xOffset = -0.015f;
-            p.yOffset = 0.15f;
+            p.xOffset = -0.012f;
+            p.yOffset = 0.03f;
             p.transitionDuration = 0.3f;
         });
         canvas.Add<Frontend.SaveProblemNotice>();
