@@ -62,6 +62,16 @@ public partial class SoundWindowTests
         Assert.True(quiet.Peak < 0.002, $"sound at master volume 0: peak {quiet.Peak}, RMS {quiet.Rms}");
     }
 
+    [WindowFact]
+    public void WithoutASoundServerTheGamePlaysOnSilent()
+    {
+        // A runtime folder with no server in it: nothing to play into.
+        var run = GameWindow.Run(["--scene", "MainMenu", "--quit-after", "3"], null, new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = TempFolders.New() });
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("the game runs silent", run.Output, StringComparison.Ordinal);
+        Assert.Empty(run.ErrorLines);
+    }
+
     [GeneratedRegex(@"(Maximum|RMS) +amplitude: +(-?[0-9.]+|-?nan)")]
     private static partial Regex Amplitude();
 
