@@ -147,6 +147,11 @@ internal sealed class DesktopOptions
         if (result.Errors.Count > 0)
         {
             o.Error = result.Errors[0].Message;
+            if (result.UnmatchedTokens.FirstOrDefault(t => t.StartsWith('-')) is { } unknown && Nearest(unknown, line.Root.Options.Where(x => !x.Hidden).Select(x => x.Name)) is { } near)
+            {
+                o.Error += $" Did you mean {near}?";
+            }
+
             return o;
         }
 
@@ -198,6 +203,28 @@ internal sealed class DesktopOptions
         text.Equals("dynamic", StringComparison.OrdinalIgnoreCase) ? 0
         : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 50 and <= 100 ? n
         : null;
+
+    /// <summary>The name a mistyped option most likely meant: two edits away at most.</summary>
+    private static string? Nearest(string typed, IEnumerable<string> names) =>
+        names.Select(n => (Name: n, Distance: Edits(typed.Split('=')[0], n))).Where(x => x.Distance <= 2).OrderBy(x => x.Distance).Select(x => x.Name).FirstOrDefault();
+
+    private static int Edits(string a, string b)
+    {
+        var row = Enumerable.Range(0, b.Length + 1).ToArray();
+        for (var i = 1; i <= a.Length; i++)
+        {
+            var diagonal = row[0];
+            row[0] = i;
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+
+        return row[b.Length];
+    }
 
     private static string? FullPath(string? path) => string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
 
