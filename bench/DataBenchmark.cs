@@ -99,8 +99,17 @@ internal sealed class DataBenchmark : IBenchmark
         }
 
         var medians = times.Select(Median).ToArray();
+
+        // A busy machine speeds and slows the whole run; the two calls of one round meet the
+        // same moment, so the median of the rounds' own ratios holds still where medians drift.
+        var rounds = new double[Runs];
+        for (var i = 0; i < Runs; i++)
+        {
+            rounds[i] = times[0][i] / times[1][i];
+        }
+
         yield return $"StaticData.plist ({bytes.Length} bytes) from bytes, median of {Runs} interleaved calls each: reader {medians[0]:F1} us, bare XmlReader pass {medians[1]:F1} us, plist-cil 2.2.0 {medians[2]:F1} us";
-        yield return $"reader / bare XmlReader = {medians[0] / medians[1]:F2} (goal at most 1.50); reader / plist-cil = {medians[0] / medians[2]:F2} (goal below 1.00)";
+        yield return $"reader / bare XmlReader = {medians[0] / medians[1]:F2}, median of the rounds' own ratios {Median(rounds):F2} (goal at most 1.30); reader / plist-cil = {medians[0] / medians[2]:F2} (goal below 1.00)";
     }
 
     // What the file form does after reading the file: strict UTF-8, then the one pass.
