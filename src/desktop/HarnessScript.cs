@@ -7,7 +7,8 @@ namespace Zorvane.Desktop;
 /// <summary>
 /// What tests and benchmarks script from the command line: window resizes and screenshots at
 /// given seconds of real game time, when to stop (frames, seconds, the end of a replay), and an
-/// error on purpose.
+/// error on purpose. Under --dev each shot also writes what the layout check finds in that frame
+/// ("layout SIZE PATH: ..." lines, then "layout SIZE PATH checked"), for the window's layout tests.
 /// </summary>
 internal sealed class HarnessScript(DesktopOptions options, DesktopSession session)
 {
@@ -36,7 +37,20 @@ internal sealed class HarnessScript(DesktopOptions options, DesktopSession sessi
         // otherwise all show that one frame.
         if (nextShot < options.Shots.Count && engine.Clock.RealTime >= options.Shots[nextShot].Seconds)
         {
-            Screenshot.Save(options.Shots[nextShot].Path);
+            var path = options.Shots[nextShot].Path;
+            Screenshot.Save(path);
+            if (options.Dev)
+            {
+                var list = engine.System<Zorvane.Platform.Ui.UiSystem>().DrawList;
+                var size = $"{list.ScreenWidth}x{list.ScreenHeight}";
+                foreach (var fault in Zorvane.Platform.Ui.LayoutAudit.Faults(list))
+                {
+                    DebugLog.Info($"layout {size} {path}: {fault}");
+                }
+
+                DebugLog.Info($"layout {size} {path} checked");
+            }
+
             nextShot++;
         }
     }

@@ -16,7 +16,7 @@ public static class GiftCanvas
     public static GlobalGiftManager Create()
     {
         var root = new SceneObject("GlobalGiftManager");
-        var canvas = UiBuild.Canvas("GiftCanvas", SortOrder);
+        var canvas = UiBuild.Canvas("GiftCanvas", SortOrder, shrink: true);
         canvas.SetParent(root, keepWorldPlacement: false);
 
         UiBuild.Panel(canvas, "GiftBackdrop", new Rgba(0.02f, 0.03f, 0.08f, 0.82f));

@@ -33,7 +33,7 @@ public static class BootScene
     /// <summary>The night skyline, the title, the flavour text and the progress bar.</summary>
     private static void BuildBootScreen()
     {
-        var canvas = UiBuild.Canvas("BootScreen", sortOrder: 10);
+        var canvas = UiBuild.Canvas("BootScreen", sortOrder: 10, shrink: true);
         var backdrop = UiBuild.Panel(canvas, "Background", Rgba.White);
         backdrop.Get<Image>()!.Picture = BootBackdrop.Make();
 

@@ -12,7 +12,7 @@ public static class ConsentScene
 {
     public static void Build(Scene scene)
     {
-        var canvas = UiBuild.Canvas("ConsentCanvas");
+        var canvas = UiBuild.Canvas("ConsentCanvas", shrink: true);
         var background = UiBuild.Panel(canvas, "Background");
         background.Add<Image>(i => i.Picture = Backdrop());
         UiBuild.Label(background, "ConsentTitle", "ZORVANE", 150, GameStyles.Gold, new Vector2(1600, 200), new Vector2(0, -170), new Vector2(0.5f, 1))

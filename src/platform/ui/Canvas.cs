@@ -6,7 +6,10 @@ namespace Zorvane.Platform.Ui;
 /// The root of a screen UI. It covers the window; its children are laid out in canvas units, a
 /// 1920 × 1080 reference screen scaled to the window by <see cref="ScaleFactor"/>:
 /// <c>2 ^ lerp(log2(W / 1920), log2(H / 1080), MatchWidthOrHeight)</c>, so at 0 the width
-/// decides, at 1 the height, and at 0.5 (the default) both count equally. Canvases draw in
+/// decides, at 1 the height, and at 0.5 (the default) both count equally. A <see cref="Shrink"/>
+/// canvas takes the smaller of the two ratios instead, so the whole reference screen fits in any
+/// window: what is laid out for 1920 × 1080 is never cut off or piled up in a short or narrow
+/// window, only drawn smaller. Canvases draw in
 /// <see cref="SortOrder"/> (higher on top, ties in the order they were enabled). A canvas below
 /// another canvas acts as a plain rectangle of its parent.
 /// </summary>
@@ -38,6 +41,12 @@ public sealed class Canvas : Component
     /// <summary>Higher canvases draw on top and get the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Scale by the smaller of width and height, so the reference screen always fits the window.</summary>
+    public bool Shrink { get; set; }
+
+    /// <summary>The player's interface scale applies (off for what is not the game's own interface, as adverts).</summary>
+    public bool FollowsUserScale { get; set; } = true;
+
     /// <summary>Screen pixels per canvas unit for the current window.</summary>
     public float ScaleFactor
     {
@@ -46,7 +55,8 @@ public sealed class Canvas : Component
             var (w, h) = ScreenSize;
             var logW = MathF.Log2(w / referenceWidth);
             var logH = MathF.Log2(h / referenceHeight);
-            return MathF.Pow(2, logW + ((logH - logW) * match)) * UiSystem.Of(Owner.Engine).UserScale;
+            var fit = Shrink ? MathF.Pow(2, MathF.Min(logW, logH)) : MathF.Pow(2, logW + ((logH - logW) * match));
+            return FollowsUserScale ? fit * UiSystem.Of(Owner.Engine).UserScale : fit;
         }
     }
 

@@ -10,7 +10,7 @@ namespace Zorvane.Platform.Ui;
 public static class UiBuild
 {
     /// <summary>A screen canvas at the root of the scene.</summary>
-    public static SceneObject Canvas(string name, int sortOrder = 0, float matchWidthOrHeight = 0.5f)
+    public static SceneObject Canvas(string name, int sortOrder = 0, float matchWidthOrHeight = 0.5f, bool shrink = false)
     {
         var obj = new SceneObject(name);
         obj.Add<UiRect>();
@@ -18,6 +18,7 @@ public static class UiBuild
         {
             c.SortOrder = sortOrder;
             c.MatchWidthOrHeight = matchWidthOrHeight;
+            c.Shrink = shrink;
         });
         return obj;
     }

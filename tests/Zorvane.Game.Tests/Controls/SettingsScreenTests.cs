@@ -87,6 +87,7 @@ public class SettingsScreenTests
             Assert.Equal(0, f.Engine.System<Zorvane.Platform.Particles.CameraShake>().Strength);
             settings.Set(GameSettings.UiScale, 120);
             Assert.Equal(1.2f, f.Engine.System<UiSystem>().UserScale, 3);
+            f.Game.Step(); // the screen fits itself to the larger scale
             Assert.False(settings.Set(GameSettings.UiScale, 125), "off the slider's steps");
             Assert.False(settings.Set(GameSettings.MasterVolume, 101));
 

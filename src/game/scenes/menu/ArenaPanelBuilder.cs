@@ -31,12 +31,13 @@ public static class ArenaPanelBuilder
         }
 
         var panel = Fill("ArenaPanel", canvas, active: false);
+        panel.Add<Zorvane.Game.Ui.FitInCanvas>();
         var handler = panel.Add<ArenaSelectionPanelHandler>(h => h.currentlySelectedSectionIndex = ArenaSection);
         var header = Rect("ArenaHeader", panel, Top, new Vector2(0, -80), new Vector2(1000, 110));
         Text(header, "ARENAS", 88, Ink).Outline = new TextEffect(AccentDark, new Vector2(3, -3));
         Button("ArenaBackButton", panel, TopLeft, new Vector2(170, -80), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), back, fontSize: 40);
 
-        var frame = Rect("ArenaPreviewFrame", panel, Centre, new Vector2(-230, 140), new Vector2(1000, 563));
+        var frame = Rect("ArenaPreviewFrame", panel, Centre, new Vector2(-230, 128), new Vector2(1000, 563)); // clear of the BACK button above it
         Box(frame, Accent, corner: 20, blocksPointer: false);
         var big = Rect("ArenaBigThumb", frame, Centre, Vector2.Zero, new Vector2(976, 539));
         var bigImage = Box(big, Rgba.White, picture: arenaCount > 0 ? MenuArt.ArenaPicture(0) : null, blocksPointer: false);

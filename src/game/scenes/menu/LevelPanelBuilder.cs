@@ -15,12 +15,13 @@ public static class LevelPanelBuilder
     public const int LevelCount = 10;
 
     private const float ButtonWidth = 420;
-    private const float ViewWidth = 1720;
+    private const float ViewWidth = 1640;
     private static readonly Vector2 ArrowSize = new(110, 110);
 
     public static LevelUIPanel Build(SceneObject root)
     {
         var panel = Fill("LevelPanel", root, active: false);
+        panel.Add<Zorvane.Game.Ui.FitInCanvas>();
         var header = Rect("LevelHeader", panel, Top, new Vector2(0, -80), new Vector2(1100, 110));
         Text(header, "SELECT LEVEL", 88, Ink).Outline = new TextEffect(AccentDark, new Vector2(3, -3));
 
@@ -64,15 +65,16 @@ public static class LevelPanelBuilder
             s.Vertical = false;
         });
 
-        // Arrows on the list's edges, over the cut-off cards: a mouse player sees there is more.
+        // Arrows at the list's edges: a mouse player sees there is more.
         var arrows = view.Add<Zorvane.Game.Ui.CarouselArrows>(a =>
         {
             a.Scroll = scroll;
             a.Step = LevelUIPanel.ButtonStep;
         });
         // The keys walk the cards themselves (the list follows the focus), so they pass the arrows by.
-        var back = Button("LevelPrevArrow", panel, Centre, new Vector2(-(ViewWidth / 2) + 10, 90), ArrowSize, "<", Accent, () => arrows.Page(-1), fontSize: 70);
-        var forward = Button("LevelNextArrow", panel, Centre, new Vector2((ViewWidth / 2) - 10, 90), ArrowSize, ">", Accent, () => arrows.Page(1), fontSize: 70);
+        // Beside the list rather than over its edge cards, so an arrow never hides a card in full view.
+        var back = Button("LevelPrevArrow", panel, Centre, new Vector2(-(ViewWidth / 2) - 65, 90), ArrowSize, "<", Accent, () => arrows.Page(-1), fontSize: 70);
+        var forward = Button("LevelNextArrow", panel, Centre, new Vector2((ViewWidth / 2) + 65, 90), ArrowSize, ">", Accent, () => arrows.Page(1), fontSize: 70);
         back.Focusable = forward.Focusable = false;
         arrows.Back = back.Owner;
         arrows.Forward = forward.Owner;

@@ -18,6 +18,7 @@ public static class MainMenuPanels
     public static MainMenuPanelHandler BuildMainMenu(SceneObject canvas, MainMenuUIHandler menu, Action openArenas)
     {
         var panel = Fill("MainMenuPanel", canvas);
+        panel.Add<Zorvane.Game.Ui.FitInCanvas>();
         var handler = panel.Add<MainMenuPanelHandler>();
 
         // The first child is switched on by the menu each time the main menu opens.
@@ -58,6 +59,7 @@ public static class MainMenuPanels
     public static GaragePanelHandlerRobots BuildRobotGarage(SceneObject canvas, MainMenuUIHandler menu)
     {
         var panel = Fill("RobotGaragePanel", canvas, active: false);
+        panel.Add<Zorvane.Game.Ui.FitInCanvas>();
         var garage = panel.Add<GaragePanelHandlerRobots>();
         Header(panel, "ROBOT GARAGE");
         Button("RobotBackButton", panel, TopLeft, new Vector2(170, -190), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), menu.navigateBack, fontSize: 40);
@@ -81,6 +83,7 @@ public static class MainMenuPanels
     public static GaragePanelHandlerBikes BuildBikeGarage(SceneObject canvas, MainMenuUIHandler menu)
     {
         var panel = Fill("BikeGaragePanel", canvas, active: false);
+        panel.Add<Zorvane.Game.Ui.FitInCanvas>();
         var garage = panel.Add<GaragePanelHandlerBikes>();
         Header(panel, "BIKE GARAGE");
         Button("BikeBackButton", panel, TopLeft, new Vector2(170, -190), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), menu.navigateBack, fontSize: 40);

@@ -28,10 +28,14 @@ public static class MenuUi
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
 
-    /// <summary>A screen canvas at the 1920 × 1080 reference; higher sort orders draw on top.</summary>
+    /// <summary>A screen canvas at the 1920 × 1080 reference, which it fits whole into any window; higher sort orders draw on top.</summary>
     public static Canvas Canvas(SceneObject root, int sortOrder)
     {
-        var canvas = root.Add<Canvas>(c => c.SortOrder = sortOrder);
+        var canvas = root.Add<Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            c.Shrink = true;
+        });
         return canvas;
     }
 

@@ -44,6 +44,11 @@ public static class SettingsScreen
         Box(screen, Shade);
         // Kept above the advert banner at the bottom of the screen.
         window = Rect(name + "Window", screen, Centre, new Vector2(0, MainMenuPanels.BannerRoom / 2), size);
+        window.Add<Zorvane.Game.Ui.FitInCanvas>(f =>
+        {
+            f.design = size + new Vector2(40, 20);
+            f.bottomRoom = MainMenuPanels.BannerRoom;
+        });
         Box(window, Window, corner: 34);
         var header = Rect("Header", window, Top, new Vector2(0, -70), new Vector2(size.X - 100, 100));
         Text(header, title, 80, Ink).Outline = new TextEffect(AccentDark, new Vector2(3, -3));

@@ -14,7 +14,7 @@ public static class SettingsShotScenes
 {
     public const string Prefix = "SettingsShot-";
 
-    public static readonly string[] Screens = ["Settings", "Controls", "BindPrompt", "BindConflict", "MenuFocus", "Captions"];
+    public static readonly string[] Screens = ["Settings", "Settings120", "Controls", "BindPrompt", "BindConflict", "MenuFocus", "Captions"];
 
     public static void Register(SceneList list)
     {
@@ -77,10 +77,15 @@ public sealed class SettingsShotDirector : Component
             yield break;
         }
 
+        if (screen == "Settings120")
+        {
+            PlayerSettings.Current?.Set(GameSettings.UiScale, 120); // the largest interface scale
+        }
+
         var settings = SettingsScreen.Ensure();
         settings.Open();
         yield return Wait.Frame;
-        if (screen == "Settings")
+        if (screen is "Settings" or "Settings120")
         {
             if (Objects.Find(GameSettings.MusicVolume + "Slider")?.Get<Slider>() is { } s)
             {

@@ -23,7 +23,7 @@ public static class GameplayHud
 
     public static SceneObject Build(CityLayout city, Action switchForm)
     {
-        var canvas = UiBuild.Canvas(CanvasName, 10);
+        var canvas = UiBuild.Canvas(CanvasName, 10, shrink: true);
 
         var frame = UiBuild.Image(canvas, "Minimap", Frame, new Vector2(MapSize + 16, MapSize + 16), new Vector2(34 + (MapSize / 2), BannerRoom + 20 + (MapSize / 2)), Vector2.Zero);
         frame.Get<Image>()!.CornerRadius = 14;

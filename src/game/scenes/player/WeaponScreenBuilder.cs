@@ -29,7 +29,7 @@ public static class WeaponScreenBuilder
     public static WeaponScreen Build(PlayerCustomEffects effects, IReadOnlyList<WeaponKind> kinds)
     {
         // Above the running notices, as the level's other modal screens: none covers its title.
-        var canvas = UiBuild.Canvas(CanvasName, MessageCanvas.SortOrder + 10);
+        var canvas = UiBuild.Canvas(CanvasName, MessageCanvas.SortOrder + 10, shrink: true);
         var panel = UiBuild.Panel(canvas, PanelName, new Rgba(0, 0, 0, 0.62f));
         var card = UiBuild.Image(panel, "Card", Card, new Vector2(1560, 860));
         card.Get<Image>()!.CornerRadius = 30;

@@ -44,7 +44,7 @@ public static class MessageCanvas
     /// <summary>Builds the canvas with its service and panels.</summary>
     public static SceneObject Build()
     {
-        var canvas = UiBuild.Canvas("MessageCanvas", SortOrder);
+        var canvas = UiBuild.Canvas("MessageCanvas", SortOrder, shrink: true);
         canvas.Add<VeyMessagingSystem>();
 
         // Hierarchy order is registration order: a busy flash hands over to the next spare one.

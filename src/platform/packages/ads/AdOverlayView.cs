@@ -45,7 +45,9 @@ public sealed class AdOverlayView : Component
         SceneObject root;
         using (service.Engine.BeginConstruction())
         {
-            root = UiBuild.Canvas("AdOverlayCanvas", sortOrder: 10_000);
+            // Sized as the game's screens are (their banner room matches), but not by the player's interface scale.
+            root = UiBuild.Canvas("AdOverlayCanvas", sortOrder: 10_000, shrink: true);
+            root.Get<Canvas>()!.FollowsUserScale = false;
             root.KeepAcrossScenes();
             root.Add<AdOverlayView>(v => v.service = service);
         }
