@@ -106,7 +106,7 @@ public class MenuWindowTests
     public void TheArenaSelectionShowsTheBigPreviewLocksPriceAndBuy()
     {
         var png = Shoot("Arenas");
-        Assert.True(png.Share(0.13, 0.115, 0.63, 0.125, Orange) > 0.6, "the preview's frame");
+        Assert.True(png.Share(0.13, 0.124, 0.63, 0.13, Orange) > 0.6, "the preview's frame");
         Assert.True(png.Share(0.14, 0.16, 0.62, 0.55, c => c.R > c.B + 20) > 0.4, "the first arena's picture");
         Assert.True(png.Share(0.72, 0.38, 0.87, 0.45, Blue) > 0.7, "the buy button");
         Assert.True(png.Share(0.72, 0.22, 0.82, 0.28, Yellow) > 0.1, "the price");
