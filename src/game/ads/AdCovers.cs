@@ -15,6 +15,12 @@ public static class AdCovers
     public static void Cover(SceneObject panel)
     {
         panel.Add<EnableDisableBanner>();
+        CoverIcon(panel);
+    }
+
+    /// <summary>A panel that keeps room for the banner: only the menu's icon advert goes while it shows.</summary>
+    public static void CoverIcon(SceneObject panel)
+    {
         panel.Add<IconAdEnableDisable>(c =>
         {
             c.pos = MenuIconPosition;

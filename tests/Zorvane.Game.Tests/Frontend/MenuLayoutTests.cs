@@ -21,4 +21,25 @@ public class MenuLayoutTests
             Assert.True(overlap.Width * overlap.Height <= 0, $"the icon advert {icon} lies over {b.Owner.Name} {b.Owner.Get<UiRect>()!.ScreenRect}");
         }
     }
+
+    [Fact]
+    public void TheIconAdvertLeavesWhileTheSettingsAreOpenAndComesBackAfter()
+    {
+        using var f = MenuFixture.Open(g =>
+        {
+            var service = g.Engine.System<Zorvane.Platform.Packages.Ads.AdService>();
+            service.Availability = Zorvane.Platform.Packages.Ads.AdAvailability.Instant;
+            service.AutoCloseInterstitials = true;
+            service.Initialize(true);
+        });
+        var ads = f.Engine.System<Zorvane.Platform.Packages.Ads.AdService>();
+        Assert.True(f.Game.RunUntil(() => ads.Icons.Count > 0 && ads.Overlay is null, 20));
+        f.Click("SettingsButton");
+        Assert.Empty(ads.Icons);
+        f.Click("ControlsButton");
+        Assert.Empty(ads.Icons);
+        f.Click("ControlsBackButton");
+        f.Click("SettingsBackButton");
+        Assert.NotEmpty(ads.Icons);
+    }
 }

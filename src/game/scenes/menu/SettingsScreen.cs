@@ -42,6 +42,7 @@ public static class SettingsScreen
     {
         var screen = Fill(name, root, active: false);
         Box(screen, Shade);
+        Ads.AdCovers.CoverIcon(screen); // the menu's icon advert would sit on the window's edge
         // Kept above the advert banner at the bottom of the screen.
         window = Rect(name + "Window", screen, Centre, new Vector2(0, MainMenuPanels.BannerRoom / 2), size);
         window.Add<Zorvane.Game.Ui.FitInCanvas>(f =>
