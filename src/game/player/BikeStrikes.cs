@@ -9,8 +9,9 @@ namespace Zorvane.Game.Player;
 
 /// <summary>
 /// What the bike does to what stands in its way: a soldier is struck ("TakeDamage" by the bike's
-/// speed) and knocked aside, a fallen one ridden over; a bench, bin or hydrant of the street is
-/// knocked loose. Anything else solid (walls, cars, mechs) still stops the bike.
+/// speed) and knocked aside, a passer-by shoved aside unhurt, the fallen ridden over; a bench,
+/// bin or hydrant of the street is knocked loose. Anything else solid (walls, cars, mechs) still
+/// stops the bike.
 /// </summary>
 public sealed class BikeStrikes : Component
 {
@@ -41,6 +42,17 @@ public sealed class BikeStrikes : Component
         if (thing.Get<LooseFurniture>() is { } furniture)
         {
             return furniture.KnockAside(velocity) || furniture.isLoose;
+        }
+
+        if (thing.Get<DestroyNPCObject>() is { } passerBy)
+        {
+            // A passer-by is shoved out of the way, unhurt; a fallen one is ridden over.
+            if (!passerBy.isKilled)
+            {
+                KnockAside(thing, velocity);
+            }
+
+            return true;
         }
 
         if (thing.Get<Enemy>() is not { } soldier)

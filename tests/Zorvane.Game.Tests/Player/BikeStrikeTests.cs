@@ -89,4 +89,31 @@ public class BikeStrikeTests
         Assert.Same(shared, again.detail!.Mesh);
         Assert.True(shared.Vertices.Skip(again.vertexStart).Take(again.vertexCount).Distinct().Count() > 4);
     }
+
+    [Fact]
+    public void APasserByInTheBikesWayIsShovedAsideUnhurt()
+    {
+        using var game = LevelFixture.Play(7);
+        LevelFixture.Started(game);
+        var bike = OnBikeAt(game, new Vector3(-100, 0.1f, -138), Vector3.UnitX);
+        var walker = Objects.FindComponents<DestroyNPCObject>().First(d => d.human && d.Owner.ActiveInHierarchy);
+        var man = walker.Owner;
+        // Standing still in the bike's lane.
+        man.Get<Zorvane.Platform.Packages.CityLife.PedestrianWalker>()!.Enabled = false;
+        var agent = man.Get<Zorvane.Platform.Navigation.NavAgent>()!;
+        agent.Warp(new Vector3(-80, 0, -137.9f));
+        agent.IsStopped = true;
+        Keys(game).Hold(Key.W);
+        var offLine = 0f;
+        for (var i = 0; i < 60 * 5 && bike.Transform.Position.X < -75; i++)
+        {
+            game.Step();
+            offLine = MathF.Max(offLine, MathF.Abs(bike.Transform.Position.Z + 138));
+        }
+
+        Assert.True(bike.Transform.Position.X >= -75, $"the passer-by stopped the bike at {bike.Transform.Position}");
+        Assert.True(offLine < 0.3f, $"the bike was turned {offLine:0.00} m off its line");
+        Assert.False(walker.isKilled);
+        Assert.True(Vector3.Distance(man.Transform.Position, new Vector3(-80, 0, -137.9f)) > 1f, $"shoved aside: at {man.Transform.Position}");
+    }
 }
