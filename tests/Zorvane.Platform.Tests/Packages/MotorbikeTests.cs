@@ -368,38 +368,4 @@ public sealed class MotorbikeTests
         Assert.True(bike.Transform.Position.Z < 89f && MathF.Abs(bike.Speed) < 1f, $"the wall still stops it: {bike.Transform.Position}");
         Assert.Single(struck);
     }
-
-
-    [Theory]
-    [InlineData(0.1f)]
-    [InlineData(0.3f)]
-    [InlineData(0.5f)]
-    [InlineData(-0.4f)]
-    public void APasserByOrPostGlancedOffDoesNotSwingTheBikeRoundIt(float offset)
-    {
-        MotorbikeController bike = null!;
-        using var t = TestHost.Run(_ =>
-        {
-            Make.Ground(1000);
-            var man = new SceneObject("Passer-by") { Tag = "NPC" };
-            man.Transform.Position = new Vector3(offset, 0, 25);
-            man.Add<CapsuleCollider>(c =>
-            {
-                c.Radius = 0.35f;
-                c.Height = 1.8f;
-                c.Center = new Vector3(0, 0.9f, 0);
-            });
-            man.Add<PhysicsBody>(b => b.IsKinematic = true);
-            bike = BikeFacing(0);
-        });
-        Keys.Hold(Key.W);
-        var worst = 1f;
-        for (var i = 0; i < 60 * 5; i++)
-        {
-            t.Step();
-            worst = MathF.Min(worst, bike.Transform.Forward.Z);
-        }
-
-        Assert.True(worst > 0.3f, $"swung round to {worst:0.00} of straight on, at {bike.Transform.Position}");
-    }
 }

@@ -20,9 +20,6 @@ public sealed class MotorbikeController : Component
     private static readonly int[] ProbeSides = [0, -1, 1];
     private const float SideProbe = 0.3f;
 
-    // Degrees a physics step the bike turns at most to follow a wall it glances off.
-    private const float GlanceTurn = 12f;
-
     private readonly List<(Collider Other, double Until)> passing = new();
     private PhysicsBody? body;
     private float lean;
@@ -322,15 +319,11 @@ public sealed class MotorbikeController : Component
         body.Velocity = new Vector3(h.X, MathF.Min(v.Y, MaxRise), h.Z);
     }
 
-    // Turns the bike towards riding along the way (backwards when reversing), by at most a few
-    // degrees a step: round things (a lamp post, a passer-by) would otherwise swing it round them.
+    // Turns the bike to ride along the way (backwards when reversing).
     private void Face(Vector3 way, float s)
     {
         var along = Flat(way) * MathF.Sign(s);
-        var want = MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg;
-        var now = Transform.EulerAngles.Y;
-        var turn = Math.Clamp(MathUtil.DeltaAngle(now, want), -GlanceTurn, GlanceTurn);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (now + turn) * MathUtil.Deg2Rad);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
     }
 
     // The outward normal (flat, unit) of a wall the bike is about to run into and the ray that
