@@ -110,6 +110,12 @@ public sealed class SaveProblemNotice : Component
 
     private void OnSaveHealthChanged()
     {
+        // The last flush of a closing game may fail too; there is no screen left to tell.
+        if (Owner.Engine.IsDisposed)
+        {
+            return;
+        }
+
         if (SaveHealth.HasUnsaved)
         {
             ShowUnsaved();

@@ -101,6 +101,19 @@ public class UnsavedProgressTests
     }
 
     [Fact]
+    public void QuittingWithSavesStillFailingEndsCleanly()
+    {
+        using (SaveFailure.FolderReadOnly())
+        {
+            var game = BootToMenu();
+            game.Engine.Settings.SetInt(SettingsKeys.CurrentLevel, 3);
+            game.Engine.App.Quit();
+            game.Step();
+            game.Dispose();
+        }
+    }
+
+    [Fact]
     public void ClosingTheGameWithEverythingSavedQuitsAtOnce()
     {
         using var game = BootToMenu();
