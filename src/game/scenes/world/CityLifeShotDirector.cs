@@ -60,6 +60,13 @@ public sealed class CityLifeShotDirector : Component
 
                 traffic.PlaceNear(cars[0], p + (f * 70f) - (r * 6f), -f);
                 BringPeople(p, f, r);
+
+                // The robot in the middle, with the other lane's cars at its left in the frame.
+                if (PlayerManager.instance.robotCamera?.Get<Zorvane.Platform.Packages.ThirdPerson.OrbitCameraRig>() is { } rig)
+                {
+                    rig.ShoulderOffset = 0.6f;
+                }
+
                 break;
             case "Police":
                 // Other cars near the robot go well up the road, so none drives in front of the light bar.
