@@ -32,21 +32,8 @@ public static class CombatHud
             i.Picture = CrosshairTexture.Value;
             i.RaycastTarget = false;
         });
-        var marker = UiBuild.Rect(crosshair, HitMarkerName, new Vector2(60, 60));
-        var markerImage = marker.Add<Image>(i =>
-        {
-            i.Picture = HitMarkerTexture.Value;
-            i.RaycastTarget = false;
-        });
-        marker.SetActive(false);
-        var kill = UiBuild.Rect(crosshair, KillMarkerName, new Vector2(92, 92));
-        var killImage = kill.Add<Image>(i =>
-        {
-            i.Picture = KillMarkerTexture.Value;
-            i.Color = Rgba.FromBytes(255, 60, 45);
-            i.RaycastTarget = false;
-        });
-        kill.SetActive(false);
+        var markerImage = Marker(crosshair, HitMarkerName, 60, HitMarkerTexture.Value, Rgba.White);
+        var killImage = Marker(crosshair, KillMarkerName, 92, KillMarkerTexture.Value, Rgba.FromBytes(255, 60, 45));
 
         var bottom = GameplayHud.BannerRoom + 20 + 96 + 18;
         var panel = UiBuild.Image(canvas, "WeaponPanel", Frame, new Vector2(300, 236), new Vector2(-34 - 150, bottom + 118), new Vector2(1, 0));
@@ -83,15 +70,7 @@ public static class CombatHud
         {
             for (var i = 0; i < 4; i++)
             {
-                var mark = UiBuild.Rect(cover, "CoverMark" + i, new Vector2(40, 40));
-                mark.Add<Image>(im =>
-                {
-                    im.Picture = CoverMarkTexture.Value;
-                    im.Color = Rgba.FromBytes(255, 80, 60);
-                    im.RaycastTarget = false;
-                });
-                mark.SetActive(false);
-                m.marks.Add(mark.Get<UiRect>()!);
+                m.marks.Add(Marker(cover, "CoverMark" + i, 40, CoverMarkTexture.Value, Rgba.FromBytes(255, 80, 60)).Owner.Get<UiRect>()!);
             }
         });
 
@@ -107,6 +86,20 @@ public static class CombatHud
             u.screen = screen;
         });
         return [crosshair, panel];
+    }
+
+    // A square picture that passes clicks through, hidden until it is shown.
+    private static Image Marker(SceneObject parent, string name, float size, Texture picture, Rgba colour)
+    {
+        var o = UiBuild.Rect(parent, name, new Vector2(size, size));
+        var image = o.Add<Image>(i =>
+        {
+            i.Picture = picture;
+            i.Color = colour;
+            i.RaycastTarget = false;
+        });
+        o.SetActive(false);
+        return image;
     }
 
     private static readonly Lazy<Texture> CrosshairTexture = new(() =>
