@@ -37,6 +37,9 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
     /// <summary>Content of the question when the coins do not reach an arena's price.</summary>
     public const string NotEnoughMoneyContent = "You Dont Have Enough Money.\n Get Some ?";
 
+    /// <summary>Raised with the arena's index whenever the big preview shows another arena (the name and the highlight follow it).</summary>
+    public event Action<int>? PreviewShown;
+
     /// <summary>The chosen arena's level number.</summary>
     public int currentlySelectedLevelIndex { get; set; }
 
@@ -197,5 +200,6 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
 
         // Same picture, cut the way the big preview is cut now.
         bigThumbImage.Picture = source;
+        PreviewShown?.Invoke(index);
     }
 }

@@ -2,6 +2,7 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;
+using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Tests.Frontend;
 
@@ -110,6 +111,9 @@ public class ArenaSelectionTests
         var arena = Open(f);
         Assert.Equal(shown, arena.currentlySelectedLevelIndex);
         Assert.Same(arena.allLevelImages[shown]!.Picture, arena.bigThumbImage!.Picture);
+        var design = Zorvane.Game.SceneData.Arenas.ArenaDesigns.Of(shown).Name;
+        Assert.Equal(design.ToUpperInvariant(), f.Text("ArenaName")!.ToUpperInvariant());
+        Assert.Equal(f.Engine.Find("ArenaButton" + shown)!.Get<UiRect>()!.ScreenCenter.X, f.Engine.Find("ArenaHighlight")!.Get<UiRect>()!.ScreenCenter.X, 1f);
         f.Click("ArenaPlayButton");
         Assert.True(f.Game.RunUntil(() => Scenes.Active.Name == SceneNames.ArenaGamePlay, 10));
         f.Game.Step(2);

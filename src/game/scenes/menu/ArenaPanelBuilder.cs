@@ -68,6 +68,12 @@ public static class ArenaPanelBuilder
         var first = -(arenaCount - 1) * step / 2;
         var highlight = Rect("ArenaHighlight", row, Centre, new Vector2(first, 0), ThumbSize + new Vector2(20, 20), active: arenaCount > 0);
         Box(highlight, Rgba.FromBytes(255, 230, 120), corner: 10, blocksPointer: false);
+        // The name and the highlight follow the preview, also when the panel opens on the arena last chosen.
+        handler.PreviewShown += index =>
+        {
+            highlight.Get<UiRect>()!.AnchoredPosition = new Vector2(first + (index * step), 0);
+            bigName.Text = ArenaName(levels, section, index);
+        };
         var images = new Image?[arenaCount];
         var overlayOf = new Image?[arenaCount];
         for (var i = 0; i < arenaCount; i++)
@@ -81,12 +87,6 @@ public static class ArenaPanelBuilder
                 b.btnSound = MenuSounds.Click;
             });
             button.Clicked += () => handler.arenaBtnClicked(index);
-            var thumbPosition = new Vector2(first + (i * step), 0);
-            button.Clicked += () =>
-            {
-                highlight.Get<UiRect>()!.AnchoredPosition = thumbPosition;
-                bigName.Text = ArenaName(levels, section, index);
-            };
             var name = ArenaName(levels, section, index);
             var caption = Rect("ArenaThumbName", thumb, Bottom, new Vector2(0, 22), new Vector2(290, 40));
             Box(caption, new Rgba(0, 0, 0, 0.55f), blocksPointer: false);
