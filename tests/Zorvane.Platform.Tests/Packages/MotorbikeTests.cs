@@ -171,6 +171,15 @@ public sealed class MotorbikeTests
         Make.StaticBox("Wall", new Vector3(0, 3, -3), new Vector3(20, 6, 1));
         t.Step(2);
         Assert.True(rig.Transform.Position.Z > -2.5f, $"camera inside the wall: {rig.Transform.Position}");
+
+        // Backed right up to it, the camera rises over the rider rather than coming into him.
+        bike.Transform.Position = new Vector3(0, 0, -1.7f);
+        t.Step(2);
+        var cam = rig.Transform.Position;
+        var rider = new Vector3(0, Math.Clamp(cam.Y, 0, 1.8f), bike.Transform.Position.Z);
+        Assert.True(cam.Z > -2.5f, $"camera inside the wall: {cam}");
+        Assert.True(Vector3.Distance(cam, rider) > 0.5f, $"camera in the rider, at {cam}");
+        Assert.True(cam.Y > 1.8f, $"camera below the rider's head, at {cam}");
     }
 
     private static MotorbikeController BikeFacing(float yawDegrees)
