@@ -10,8 +10,8 @@ namespace Zorvane.Platform.Animation;
 /// </summary>
 public sealed class StickFigure : Component
 {
-    /// <summary>Past this distance a figure is drawn with low-detail limbs.</summary>
-    public const float LowDetailDistance = 28f;
+    /// <summary>Past this distance a figure is drawn with low-detail limbs: a limb is a few pixels wide there, its facets unseen.</summary>
+    public const float LowDetailDistance = 18f;
 
     // Figures of one colour share one material, so the host draws all their limbs together.
     private static readonly Dictionary<Rgba, Material> Palette = new();
