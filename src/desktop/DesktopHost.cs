@@ -232,6 +232,7 @@ public static class DesktopHost
         var frames = 0;
         Scene? steppedScene = null;
         var calmFrames = 0;
+        var sceneFrames = 0;
         var lastEnd = clock.Elapsed.TotalMilliseconds;
         while (!engine.StopRequested)
         {
@@ -265,6 +266,8 @@ public static class DesktopHost
             {
                 steppedScene = engine.Scenes.Active;
                 calmFrames = 3;
+                sceneFrames = 0;
+                v.Scaler.SceneChanged(clock.Elapsed.TotalSeconds);
 
                 // What building the scene left behind goes now, inside the load, not as a pause in play.
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -284,6 +287,19 @@ public static class DesktopHost
             engine.RunFrame(dt);
             v.Overlay.Record(dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
+
+            // A scene's frames before its camera is up would show the interface over an empty sky:
+            // the last picture (the loading screen) stays until the first real frame.
+            if (engine.Scenes.Active != steppedScene || (sceneFrames++ < 30 && !SceneDrawer.HasCamera(engine)))
+            {
+                frames++;
+                if (harness.Done(engine, frames))
+                {
+                    break;
+                }
+
+                continue;
+            }
 
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());

@@ -51,6 +51,13 @@ internal sealed class RenderScaler : IDisposable
         smoothed = -1;
     }
 
+    /// <summary>A new scene: its loading frames say nothing of what its frames cost, so they are not counted.</summary>
+    public void SceneChanged(double now)
+    {
+        smoothed = -1;
+        changedAt = now + Settle;
+    }
+
     /// <summary>
     /// Starts the 3D pass: into the texture when the scale is under 1. Returns the size to draw the
     /// world at.
@@ -115,8 +122,13 @@ internal sealed class RenderScaler : IDisposable
             return;
         }
 
-        smoothed = smoothed < 0 ? interval : (smoothed * 0.9) + (interval * 0.1);
         var since = now - changedAt;
+        if (since < 0)
+        {
+            return; // a scene's first frames
+        }
+
+        smoothed = smoothed < 0 ? interval : (smoothed * 0.9) + (interval * 0.1);
         if (since < Settle)
         {
             return;

@@ -58,6 +58,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>True when the engine has a main camera to draw the world with.</summary>
+    public static bool HasCamera(Engine engine) => engine.FindSystem<RenderWorld>()?.MainCamera is not null;
+
     /// <summary>Draws the frame's world; the cache's frame is begun and ended by the caller.</summary>
     public void Draw(Engine engine, int width, int height)
     {
