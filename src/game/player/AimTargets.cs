@@ -19,6 +19,8 @@ public static class AimTargets
     /// <summary>Metres beyond which no foe is looked for.</summary>
     public const float Reach = 70f;
 
+    private const string BulletTag = "Bullet";
+
     private static readonly List<SceneObject> Tagged = new();
 
     /// <summary>A foe within the cone: its middle, degrees off the view's middle, and whether it is hidden.</summary>
@@ -54,8 +56,35 @@ public static class AimTargets
                 continue;
             }
 
-            var hidden = Physics.LineCast(eye, chest, out var hit, ignore: player) && hit.Collider.Owner != foe && !hit.Collider.Owner.IsDescendantOf(foe);
-            found.Add(new Sighting(foe, chest, MathF.Acos(Math.Clamp(cos, -1, 1)) * MathUtil.Rad2Deg, hidden));
+            found.Add(new Sighting(foe, chest, MathF.Acos(Math.Clamp(cos, -1, 1)) * MathUtil.Rad2Deg, Hidden(eye, chest, foe, player)));
         }
+    }
+
+    // Something but shots in flight stands between the eye and the foe's middle.
+    private static bool Hidden(Vector3 eye, Vector3 chest, SceneObject foe, SceneObject? player)
+    {
+        var from = eye;
+        for (var tries = 0; tries < 4; tries++)
+        {
+            if (!Physics.LineCast(from, chest, out var hit, ignore: player))
+            {
+                return false;
+            }
+
+            var o = hit.Collider.Owner;
+            if (o == foe || o.IsDescendantOf(foe))
+            {
+                return false;
+            }
+
+            if (!o.CompareTag(BulletTag))
+            {
+                return true;
+            }
+
+            from = hit.Point + (Vector3.Normalize(chest - eye) * 0.05f);
+        }
+
+        return false;
     }
 }

@@ -113,6 +113,13 @@ public class CombatHudTests
         Objects.Destroy(wall);
         f.Step(12);
         Assert.Equal(0, marks.Shown);
+
+        // A shot in flight on the line hides nobody.
+        var bullet = new SceneObject("Round") { Tag = "Bullet" };
+        bullet.Transform.Position = Vector3.Lerp(f.Camera.Transform.Position, new Vector3(1f, 1.2f, 14), 0.5f);
+        bullet.Add<Zorvane.Platform.Physics.SphereCollider>(c => c.Radius = 0.3f);
+        f.Step(12);
+        Assert.Equal(0, marks.Shown);
     }
 
     [Fact]
