@@ -85,3 +85,31 @@ public class RenderScalerTests
         Assert.Equal(0.75f, s.Scale, 3); // fixed is fixed; 75 % is a step of its own
     }
 }
+
+/// <summary>A level opened from another scene: no picture of its interface over an empty sky before its camera is up.</summary>
+public class FirstFrameWindowTests
+{
+    [WindowFact]
+    public void ALevelOpenedFromAnotherSceneShowsNoEmptySkyBeforeItsFirstRealFrame()
+    {
+        // This scene opens the level after a frame; a picture is asked for every 40 ms from then on.
+        var shots = Enumerable.Range(0, 30).Select(i => (At: 0.02 + (i * 0.04), Name: $"f{i}.png")).ToList();
+        var args = new List<string> { "--scene", "SettingsShot-Captions", "--quit-after", "1.5" };
+        foreach (var (at, name) in shots)
+        {
+            args.AddRange(["--shot", $"{at.ToString(CultureInfo.InvariantCulture)}:{{dir}}/{name}"]);
+        }
+
+        var run = GameWindow.Run(args.ToArray());
+        Assert.True(run.ExitCode == 0, run.Output);
+
+        // With no camera the host would clear to its plain sky blue (92, 150, 220) under the interface.
+        static bool PlainSky((byte R, byte G, byte B) c) => Math.Abs(c.R - 92) < 4 && Math.Abs(c.G - 150) < 4 && Math.Abs(c.B - 220) < 4;
+        var taken = shots.Where(s => File.Exists(run.Shot(s.Name))).ToList();
+        Assert.True(taken.Count > 5, run.Output);
+        foreach (var (at, name) in taken)
+        {
+            Assert.True(Png.Load(run.Shot(name)).Share(0.3, 0.6, 0.7, 0.9, PlainSky) < 0.5, $"the picture at {at:0.00} s is the interface over an empty sky");
+        }
+    }
+}
