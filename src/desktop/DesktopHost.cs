@@ -131,7 +131,14 @@ public static class DesktopHost
         DebugLog.Info($"{GameInfo.Title} {GameInfo.Version} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data in {engine.Storage.WritableFolder}");
 
         // The window library's own F12 capture writes into the working folder: that is the data folder.
-        Directory.SetCurrentDirectory(engine.Storage.WritableFolder);
+        try
+        {
+            Directory.SetCurrentDirectory(engine.Storage.WritableFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Warning($"the data folder could not be made the working folder ({e.Message}); F12 may leave a picture where the game was started");
+        }
         var window = new WindowSettings(options, engine.System<PlayerSettings>(), screen);
         var opening = window.Opening();
         var flags = ConfigFlags.ResizableWindow;
