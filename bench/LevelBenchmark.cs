@@ -49,10 +49,7 @@ internal sealed class LevelBenchmark : IBenchmark
         {
             for (var tries = 0; tries < 50; tries++)
             {
-                var angle = rng.NextDouble() * Math.PI * 2;
-                var distance = 15 + (rng.NextDouble() * 30);
-                var p = around + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
-                if (Navigation.SampleNearestWalkable(p, 3f, out var at))
+                if (Zorvane.Game.SceneData.World.BenchSquad.PointAround(rng, around, out var at))
                 {
                     if (s.Get<NavAgent>() is { } agent)
                     {

@@ -63,30 +63,7 @@ internal sealed class SoldiersBenchmark : IBenchmark
         return Clock.GameTime - start;
     }
 
-    internal static List<Enemy> Spawn(int count, Vector3 around, float detect)
-    {
-        var squad = new List<Enemy>();
-        var rng = new Random(5);
-        while (squad.Count < count)
-        {
-            var angle = rng.NextDouble() * Math.PI * 2;
-            var distance = 15 + (rng.NextDouble() * 30);
-            var p = around + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
-            if (!Navigation.SampleNearestWalkable(p, 3f, out var at))
-            {
-                continue;
-            }
-
-            var copy = EnemyContainer.enemyContainer!.SpawnEnemy("Enemies")!;
-            copy.Transform.Position = at;
-            copy.SetActive(true);
-            var soldier = copy.Get<Enemy>()!;
-            soldier.detectDistance = Math.Max(soldier.detectDistance, detect);
-            squad.Add(soldier);
-        }
-
-        return squad;
-    }
+    internal static List<Enemy> Spawn(int count, Vector3 around, float detect) => Zorvane.Game.SceneData.World.BenchSquad.Spawn(count, around, detect);
 
     private static (double Ms, int Chasing, int Shooting) Measure(int count)
     {

@@ -25,20 +25,33 @@ public sealed class BenchSquad : Component
 
     protected override void OnStarted()
     {
-        if (PlayerManager.instance?.robot is not { } r || EnemyContainer.enemyContainer is not { } container)
+        if (PlayerManager.instance?.robot is not { } r || EnemyContainer.enemyContainer is null)
         {
             DebugLog.Warning("bench squad: no robot or enemy container in the scene");
             return;
         }
 
         robot = r.Get<ThirdPersonController>();
+        squad.AddRange(Spawn(count, r.Transform.Position, detect: 80f));
+    }
+
+    /// <summary>A walkable point 15 to 45 m from <paramref name="around"/> in a random direction; false when the one drawn is not walkable.</summary>
+    public static bool PointAround(Random rng, Vector3 around, out Vector3 at)
+    {
+        var angle = rng.NextDouble() * Math.PI * 2;
+        var distance = 15 + (rng.NextDouble() * 30);
+        var p = around + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
+        return Navigation.SampleNearestWalkable(p, 3f, out at);
+    }
+
+    /// <summary>Soldiers from the enemy container at points round <paramref name="around"/>, seeing at least <paramref name="detect"/> metres.</summary>
+    public static List<Enemy> Spawn(int count, Vector3 around, float detect)
+    {
+        var spawned = new List<Enemy>();
         var rng = new Random(5);
-        for (var tries = 0; squad.Count < count && tries < count * 50; tries++)
+        for (var tries = 0; spawned.Count < count && tries < count * 50; tries++)
         {
-            var angle = rng.NextDouble() * Math.PI * 2;
-            var distance = 15 + (rng.NextDouble() * 30);
-            var p = r.Transform.Position + new Vector3((float)(Math.Cos(angle) * distance), 0, (float)(Math.Sin(angle) * distance));
-            if (!Navigation.SampleNearestWalkable(p, 3f, out var at) || container.SpawnEnemy("Enemies") is not { } copy)
+            if (!PointAround(rng, around, out var at) || EnemyContainer.enemyContainer?.SpawnEnemy("Enemies") is not { } copy)
             {
                 continue;
             }
@@ -47,10 +60,12 @@ public sealed class BenchSquad : Component
             copy.SetActive(true);
             if (copy.Get<Enemy>() is { } soldier)
             {
-                soldier.detectDistance = Math.Max(soldier.detectDistance, 80f);
-                squad.Add(soldier);
+                soldier.detectDistance = Math.Max(soldier.detectDistance, detect);
+                spawned.Add(soldier);
             }
         }
+
+        return spawned;
     }
 
     protected override void OnFrame()
