@@ -92,6 +92,9 @@ public sealed partial class Engine : IDisposable
         return system;
     }
 
+    /// <summary>Every attached system, in frame order.</summary>
+    internal IReadOnlyList<EngineSystem> Systems => systems;
+
     /// <summary>The system of that type when it is already attached, else none.</summary>
     public T? FindSystem<T>()
         where T : EngineSystem =>
