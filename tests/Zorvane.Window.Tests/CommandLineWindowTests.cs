@@ -69,6 +69,16 @@ public partial class CommandLineWindowTests
     }
 
     [WindowFact]
+    public void ADataFolderThatCannotBeMadeDoesNotStopTheStart()
+    {
+        var blocker = Path.Combine(TempFolders.New(), "a-file");
+        File.WriteAllText(blocker, "not a folder");
+        var run = GameWindow.Run(["--scene", "MainMenu", "--data-dir", Path.Combine(blocker, "data"), "--quit-after", "2"], null);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("could not be made the working folder", run.Output, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void ASizeLargerThanTheScreenOpensAtTheScreensSize()
     {
         var run = GameWindow.Run(["--scene", "MainMenu", "--size", "100000x100000", "--shot", "1:{dir}/big.png", "--quit-after", "1.2"], null, dev: false);
