@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
+using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.CityLife;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Physics;
@@ -42,9 +43,7 @@ public sealed class PolicePursuit : Component
     private readonly List<PoliceUnit> units = new();
     private readonly List<PoliceUnit> order = new();
     private readonly List<PoliceUnit> blockers = new();
-    private StreetGraph? graph;
-    private Func<Vector3, Vector3, bool>? roadLine;
-    private Func<Vector3, Vector3, bool>? openLine;
+    private RoadGraph? graph;
     private double nextAssign;
     private Vector3 playerVelocity;
     private Vector3 lastPlayer;
@@ -69,7 +68,8 @@ public sealed class PolicePursuit : Component
 
     public IReadOnlyList<PoliceUnit> Units => units;
 
-    public StreetGraph? Streets => graph;
+    /// <summary>The streets the cars route along (the city's street graph).</summary>
+    public RoadGraph? streets { get; set; }
 
     /// <summary>The junction now blocked (or being driven to), or -1.</summary>
     public int BlockedJunction => blockNode;
@@ -124,8 +124,6 @@ public sealed class PolicePursuit : Component
     protected override void OnCreated()
     {
         instance = this;
-        roadLine = RoadLine;
-        openLine = OpenLine;
     }
 
     protected override void OnDestroyed()
@@ -208,12 +206,12 @@ public sealed class PolicePursuit : Component
 
     private void Setup()
     {
-        if (graph is not null || traffic?.Network is not { } net)
+        if (graph is not null || traffic?.Network is null || streets is null)
         {
             return;
         }
 
-        graph = new StreetGraph(net);
+        graph = streets;
         foreach (var car in traffic.Pool)
         {
             if (car.Get<PoliceLights>() is { } lights)
@@ -383,9 +381,10 @@ public sealed class PolicePursuit : Component
         }
 
         var cam = Camera.Main;
-        for (var i = 0; i < graph.Count; i++)
+        var nodes = graph.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
         {
-            var n = graph.Node((i + (u.Index * 7)) % graph.Count);
+            var n = nodes[(i + (u.Index * 7)) % nodes.Count];
             var d = Flat(n - player).Length();
             if (d < 70 || d > 130 || (cam is not null && cam.Sees(n + new Vector3(0, 1, 0), 4f) && d < cam.Far))
             {
@@ -410,6 +409,7 @@ public sealed class PolicePursuit : Component
     private void Release(PoliceUnit u)
     {
         u.Mode = PoliceMode.Return;
+        u.ReturnSince = Clock.GameTime;
         u.Route.Clear();
         u.NextRepath = 0;
         u.Blocking = false;
@@ -514,7 +514,7 @@ public sealed class PolicePursuit : Component
             if (u.SearchSpot is not { } spot || Flat(spot - u.Car.Transform.Position).Length() < 8f)
             {
                 var o = Rng.InsideUnitCircle() * wanted.searchRadius * 0.8f;
-                u.SearchSpot = graph!.NearestRoadPoint(wanted.searchCentre + new Vector3(o.X, 0, o.Y));
+                u.SearchSpot = OnStreet(wanted.searchCentre + new Vector3(o.X, 0, o.Y));
             }
 
             target = u.SearchSpot!.Value;
@@ -524,7 +524,7 @@ public sealed class PolicePursuit : Component
             target = wanted.lastSeen;
         }
 
-        var onRoad = graph!.NearestRoadPoint(target);
+        var onRoad = OnStreet(target);
         var ram = hunting && (pavements || Flat(onRoad - target).Length() < 3.5f) && IsOnBike(player);
         var goal = pavements || ram ? target : onRoad;
 
@@ -649,7 +649,7 @@ public sealed class PolicePursuit : Component
             return;
         }
 
-        var centre = graph!.Node(blockNode);
+        var centre = graph!.Nodes[blockNode];
         var across = Flat(centre - p);
         across = MathF.Abs(across.X) > MathF.Abs(across.Z) ? Vector3.UnitZ : Vector3.UnitX; // square to the player's way in
         var spot = centre + (across * (u.BlockSide % 2 == 0 ? -2.6f : 2.6f));
@@ -680,7 +680,7 @@ public sealed class PolicePursuit : Component
 
         var best = -1;
         var bestAlong = 0f;
-        for (var i = 0; i < graph!.Count; i++)
+        for (var i = 0; i < graph!.Nodes.Count; i++)
         {
             if (Ahead(p, i, out var along) && along is >= 40 and <= 180 && along > bestAlong)
             {
@@ -697,7 +697,7 @@ public sealed class PolicePursuit : Component
     private bool Ahead(Vector3 p, int node, out float along)
     {
         var dir = Vector3.Normalize(playerVelocity);
-        var d = Flat(graph!.Node(node) - p);
+        var d = Flat(graph!.Nodes[node] - p);
         along = Vector3.Dot(d, dir);
         return (d - (dir * along)).Length() < 12;
     }
@@ -720,24 +720,18 @@ public sealed class PolicePursuit : Component
             return;
         }
 
-        if (u.IsReserve)
-        {
-            var cam = Camera.Main;
-            if (cam is null || !cam.Sees(at + new Vector3(0, 1, 0), 3f))
-            {
-                HandBack(u);
-                return;
-            }
-        }
-
-        var lane = graph!.NearestRoadPoint(at, u.Car.Heading);
-        if (Flat(lane - at).Length() < 1.2f)
+        // Out of sight it is simply back on its lane (a reserve car off the road); in sight it drives there.
+        var cam = Camera.Main;
+        var lane = LanePoint(at, u.Car.Heading);
+        var unseen = cam is null || !cam.Sees(at + new Vector3(0, 1, 0), 3f);
+        if (unseen || (!u.IsReserve && Flat(lane - at).Length() < 1.2f) || now - u.ReturnSince > 20)
         {
             HandBack(u);
             return;
         }
 
-        Drive(u, lane, 8f, 0, true, dt, now);
+        // A reserve car drives off along the street until it is out of sight.
+        Drive(u, u.IsReserve ? lane + (u.Car.Heading * 30f) : lane, 8f, 0, true, dt, now);
     }
 
     // Along the route to the goal: turning at a limited rate, slower in turns and near the end,
@@ -750,7 +744,7 @@ public sealed class PolicePursuit : Component
         if (now >= u.NextRepath || u.Route.Count == 0)
         {
             u.NextRepath = now + RepathInterval + (u.Index * 0.03);
-            if (!graph!.Route(pos, goal, car.Heading, pavements ? openLine! : roadLine!, u.Route))
+            if (!graph!.FindRoute(pos, goal, car.Heading, u.Route, cornersOnly: false))
             {
                 u.Route.Clear();
                 u.Route.Add(goal);
@@ -782,7 +776,29 @@ public sealed class PolicePursuit : Component
             speed = MathF.Min(speed, MathF.Sqrt(2 * 9f * MathF.Max(0, left)));
         }
 
-        speed = MathF.Min(speed, Clear(u, pos, heading));
+        var ghost = now < u.GhostUntil;
+        if (!ghost)
+        {
+            var room = Clear(u, pos, heading, out var dodge);
+            if (dodge != 0 && topSpeed > 0)
+            {
+                // A stopped car ahead: swing out past it on its far side.
+                want = Vector3.Transform(want, Quaternion.CreateFromAxisAngle(Vector3.UnitY, dodge * 0.7f));
+                turn = MathF.Acos(Math.Clamp(Vector3.Dot(want, heading), -1, 1));
+                room = MathF.Max(room, 4f);
+            }
+
+            speed = MathF.Min(speed, room);
+        }
+
+        // Wedged (a jam, a wreck, a wall): for a moment it pushes through as if nothing were there.
+        u.StuckFor = car.Speed < 0.5f && speed > 2f ? u.StuckFor + dt : 0;
+        if (u.StuckFor > 3f)
+        {
+            u.StuckFor = 0;
+            u.GhostUntil = now + 2.5;
+        }
+
         var v = car.Speed;
         v = speed < v ? MathF.Max(speed, v - (14f * dt)) : MathF.Min(speed, v + (7f * dt));
 
@@ -796,9 +812,9 @@ public sealed class PolicePursuit : Component
         }
 
         var moved = pos + (heading * (v * dt));
-        if (!pavements && !Road(moved) && Road(pos))
+        if (!ghost && ((!pavements && !Road(moved) && Road(pos)) || !Open(moved)))
         {
-            v *= 0.5f; // at the kerb: slow and keep turning
+            v *= 0.5f; // at the kerb (or a wall): slow and keep turning
             moved = pos + (heading * (v * dt));
         }
 
@@ -806,9 +822,11 @@ public sealed class PolicePursuit : Component
     }
 
     // The speed that keeps clear of a car or person right ahead.
-    private float Clear(PoliceUnit self, Vector3 pos, Vector3 heading)
+    // The dodge is the way to swerve (-1, +1) round a car that stands in the way; 0 for none.
+    private static float Clear(PoliceUnit self, Vector3 pos, Vector3 heading, out float dodge)
     {
         var limit = float.MaxValue;
+        dodge = 0;
         if (CityLifeController.Current is not { } city)
         {
             return limit;
@@ -823,13 +841,24 @@ public sealed class PolicePursuit : Component
                 continue;
             }
 
-            limit = MathF.Min(limit, Gap(pos, heading, c.Transform.Position, self.Car.Length + 1.5f, 2.2f, c.Speed));
+            var gap = Gap(pos, heading, c.Transform.Position, self.Car.Length + 1.5f, 2.2f, c.Speed);
+            if (gap < limit)
+            {
+                limit = gap;
+                var d = Flat(c.Transform.Position - pos);
+                dodge = c.Speed < 2f ? ((d.X * heading.Z) - (d.Z * heading.X) > 0 ? 1 : -1) : 0;
+            }
         }
 
         var walkers = city.Walkers;
         for (var i = 0; i < walkers.Count; i++)
         {
-            limit = MathF.Min(limit, Gap(pos, heading, walkers[i].Transform.Position, (self.Car.Length * 0.5f) + 2.5f, 1.4f, 0));
+            var gap = Gap(pos, heading, walkers[i].Transform.Position, (self.Car.Length * 0.5f) + 2.5f, 1.4f, 0);
+            if (gap < limit)
+            {
+                limit = gap;
+                dodge = 0; // people are waited for
+            }
         }
 
         return limit;
@@ -857,25 +886,37 @@ public sealed class PolicePursuit : Component
 
     private bool Open(Vector3 p) => drivable?.Invoke(p) ?? true;
 
-    private bool RoadLine(Vector3 a, Vector3 b) => Line(a, b, road: true);
-
-    private bool OpenLine(Vector3 a, Vector3 b) => Line(a, b, road: false);
-
-    // Every 3 m of the straight line on the road (or on open ground).
-    private bool Line(Vector3 a, Vector3 b, bool road)
+    // The middle of the street nearest a point: where a car keeps to at low heat.
+    private Vector3 OnStreet(Vector3 p)
     {
-        var d = Flat(b - a);
-        var n = (int)(d.Length() / 3f) + 1;
-        for (var i = 0; i <= n; i++)
+        graph!.NearestEdge(p, out var at, out _);
+        return at;
+    }
+
+    // The nearest point of a lane that runs the car's way (any lane when none does).
+    private Vector3 LanePoint(Vector3 p, Vector3 facing)
+    {
+        var best = p;
+        var bestD = float.MaxValue;
+        for (var pass = 0; pass < 2 && bestD == float.MaxValue; pass++)
         {
-            var p = a + (d * (i / (float)n));
-            if (road ? !Road(p) : !Open(p))
+            foreach (var lane in traffic!.Network!.Lanes)
             {
-                return false;
+                if (pass == 0 && Vector3.Dot(lane.Direction, facing) < 0.7f)
+                {
+                    continue;
+                }
+
+                var q = lane.PointAt(Math.Clamp(Vector3.Dot(p - lane.From, lane.Direction), 0, lane.Length));
+                var d = Flat(q - p).LengthSquared();
+                if (d < bestD)
+                {
+                    (best, bestD) = (q, d);
+                }
             }
         }
 
-        return true;
+        return best;
     }
 
     // Rises as a car comes closer and falls as it goes (the pitch follows the closing speed).

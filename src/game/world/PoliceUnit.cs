@@ -73,5 +73,11 @@ public sealed class PoliceUnit
 
     internal int BlockSide { get; set; }
 
+    internal float StuckFor { get; set; }
+
+    internal double GhostUntil { get; set; }
+
+    internal double ReturnSince { get; set; }
+
     public bool IsOut => Mode is PoliceMode.Chase or PoliceMode.Block;
 }

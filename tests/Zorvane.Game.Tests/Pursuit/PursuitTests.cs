@@ -131,7 +131,7 @@ public class PursuitTests(ITestOutputHelper output)
             officers |= Police.officers.Any(o => o.Owner.ActiveSelf && !o.isDead);
         }
 
-        Assert.True(reached > 0, "no police car reached the bike within 40 s");
+        Assert.True(reached > 0, "no police car reached the bike within 40 s: " + string.Join(" ", Police.Units.Where(u => u.IsOut).Select(u => $"{u.Car.Transform.Position.X:0},{u.Car.Transform.Position.Z:0}>{u.Goal.X:0},{u.Goal.Z:0} {u.Car.Speed:0}")) + $" bike {bike.Transform.Position} failed {LevelFixture.Level.isLevelFailed} stars {Wanted.stars}");
         Assert.Equal(stars >= data.OfficerStars, officers);
 
         var blocked = false;
@@ -203,18 +203,19 @@ public class PursuitTests(ITestOutputHelper output)
 
         public void Step()
         {
-            var graph = Police.Streets!;
+            var graph = Police.streets!;
             var p = bike.Transform.Position with { Y = 0 };
-            var goal = graph.NearestRoadPoint(Corners[corner]);
+            graph.NearestEdge(Corners[corner], out var goal, out _);
             if (Vector3.Distance(p, goal) < 15)
             {
                 corner = (corner + 1) % Corners.Length;
+                graph.NearestEdge(Corners[corner], out goal, out _);
                 route.Clear();
             }
 
             if (frame++ % 30 == 0 || route.Count == 0)
             {
-                graph.Route(p, graph.NearestRoadPoint(Corners[corner]), bike.Transform.Forward, OnRoad, route);
+                graph.FindRoute(p, goal, bike.Transform.Forward, route, cornersOnly: false);
             }
 
             while (route.Count > 1 && Vector3.Distance(route[0] with { Y = 0 }, p) < 7)
@@ -229,21 +230,6 @@ public class PursuitTests(ITestOutputHelper output)
             bike.SteerInput = Math.Clamp(-err / 25f, -1, 1);
             bike.ThrottleInput = sharp ? 0 : 1;
             bike.BrakeInput = sharp ? 0.6f : 0;
-        }
-
-        private static bool OnRoad(Vector3 a, Vector3 b)
-        {
-            var road = CityLifeController.Current!.IsRoad!;
-            var n = (int)(Vector3.Distance(a, b) / 3f) + 1;
-            for (var i = 0; i <= n; i++)
-            {
-                if (!road(Vector3.Lerp(a, b, i / (float)n)))
-                {
-                    return false;
-                }
-            }
-
-            return true;
         }
     }
 }

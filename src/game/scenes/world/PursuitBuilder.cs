@@ -47,6 +47,7 @@ public static class PursuitBuilder
         var pursuit = root.Add<PolicePursuit>(p =>
         {
             p.traffic = traffic;
+            p.streets = city.Layout.Streets;
             p.chaseSpeed = data.ChaseSpeed;
             var nav = city.WalkableArea;
             p.drivable = nav is null ? null : q => nav.IsWalkable(q);
