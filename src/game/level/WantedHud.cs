@@ -31,6 +31,9 @@ public sealed class WantedHud : Component
 
     public Texture? empty { get; set; }
 
+    /// <summary>A lit star's other look while it blinks.</summary>
+    public Texture? flash { get; set; }
+
     public SceneObject? captionPanel { get; set; }
 
     public Label? captionText { get; set; }
@@ -72,11 +75,11 @@ public sealed class WantedHud : Component
             row?.SetActive(stars > 0);
         }
 
-        // Lit stars blink while a unit sees the player; steady while they search.
-        var blinkOff = stars > 0 && wanted.unseenFor < 0.5f && ((int)(Clock.GameTime * 4) % 2 == 1);
+        // Lit stars blink blue while a unit sees the player; steady while they search.
+        var blink = stars > 0 && wanted.unseenFor < 0.5f && ((int)(Clock.GameTime * 4) % 2 == 1);
         for (var i = 0; i < starImages.Length; i++)
         {
-            var picture = i < stars && !blinkOff ? full : empty;
+            var picture = i >= stars ? empty : blink ? flash ?? full : full;
             if (starImages[i].Picture != picture)
             {
                 starImages[i].Picture = picture;

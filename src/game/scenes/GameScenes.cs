@@ -28,6 +28,7 @@ public static class GameScenes
             Player.AimShotScenes.Register(list);
             World.EnemyShotScenes.Register(list);
             World.CityLifeShotScenes.Register(list);
+            World.PursuitShotScenes.Register(list);
         }
 
         return list;

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Game.Tests.Level;
 using Zorvane.Game.World;
 using Zorvane.Platform;
@@ -137,7 +138,7 @@ public class PursuitTests(ITestOutputHelper output)
         var blocked = false;
         if (stars >= data.BlockStars)
         {
-            var ride = new Autopilot(bike);
+            var ride = Autopilot(bike);
             for (var f = 0; f < 60 * 30 && !blocked; f++)
             {
                 ride.Step();
@@ -160,7 +161,7 @@ public class PursuitTests(ITestOutputHelper output)
         Wanted.StarsChanged += (_, to, _) => changes.Add(to);
         Wanted.Commit(CrimeKind.WreckPolice, bike.Transform.Position);
         Assert.Equal(2, Wanted.stars);
-        var ride = new Autopilot(bike);
+        var ride = Autopilot(bike);
         var searched = false;
         var t = 0f;
         for (; t < EscapeLimit && Wanted.stars > 0; t += 1 / 60f)
@@ -183,6 +184,10 @@ public class PursuitTests(ITestOutputHelper output)
         Assert.All(Police.Units.Where(u => u.IsReserve), u => Assert.False(u.Car.Owner.ActiveSelf));
     }
 
+    // Corner to corner of the town, away from level 0's soldiers first (they stand east of the start).
+    private static BikeAutopilot Autopilot(MotorbikeController bike) =>
+        new(bike, Police.streets!, new(-240, 0, -240), new(-240, 0, 240), new(240, 0, 240), new(240, 0, -240));
+
     private static MotorbikeController OnBike(GameTestHost game)
     {
         PlayerManager.instance!.TransformToBike();
@@ -190,46 +195,5 @@ public class PursuitTests(ITestOutputHelper output)
         var bike = PlayerManager.instance.currentPlayer!.Owner.Get<MotorbikeController>()!;
         bike.ReadInput = false;
         return bike;
-    }
-
-    /// <summary>Rides the bike from corner to corner of the town along the streets.</summary>
-    private sealed class Autopilot(MotorbikeController bike)
-    {
-        // Away from level 0's soldiers first (they stand east of the start).
-        private static readonly Vector3[] Corners = [new(-240, 0, -240), new(-240, 0, 240), new(240, 0, 240), new(240, 0, -240)];
-        private readonly List<Vector3> route = new();
-        private int corner;
-        private int frame;
-
-        public void Step()
-        {
-            var graph = Police.streets!;
-            var p = bike.Transform.Position with { Y = 0 };
-            graph.NearestEdge(Corners[corner], out var goal, out _);
-            if (Vector3.Distance(p, goal) < 15)
-            {
-                corner = (corner + 1) % Corners.Length;
-                graph.NearestEdge(Corners[corner], out goal, out _);
-                route.Clear();
-            }
-
-            if (frame++ % 30 == 0 || route.Count == 0)
-            {
-                graph.FindRoute(p, goal, bike.Transform.Forward, route, cornersOnly: false);
-            }
-
-            while (route.Count > 1 && Vector3.Distance(route[0] with { Y = 0 }, p) < 7)
-            {
-                route.RemoveAt(0);
-            }
-
-            var to = (route.Count > 0 ? route[0] : p + bike.Transform.Forward) - p;
-            var f = bike.Transform.Forward with { Y = 0 };
-            var err = MathF.Atan2((f.X * to.Z) - (f.Z * to.X), Vector3.Dot(f, to)) * MathUtil.Rad2Deg;
-            var sharp = MathF.Abs(err) > 40 && bike.Speed > 9;
-            bike.SteerInput = Math.Clamp(-err / 25f, -1, 1);
-            bike.ThrottleInput = sharp ? 0 : 1;
-            bike.BrakeInput = sharp ? 0.6f : 0;
-        }
     }
 }

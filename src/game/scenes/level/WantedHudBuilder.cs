@@ -24,6 +24,7 @@ public static class WantedHudBuilder
     private static readonly Rgba PoliceBlue = Rgba.FromBytes(40, 110, 255);
     private static readonly Lazy<Texture> RedDot = new(() => Dot("PoliceDotRed", Rgba.FromBytes(255, 50, 60)));
     private static readonly Lazy<Texture> BlueDot = new(() => Dot("PoliceDotBlue", Rgba.FromBytes(50, 120, 255)));
+    private static readonly Lazy<Texture> FlashStar = new(() => LevelArt.Star("StarPoliceFlash", Rgba.FromBytes(150, 200, 255), Rgba.FromBytes(30, 80, 200)));
     private static readonly Lazy<Texture> SearchRing = new(() => Ring("SearchCircle"));
 
     public static void Build()
@@ -43,17 +44,18 @@ public static class WantedHudBuilder
         }
 
         // Where the key hints sit, drawn over them while it shows.
-        var caption = Rect("WantedCaption", canvas, Bottom, new Vector2(0, GameplayHud.BannerRoom + 20 + 20), new Vector2(1060, 56), pivot: Bottom);
-        Box(caption, Rgba.FromBytes(16, 22, 40, 245), corner: 14, blocksPointer: false);
-        var stripe = Rect("Stripe", caption, Left, new Vector2(10, 0), new Vector2(12, 40), pivot: Left);
+        var caption = Rect("WantedCaption", canvas, Bottom, new Vector2(0, GameplayHud.BannerRoom + 20), new Vector2(1060, 50));
+        Box(caption, Rgba.FromBytes(16, 22, 40), corner: 14, blocksPointer: false);
+        var stripe = Rect("Stripe", caption, Left, new Vector2(10, 0), new Vector2(12, 34), pivot: Left);
         Box(stripe, PoliceBlue, corner: 4, blocksPointer: false);
-        var text = TextChild("CaptionText", caption, string.Empty, 34, Ink, inset: 6);
+        var text = TextChild("CaptionText", caption, string.Empty, 32, Ink, inset: 5);
         canvas.Add<WantedHud>(h =>
         {
             h.row = row;
             h.starImages = images;
             h.full = LevelArt.StarFull;
             h.empty = LevelArt.StarEmpty;
+            h.flash = FlashStar.Value;
             h.captionPanel = caption;
             h.captionText = text;
         });
@@ -72,6 +74,7 @@ public static class WantedHudBuilder
 
         var layer = new SceneObject("PursuitMarks", map.Owner);
         layer.Add<UiRect>(r => r.FillParent());
+        layer.Add<ClipArea>(); // the circle reaches past the map's edge
         var circle = new SceneObject("SearchCircle", layer, active: false);
         var rect = circle.Add<UiRect>(r => r.SizeDelta = new Vector2(100));
         circle.Add<Image>(i =>
