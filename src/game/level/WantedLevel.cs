@@ -134,15 +134,16 @@ public sealed class WantedLevel : Component
 
     protected override void OnFrame()
     {
-        var dt = Clock.Delta;
-        if (data is null || dt <= 0)
+        // Checked before the frame's time: a failure freezes the game, and its stars go at once.
+        if (data is null || !active || Over)
         {
+            ClearAll(quiet: true);
             return;
         }
 
-        if (!active || Over)
+        var dt = Clock.Delta;
+        if (dt <= 0)
         {
-            ClearAll(quiet: true);
             return;
         }
 
