@@ -60,6 +60,9 @@ public sealed class WantedData
 
     public float ChaseSpeed { get; private set; }
 
+    /// <summary>Share of the heat that harm to passers-by adds while the player fights a mission's enemies close by.</summary>
+    public float FightShare { get; private set; }
+
     public int RamDamage { get; private set; }
 
     public int OfficerHealth { get; private set; }
@@ -165,6 +168,7 @@ public sealed class WantedData
 
         d.ClearSeconds = Real(root, "clearSeconds", 0.5f, 600, e);
         d.ChaseSpeed = Real(root, "chaseSpeed", 2, 60, e);
+        d.FightShare = Real(root, "fightShare", 0, 1, e);
         d.PavementStars = StarCount(root, "pavementStars", e);
         d.OfficerStars = StarCount(root, "officerStars", e);
         d.BlockStars = StarCount(root, "blockStars", e);

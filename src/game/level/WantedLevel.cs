@@ -21,8 +21,8 @@ public sealed class WantedLevel : Component
     /// <summary>Seconds after a shot near the police before another counts.</summary>
     public const float ShotCrimeInterval = 1.5f;
 
-    /// <summary>Metres within which a live enemy makes shooting a fight rather than a crime.</summary>
-    public const float FightDistance = 45f;
+    /// <summary>Metres within which a live enemy makes shooting a fight rather than a crime (beyond a rifle's reach).</summary>
+    public const float FightDistance = 70f;
 
     /// <summary>Bike speed (m/s) above which touching a person is riding into them.</summary>
     public const float RideIntoSpeed = 4f;
@@ -33,6 +33,8 @@ public sealed class WantedLevel : Component
     private WeaponUser? weapons;
     private double nextShotCrime;
     private double nextGunLook;
+
+    static WantedLevel() => StaticState.OnReset(() => instance = null);
 
     public static WantedLevel? instance { get; private set; }
 
@@ -74,7 +76,9 @@ public sealed class WantedLevel : Component
             return;
         }
 
-        heat += points;
+        // Harm to passers-by in the middle of a fight with a mission's enemies counts for less:
+        // the police put part of it on the gang. What is done to the police counts in full.
+        heat += IsCollateral(kind) && FightingNear(where) ? points * data.FightShare : points;
         Seen(where);
         var s = Math.Min(data.StarsFor(heat), WantedData.MaxStars);
         if (s > stars)
@@ -213,11 +217,12 @@ public sealed class WantedLevel : Component
     {
         if (target.Get<PoliceOfficer>() is { isDead: false })
         {
-            Commit(CrimeKind.StrikePolice, target.Transform.Position);
+            Crimes.Report(CrimeKind.StrikePolice, target.Transform.Position);
         }
-        else if (target.CompareTag(DamageContract.NpcTag) || target.Get<CivilianAiController>() is not null)
+        else if (target.Get<CivilianAiController>() is not null)
         {
-            Commit(CrimeKind.StrikePerson, target.Transform.Position);
+            // A pedestrian dies of any shot and that kill is the crime; a civilian is struck.
+            Crimes.Report(CrimeKind.StrikePerson, target.Transform.Position);
         }
     }
 
@@ -283,8 +288,11 @@ public sealed class WantedLevel : Component
         }
 
         nextShotCrime = Clock.GameTime + ShotCrimeInterval;
-        Commit(CrimeKind.ShootNearPolice, at);
+        Crimes.Report(CrimeKind.ShootNearPolice, at);
     }
+
+    private static bool IsCollateral(CrimeKind kind) =>
+        kind is CrimeKind.StrikePerson or CrimeKind.KillPerson or CrimeKind.RideIntoPerson or CrimeKind.WreckCar;
 
     private bool FightingNear(Vector3 at)
     {
@@ -331,7 +339,7 @@ public sealed class WantedLevel : Component
             }
 
             ridden.Add(new PedestrianStamp(w.Owner, now));
-            Commit(CrimeKind.RideIntoPerson, w.Transform.Position);
+            Crimes.Report(CrimeKind.RideIntoPerson, w.Transform.Position);
         }
     }
 

@@ -17,7 +17,7 @@ public enum CrimeKind
 }
 
 /// <summary>
-/// Where the city's pieces tell of a crime (a pedestrian killed, a car wrecked) and the wanted
+/// Where every crime is told (a pedestrian killed, a car wrecked, a shot near the police) and the wanted
 /// level hears of it. Pieces report what happened; whether it counts is the listener's call.
 /// </summary>
 public static class Crimes

@@ -51,6 +51,8 @@ public sealed class PolicePursuit : Component
     private int blockNode = -1;
     private double nextBlockPick;
 
+    static PolicePursuit() => StaticState.OnReset(() => instance = null);
+
     public static PolicePursuit? instance { get; private set; }
 
     public TrafficSpawner? traffic { get; set; }
@@ -97,28 +99,6 @@ public sealed class PolicePursuit : Component
         }
 
         return best;
-    }
-
-    /// <summary>Every unit back to traffic and every officer back in: no pursuit.</summary>
-    public void StandDown()
-    {
-        foreach (var u in units)
-        {
-            if (u.Mode != PoliceMode.Patrol)
-            {
-                HandBack(u);
-            }
-        }
-
-        foreach (var o in officers)
-        {
-            if (o.Owner.ActiveSelf && !o.isDead)
-            {
-                o.Owner.SetActive(false);
-            }
-        }
-
-        blockNode = -1;
     }
 
     protected override void OnCreated()

@@ -43,6 +43,12 @@ internal sealed class LevelBot
     /// <summary>Metres beyond which the bot closes in on the enemy it fights.</summary>
     public const float CloseIn = 35f;
 
+    /// <summary>Metres round the robot's landing within which people are killed (and the police called).</summary>
+    public const float CrowdRadius = PlayerCustomEffects.ShockRadius + 2f;
+
+    /// <summary>Game seconds the bot rides on looking for a spot clear of people before it gets off anyway.</summary>
+    public const double CrowdWait = 6;
+
     private readonly ScriptedInput input;
     private readonly List<Vector3> path = new();
     private Vector2 mouse = new(960, 540);
@@ -61,6 +67,7 @@ internal sealed class LevelBot
     private double asideUntil;
     private double noBikeUntil;
     private double lastSwitch = double.NegativeInfinity;
+    private double crowdSince = double.NaN;
     private int armFrame = -1;
     private double strafeUntil;
     private bool strafeLeft;
@@ -157,7 +164,19 @@ internal sealed class LevelBot
         var wantBike = way > BikeDistance && view.Seen is null && !inGoal && Clock.GameTime >= noBikeUntil && (!Novice || StraightAhead(me) >= NoviceStraight);
         var wantFoot = way < 25f || Clock.GameTime < noBikeUntil || (view.Seen is { } s && Flat(s - me).Length() < FightRange * 0.6f && goal is null)
             || (Novice && StraightAhead(me) < 12f);
-        if (((onBike && wantFoot) || (!onBike && wantBike)) && manager.canSwitch && Clock.RealTime - lastSwitch > 2)
+        // Getting off lands the robot with a shock wave that kills the people round it: a crime.
+        // It rides on while people are that near, unless it has waited long for a clear spot.
+        if (!(onBike && wantFoot) || !PeopleNear(me, CrowdRadius))
+        {
+            crowdSince = double.NaN;
+        }
+        else if (double.IsNaN(crowdSince))
+        {
+            crowdSince = Clock.GameTime;
+        }
+
+        var crowded = onBike && wantFoot && !double.IsNaN(crowdSince) && Clock.GameTime - crowdSince < CrowdWait;
+        if (((onBike && wantFoot) || (!onBike && wantBike)) && !crowded && manager.canSwitch && Clock.RealTime - lastSwitch > 2)
         {
             lastSwitch = Clock.RealTime;
             Switches++;
@@ -439,7 +458,8 @@ internal sealed class LevelBot
             pitch += aimError.Y;
         }
 
-        var onTarget = Look(orbit, yaw, pitch) < 3f;
+        // Never a shot with a passer-by in the line of fire: that is a crime the police answer.
+        var onTarget = Look(orbit, yaw, pitch) < 3f && ClearShot(me, enemy);
         var d = Flat(enemy - me).Length();
         input.Release(Key.LeftShift);
         Hold(MouseButton.Left, onTarget);
@@ -627,7 +647,11 @@ internal sealed class LevelBot
             nextPlan = 0;
             stuckSince = Clock.GameTime;
             stuckAt = me;
-            input.Tap(Key.Space);
+            if (!PeopleNear(me, CrowdRadius))
+            {
+                input.Tap(Key.Space); // its landing would kill the people round it
+            }
+
             aside = unstick % 2 == 0 ? Key.A : Key.D;
             asideUntil = Clock.GameTime + 0.8;
             if (PlayerManager.instance?.playerState == PlayerManager.Player.bike)
@@ -638,6 +662,45 @@ internal sealed class LevelBot
     }
 
     private bool Aside(Key key) => aside == key && Clock.GameTime < asideUntil;
+
+    private static bool PeopleNear(Vector3 me, float radius)
+    {
+        var walkers = Zorvane.Platform.Packages.CityLife.CityLifeController.Current?.Walkers;
+        for (var i = 0; walkers is not null && i < walkers.Count; i++)
+        {
+            if (Flat(walkers[i].Transform.Position - me).Length() < radius)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Nobody within reach of the line from the bot to the enemy.
+    private static bool ClearShot(Vector3 me, Vector3 enemy)
+    {
+        var walkers = Zorvane.Platform.Packages.CityLife.CityLifeController.Current?.Walkers;
+        var line = Flat(enemy - me);
+        var length = line.Length();
+        if (walkers is null || length < 0.5f)
+        {
+            return true;
+        }
+
+        var dir = line / length;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var d = Flat(walkers[i].Transform.Position - me);
+            var along = Vector3.Dot(d, dir);
+            if (along > 0 && along < length + 2f && (d - (dir * along)).Length() < 1.6f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     // Turns the camera towards a yaw and pitch with the mouse; returns the larger error in degrees.
     private float Look(OrbitCameraRig orbit, float yaw, float pitch)
