@@ -24,7 +24,6 @@ public sealed class CaptionBox : Component
     public const float LinePadding = 28f;
 
     private readonly List<(string Text, double Until)> lines = new();
-    private readonly System.Text.StringBuilder joined = new();
     private AudioSystem? audio;
     private bool dirty;
     private bool shownOn = true;
@@ -151,15 +150,20 @@ public sealed class CaptionBox : Component
         }
     }
 
+    // A fight changes the lines every few frames, but only between a handful of captions, so each
+    // set of lines shown together is joined once.
+    private static readonly Dictionary<(string, string, string?), string> JoinedMade = new();
+
     private string Joined()
     {
-        joined.Clear();
-        for (var i = 0; i < lines.Count; i++)
+        var key = (lines[0].Text, lines[1].Text, lines.Count > 2 ? lines[2].Text : null);
+        if (!JoinedMade.TryGetValue(key, out var all))
         {
-            joined.Append(i == 0 ? "" : "\n").Append(lines[i].Text);
+            all = key.Item3 is null ? $"{key.Item1}\n{key.Item2}" : $"{key.Item1}\n{key.Item2}\n{key.Item3}";
+            JoinedMade[key] = all;
         }
 
-        return joined.ToString();
+        return all;
     }
 
     private void Heard(AudioSource source, AudioClip clip)

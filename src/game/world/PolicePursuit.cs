@@ -42,6 +42,8 @@ public sealed class PolicePursuit : Component
 
     private readonly List<PoliceUnit> units = new();
     private readonly List<PoliceUnit> order = new();
+    private Comparison<PoliceUnit>? byRank;
+    private Vector3 rankFrom;
     private readonly List<PoliceUnit> blockers = new();
     private RoadGraph? graph;
     private double nextAssign;
@@ -274,11 +276,8 @@ public sealed class PolicePursuit : Component
             }
         }
 
-        order.Sort((a, b) =>
-        {
-            var c = Rank(a, player).CompareTo(Rank(b, player));
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        });
+        rankFrom = player;
+        order.Sort(byRank ??= ByRank);
         foreach (var u in order)
         {
             if (chasing < needChase)
@@ -299,6 +298,14 @@ public sealed class PolicePursuit : Component
                 }
             }
         }
+    }
+
+    // One comparison kept for the sort: a lambda over the player's position would make a closure at
+    // every assignment, even those that need no car.
+    private int ByRank(PoliceUnit a, PoliceUnit b)
+    {
+        var c = Rank(a, rankFrom).CompareTo(Rank(b, rankFrom));
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 
     // Reserve cars come last: they have to be brought in from out of sight.
