@@ -287,6 +287,14 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Into the caller's list (cleared first), allocating nothing.</summary>
+    public void GetAllInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {

@@ -88,8 +88,7 @@ public sealed class TargetFade : Component
 
     private void FadeOut()
     {
-        found.Clear();
-        found.AddRange(Target!.GetAllInChildren<MeshRenderer>(includeInactive: true));
+        Target!.GetAllInChildren(found, includeInactive: true);
         foreach (var r in found)
         {
             if (r.Material is not { } m)

@@ -137,7 +137,8 @@ public sealed class LaneNetwork
         public float HalfSize { get; }
 
         /// <summary>The cars inside or cleared to enter.</summary>
-        public List<TrafficCar> Holders { get; } = new();
+        // Room for the cars a junction lets in at once, so its first holders in play make no garbage.
+        public List<TrafficCar> Holders { get; } = new(8);
 
         public bool Contains(Vector3 p, float margin = 0) =>
             MathF.Abs(p.X - Centre.X) <= HalfSize + margin && MathF.Abs(p.Z - Centre.Z) <= HalfSize + margin;

@@ -193,10 +193,14 @@ public sealed class PedestrianSpawner : Component
 
     private bool AnyTaggedNear(Vector3 point, string tag, SceneObject self) => AnyTaggedNear(point, tag, self, ClearRadius);
 
-    private static bool AnyTaggedNear(Vector3 point, string tag, SceneObject self, float radius)
+    // Filled for each look round: a new list per try was most of a busy street's garbage.
+    private readonly List<SceneObject> tagged = new();
+
+    private bool AnyTaggedNear(Vector3 point, string tag, SceneObject self, float radius)
     {
         var r2 = radius * radius;
-        foreach (var o in Objects.FindAllWithTag(tag))
+        Objects.FindAllWithTag(tag, tagged);
+        foreach (var o in tagged)
         {
             if (o.IsDescendantOf(self) || o == self)
             {

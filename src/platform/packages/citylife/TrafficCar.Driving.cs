@@ -5,7 +5,7 @@ namespace Zorvane.Platform.Packages.CityLife;
 // Where the car is on the lane graph and how it moves along it.
 public sealed partial class TrafficCar
 {
-    private readonly List<LaneNetwork.Junction> held = new();
+    private readonly List<LaneNetwork.Junction> held = new(4);
     private LaneNetwork.Lane? lane;
     private float s;
     private int nextStop;
