@@ -81,6 +81,7 @@ public class BootWindowTests
         var png = Png.Load(run.Shot("tiny.png"));
         Assert.Equal((320, 200), (png.Width, png.Height));
         Assert.True(png.Share(0.3, 0.57, 0.7, 0.65, TextColoured) > 0.03, "the flavour text is there, small");
-        Assert.InRange(FilledTo(png, 0.722), 0.2, 0.6);
+        // A window narrower than 16:9 fits the screen by its width, so the bar sits a little higher than at 16:9.
+        Assert.InRange(FilledTo(png, 0.70), 0.2, 0.6);
     }
 }

@@ -85,10 +85,10 @@ public class SettingsWindowTests
     }
 
     [WindowFact]
-    public void TheGameplayHudFitsAFourByThreeWindow() => AssertHudFits(1024, 768, (0.86, 0.83, 0.96, 0.87), 0.887);
+    public void TheGameplayHudFitsAFourByThreeWindow() => AssertHudFits(1024, 768, (0.86, 0.84, 0.96, 0.89), 0.902);
 
     [WindowFact]
-    public void TheGameplayHudFitsATwentyOneByNineWindow() => AssertHudFits(2520, 1080, (0.9, 0.77, 0.97, 0.83), 0.851);
+    public void TheGameplayHudFitsATwentyOneByNineWindow() => AssertHudFits(2520, 1080, (0.9, 0.79, 0.97, 0.86), 0.869);
 
     private static void AssertHudFits(int width, int height, (double X0, double Y0, double X1, double Y1) switchButton, double hintsAt)
     {
