@@ -22,8 +22,28 @@ public sealed class CustomAdsManager : Component
 
     public static CustomAdsManager? instance { get; private set; }
 
-    /// <summary>The ad service when one runs, else none.</summary>
-    internal static AdService? Service => Engine.Current?.FindSystem<AdService>();
+    /// <summary>The ad service when one runs, else none; it paces and fills its adverts as this game asks.</summary>
+    internal static AdService? Service
+    {
+        get
+        {
+            var service = Engine.Current?.FindSystem<AdService>();
+            if (service is not null)
+            {
+                service.QuietMoment ??= QuietMoment;
+                service.Creatives ??= HouseAdverts.Creative;
+            }
+
+            return service;
+        }
+    }
+
+    /// <summary>
+    /// No interstitial covers a paused level (its menu opens at once) or a result screen still
+    /// showing its stars and coins.
+    /// </summary>
+    public static bool QuietMoment() =>
+        Level.LocalGameManager.instance is { IsAlive: true, isPaused: true } || Level.LevelCompleteUI.Revealing;
 
     public static void ShowBannerAd() => Service?.ShowBanner(BannerPlacement);
 

@@ -20,6 +20,14 @@ public sealed class LevelCompleteUI : Component
 {
     public const string FailedTitle = "LEVEL FAILED";
 
+    private static LevelCompleteUI? latest;
+    private bool revealDone;
+
+    static LevelCompleteUI() => StaticState.OnReset(() => latest = null);
+
+    /// <summary>True from the moment a result screen opens until its stars and coins have been shown.</summary>
+    public static bool Revealing => latest is { IsAlive: true, Owner.ActiveInHierarchy: true, revealDone: false };
+
     /// <summary>Index of the last level of the campaign.</summary>
     public const int LastCampaignLevel = 9;
 
@@ -188,6 +196,13 @@ public sealed class LevelCompleteUI : Component
 
     protected override void OnDestroyed() => AdService.RemoveRewardedVideoCompleted(VideoReward);
 
+    protected override void OnCreated() => latest = this;
+
+    // The next showing reveals again.
+    protected override void OnDisabled() => revealDone = false;
+
+    private void Revealed() => revealDone = true;
+
     protected override void OnFrame()
     {
         if (doubleCoinsPanel is { ActiveInHierarchy: true } && CustomAdsManager.isRewardedVideoLoaded())
@@ -224,12 +239,14 @@ public sealed class LevelCompleteUI : Component
         var sum = score.getTotalScore();
         if (failed && sum <= 0)
         {
+            Revealed();
             yield break;
         }
 
         CountTo(sum, 1f, () =>
         {
             totalCoins = sum;
+            Revealed();
             Singleton<GlobalSoundManager>.Instance?.playCashSound();
             // Nothing to double, no offer.
             doubleCoinsPanel?.SetActive(sum > 0);

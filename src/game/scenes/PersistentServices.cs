@@ -14,6 +14,8 @@ public static class PersistentServices
         SoundSetup.EnsureGlobalSoundManager();
         SoundSetup.EnsureSoundManager();
         new SceneObject("CustomAdsManager").Add<CustomAdsManager>();
+        HouseAdverts.PaintArena = Menu.MenuArt.ArenaPicture;
+        HouseAdverts.ArenaSection = Menu.ArenaPanelBuilder.ArenaSection;
         GiftCanvas.Create();
     }
 }

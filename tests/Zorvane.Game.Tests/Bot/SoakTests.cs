@@ -89,7 +89,7 @@ public class SoakTests(ITestOutputHelper output)
 
     // Back to the menu the player's way: no thanks to the revive offer, later to rate-us, then
     // home from the result screen or the pause menu.
-    private static void LeaveToMenu(GameTestHost game)
+    internal static void LeaveToMenu(GameTestHost game)
     {
         for (var attempt = 0; attempt < 20 && game.Engine.Scenes.Active.Name != SceneNames.MainMenu; attempt++)
         {

@@ -49,15 +49,16 @@ public class CountdownAndResultTests
         var state = Singleton<GlobalGameManager>.Instance?.gameStateController;
         LevelFixture.Level.totalEnemiesKilled = 3;
         LevelFixture.Level.totalCarsDestroyed = 2;
-        var opened = Clock.RealTime;
         LevelFixture.Ui.UIHandler(UIState.levelComplete);
         var buttons = Objects.Find("ResultButtons", includeInactive: true)!;
+        game.Step();
+
+        // No advert may cover a result still counting, so nothing holds the buttons back.
+        Assert.True(buttons.ActiveSelf);
+        Assert.Null(game.Engine.System<AdService>().Overlay);
         game.Host.RunForReal(1.3f);
-        Assert.False(buttons.ActiveSelf); // held back behind the gameplay-end advert
         Assert.True(Objects.Find("Star0", includeInactive: true)!.ActiveSelf);
         Assert.False(Objects.Find("Star2", includeInactive: true)!.ActiveSelf);
-        game.RunUntil(() => buttons.ActiveSelf, 5);
-        Assert.Equal(LevelComplete.ButtonDelay, Clock.RealTime - opened, 0.1);
         game.Host.RunForReal(1.3f);
         var total = Objects.Find("TotalText")!.Get<Label>()!;
         Assert.Equal("400", total.Text);

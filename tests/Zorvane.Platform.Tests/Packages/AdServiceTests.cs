@@ -106,42 +106,99 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void AtMostOneInterstitialAMinuteOfRealTimeAndACappedRequestIsNotReady()
+    public void InterstitialsWaitThreeMinutesFromTheSessionStartAndFromTheLastAndACappedRequestIsNotReady()
     {
         var (t, ads) = Start();
         using var _ = t;
-        for (var p = 1; p <= 7; p++)
-        {
-            ads.RequestLoad(p);
-        }
+        Assert.Equal(180f, ads.InterstitialInterval);
+        ads.Initialize(true);
+        t.Host.RunForReal(1f);
 
-        Assert.Equal(60f, ads.InterstitialInterval);
+        // The session's first three minutes: every interstitial placement is held back, videos are not.
+        Assert.All(new[] { 1, 2, 3, 4, 5, 6 }, p => Assert.False(ads.IsReady(p)));
+        Assert.False(ads.ShowInterstitial(1));
+        Assert.True(ads.IsReady(7));
+        t.Host.RunForReal(178.5f);
+        Assert.False(ads.IsReady(1));
+        t.Host.RunForReal(0.6f);
         Assert.True(ads.ShowInterstitial(1));
         ads.View.Sync();
         var body = Objects.Find("AdBody")!.Get<Zorvane.Platform.Ui.Label>()!.Text;
         Assert.Equal(AdOverlayView.Creative(1), body);
         Assert.DoesNotContain("slot", body, StringComparison.OrdinalIgnoreCase);
-        Assert.DoesNotContain("1", body);
+        Assert.DoesNotContain("test", body, StringComparison.OrdinalIgnoreCase);
         t.Host.RunForReal(2f);
         ads.CloseOverlay();
 
-        // Every interstitial placement is held back; rewarded videos are not capped.
-        Assert.All(new[] { 1, 2, 3, 4, 5, 6 }, p => Assert.False(ads.IsReady(p)));
+        // Three minutes from the last one.
         Assert.False(ads.ShowInterstitial(6));
-        Assert.True(ads.IsReady(7));
-        t.Host.RunForReal(57.5f);
+        t.Host.RunForReal(177.5f);
         Assert.False(ads.ShowInterstitial(3));
         t.Host.RunForReal(0.6f);
-        Assert.True(ads.IsReady(3));
         Assert.True(ads.ShowInterstitial(3));
         t.Host.RunForReal(2f);
         ads.CloseOverlay();
+        Assert.Equal(2, ads.InterstitialTimes.Count);
 
         // Settable: a test that needs adverts back to back lifts or shortens the cap.
         ads.InterstitialInterval = 5f;
         Assert.False(ads.IsReady(4));
         t.Host.RunForReal(3.1f);
         Assert.True(ads.IsReady(4));
+    }
+
+    [Fact]
+    public void AQuietMomentHoldsInterstitialsBackButNotVideos()
+    {
+        var (t, ads) = Start();
+        using var _ = t;
+        ads.InterstitialInterval = 0;
+        var quiet = true;
+        ads.QuietMoment = () => quiet;
+        ads.RequestLoad(6);
+        ads.RequestLoad(7);
+        Assert.False(ads.IsReady(6));
+        Assert.False(ads.ShowInterstitial(6));
+        Assert.True(ads.ShowRewardedVideo(7));
+        t.Host.RunForReal(6f);
+        quiet = false;
+        Assert.True(ads.ShowInterstitial(6));
+
+        // A failing check is logged and does not hold the adverts for good.
+        t.Host.RunForReal(2f);
+        ads.CloseOverlay();
+        ads.QuietMoment = () => throw new InvalidOperationException("broken");
+        t.Host.RunForReal(0.1f);
+        Assert.True(ads.IsReady(6));
+    }
+
+    [Fact]
+    public void AnAdvertShowsTheContentGivenAndAClickClosesItAndOpensItsDestination()
+    {
+        var (t, ads) = Start();
+        using var _ = t;
+        ads.InterstitialInterval = 0;
+        var opened = 0;
+        ads.Creatives = p => p == 2 ? new AdCreative("STEEL BRAWLER", "ROBOT  ·  1800 COINS", null, "SEE IT", () => opened++) : null;
+        ads.RequestLoad(2);
+        ads.RequestLoad(3);
+        Assert.True(ads.ShowInterstitial(2));
+        ads.View.Sync();
+        Assert.Equal("STEEL BRAWLER", Objects.Find("AdTitle")!.Get<Zorvane.Platform.Ui.Label>()!.Text);
+        Assert.Equal("ROBOT  ·  1800 COINS", Objects.Find("AdBody")!.Get<Zorvane.Platform.Ui.Label>()!.Text);
+        Assert.True(Objects.Find("AdAction")!.ActiveInHierarchy);
+        Assert.True(Objects.Find("AdAction")!.Get<Zorvane.Platform.Ui.Button>()!.Click());
+        Assert.Null(ads.Overlay);
+        Assert.Equal(1, opened);
+        Assert.Contains("clicked 2", ads.History);
+
+        // Without a destination the advert is not clickable and falls back to its own card.
+        Assert.True(ads.ShowInterstitial(3));
+        ads.View.Sync();
+        Assert.False(Objects.Find("AdAction", includeInactive: true)!.ActiveInHierarchy);
+        ads.ClickOverlay();
+        Assert.NotNull(ads.Overlay);
+        Assert.Equal(1, opened);
     }
 
     [Fact]

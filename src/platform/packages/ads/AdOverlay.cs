@@ -30,6 +30,9 @@ public sealed class AdOverlay
     /// <summary>Whether the close button is shown (interstitials after a short wait; videos may be skipped).</summary>
     public bool CanClose { get; internal set; }
 
-    /// <summary>A little title so each test advert looks different.</summary>
+    /// <summary>What it shows, when the app gave content for it.</summary>
+    public AdCreative? Creative { get; internal init; }
+
+    /// <summary>The heading of a built-in card.</summary>
     public string Title => Kind == AdKind.RewardedVideo ? "REWARDED VIDEO" : "ADVERTISEMENT";
 }

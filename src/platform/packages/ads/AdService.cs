@@ -23,6 +23,7 @@ public sealed class AdService : EngineSystem
     private readonly List<string> testDevices = new();
     private readonly List<IconAd> icons = new();
     private readonly List<string> history = new();
+    private readonly List<double> interstitialTimes = new();
     private readonly List<AudioSource> heldSources = new();
     private float savedTimeScale = 1f;
     private AdOverlayView? view;
@@ -52,18 +53,33 @@ public sealed class AdService : EngineSystem
     public float SkipDelay { get; set; } = 2f;
 
     /// <summary>
-    /// Real seconds that must pass after an interstitial appeared before the next one may show,
-    /// as ad networks cap them; until then every interstitial placement answers "not ready".
-    /// 0 lifts the cap.
+    /// Real seconds that must pass after the session started (the service was initialised) and
+    /// after an interstitial appeared before the next one may show, as ad networks pace them;
+    /// until then every interstitial placement answers "not ready". 0 lifts the cap.
     /// </summary>
-    public float InterstitialInterval { get; set; } = 60f;
+    public float InterstitialInterval { get; set; } = 180f;
 
     /// <summary>Real time the last interstitial appeared, or none.</summary>
     public double? LastInterstitialAt { get; private set; }
 
-    /// <summary>True while the frequency cap holds the interstitials back.</summary>
+    /// <summary>Real time the service was initialised (the session's start), or none before.</summary>
+    public double? SessionStartedAt { get; private set; }
+
+    /// <summary>
+    /// Asked before an interstitial shows: true when the app is at a moment no advert should
+    /// cover (a paused game, a result being revealed). The placement then answers "not ready".
+    /// </summary>
+    public Func<bool>? QuietMoment { get; set; }
+
+    /// <summary>What a full-screen advert shows, by placement; none falls back to the built-in cards.</summary>
+    public Func<int, AdCreative?>? Creatives { get; set; }
+
+    /// <summary>True while the pacing holds the interstitials back.</summary>
     public bool InterstitialsCapped =>
-        LastInterstitialAt is { } at && InterstitialInterval > 0 && Engine.Clock.RealTime - at < InterstitialInterval - 1e-9;
+        (LastInterstitialAt ?? SessionStartedAt) is { } at && InterstitialInterval > 0 && Engine.Clock.RealTime - at < InterstitialInterval - 1e-9;
+
+    /// <summary>Real times at which interstitials appeared, in order (the pacing's record).</summary>
+    public IReadOnlyList<double> InterstitialTimes => interstitialTimes;
 
     /// <summary>Closes interstitials as soon as they can be closed (headless runs that are not about adverts).</summary>
     public bool AutoCloseInterstitials { get; set; }
@@ -135,6 +151,7 @@ public sealed class AdService : EngineSystem
     {
         IsInitialized = true;
         Consent = consent;
+        SessionStartedAt ??= Engine.Clock.RealTime;
         history.Add(consent ? "init consent" : "init no-consent");
         DebugLog.Info($"ad service ready, personalised adverts {(consent ? "allowed" : "refused")}");
         for (var p = 1; p < Placements.Length; p++)
@@ -162,7 +179,7 @@ public sealed class AdService : EngineSystem
 
     public bool IsReady(int placement) =>
         Valid(placement) && Availability != AdAvailability.Never && readyAt.TryGetValue(placement, out var at) && Engine.Clock.RealTime >= at - 1e-9
-        && !(Placements[placement] == AdKind.Interstitial && InterstitialsCapped);
+        && !(Placements[placement] == AdKind.Interstitial && (InterstitialsCapped || IsQuiet()));
 
     public void ShowBanner(int placement)
     {
@@ -194,6 +211,29 @@ public sealed class AdService : EngineSystem
 
     /// <summary>Plays the rewarded video when one is ready; watching it to the end raises the completed event.</summary>
     public bool ShowRewardedVideo(int placement) => ShowFullScreen(placement, AdKind.RewardedVideo);
+
+    /// <summary>
+    /// The player clicked the advert's picture: an interstitial with a destination closes and
+    /// opens it (a video plays on; its reward is the player's choice to finish).
+    /// </summary>
+    public void ClickOverlay()
+    {
+        if (Overlay is not { Kind: AdKind.Interstitial, Creative.Open: { } open } overlay)
+        {
+            return;
+        }
+
+        history.Add($"clicked {overlay.Placement}");
+        EndOverlay(rewarded: false);
+        try
+        {
+            open();
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"an advert's destination failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
 
     /// <summary>The close (or skip) button of the advert on screen.</summary>
     public void CloseOverlay()
@@ -282,9 +322,10 @@ public sealed class AdService : EngineSystem
         if (kind == AdKind.Interstitial)
         {
             LastInterstitialAt = Engine.Clock.RealTime;
+            interstitialTimes.Add(Engine.Clock.RealTime);
         }
 
-        Overlay = new AdOverlay(placement, kind, Engine.Clock.RealTime, kind == AdKind.RewardedVideo ? VideoLength : 0);
+        Overlay = new AdOverlay(placement, kind, Engine.Clock.RealTime, kind == AdKind.RewardedVideo ? VideoLength : 0) { Creative = CreativeFor(placement) };
         savedTimeScale = Engine.Clock.TimeScale;
         Engine.Clock.TimeScale = 0;
         HoldGameAudio();
@@ -355,6 +396,32 @@ public sealed class AdService : EngineSystem
             {
                 DebugLog.Error($"a rewarded-video handler failed: {e.GetType().Name}: {e.Message}");
             }
+        }
+    }
+
+    private bool IsQuiet()
+    {
+        try
+        {
+            return QuietMoment?.Invoke() ?? false;
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"the advert quiet-moment check failed: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    private AdCreative? CreativeFor(int placement)
+    {
+        try
+        {
+            return Creatives?.Invoke(placement);
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"the advert content failed: {e.GetType().Name}: {e.Message}");
+            return null;
         }
     }
 
