@@ -3,8 +3,16 @@ namespace Zorvane.Platform.Ui;
 /// <summary>Breaks text into lines: at line breaks, and when wrapping, between words (or inside a word too long for a line).</summary>
 internal static class TextLayout
 {
+    // The lines of the last layout, so a text that changes only in part (captions, a counter under
+    // a title) makes strings only for the lines that are new.
+    [ThreadStatic]
+    private static List<string>? previous;
+
     public static void Break(string text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<string> lines)
     {
+        previous ??= new List<string>();
+        previous.Clear();
+        previous.AddRange(lines);
         lines.Clear();
         var start = 0;
         while (true)
@@ -14,7 +22,7 @@ internal static class TextLayout
             var paragraph = text.AsSpan(start, stop - start).TrimEnd('\r');
             if (!wrap || maxWidth <= 0 || measurer.MeasureWidth(paragraph, fontSize) <= maxWidth)
             {
-                lines.Add(paragraph.ToString());
+                lines.Add(Piece(paragraph, text));
             }
             else
             {
@@ -28,6 +36,25 @@ internal static class TextLayout
 
             start = end + 1;
         }
+    }
+
+    // A line that is the whole text, or one the last layout had, is that string again.
+    private static string Piece(ReadOnlySpan<char> line, string? whole)
+    {
+        if (whole is not null && line.Length == whole.Length)
+        {
+            return whole;
+        }
+
+        foreach (var old in previous!)
+        {
+            if (line.SequenceEqual(old))
+            {
+                return old;
+            }
+        }
+
+        return line.ToString();
     }
 
     private static void Wrap(ReadOnlySpan<char> p, float fontSize, float maxWidth, ITextMeasurer measurer, List<string> lines)
@@ -67,7 +94,7 @@ internal static class TextLayout
                 fitEnd = cut;
             }
 
-            lines.Add(p[lineStart..fitEnd].TrimEnd(' ').ToString());
+            lines.Add(Piece(p[lineStart..fitEnd].TrimEnd(' '), null));
             lineStart = fitEnd;
             while (lineStart < p.Length && p[lineStart] == ' ')
             {
