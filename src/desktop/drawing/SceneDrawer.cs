@@ -36,6 +36,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly LitShader shader;
     private readonly Dictionary<(PMesh, PMaterial), Batch> batches = new();
     private readonly List<Batch> used = new();
+
+    // The frame's placements, in arrays shared by all batches (each has a run of them). They grow
+    // only when a frame draws more than any before; arrays of their own grew whenever any one
+    // batch held more than before, which in a moving crowd was every few frames.
+    private (Batch Batch, Matrix4x4 Transform, float Depth)[] placed = new (Batch, Matrix4x4, float)[2048];
+    private Matrix4x4[] transforms = new Matrix4x4[2048];
+    private float[] depths = new float[2048];
     private readonly PMaterial groundMaterial = new("ground");
     private readonly PMesh ground = Primitives.Get(PrimitiveShape.Plane);
 
@@ -215,6 +222,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         used.Clear();
+        var count = 0;
         var eye = cam.Transform.Position;
         var rot = cam.Transform.Rotation;
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
@@ -271,14 +279,44 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 used.Add(b);
             }
 
-            b.Push(Matrix4x4.Transpose(m), z);
+            b.Count++;
+            if (count == placed.Length)
+            {
+                Array.Resize(ref placed, count * 2);
+            }
+
+            placed[count++] = (b, Matrix4x4.Transpose(m), z);
             Drawn++;
+        }
+
+        if (transforms.Length < count)
+        {
+            transforms = new Matrix4x4[placed.Length];
+            depths = new float[placed.Length];
+        }
+
+        var start = 0;
+        foreach (var b in used)
+        {
+            b.Start = b.Filled = start;
+            start += b.Count;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var (b, t, z) = placed[i];
+            depths[b.Filled] = z;
+            transforms[b.Filled++] = t;
+            placed[i].Batch = null!; // the frame's batches are not held past it
         }
 
         // Near first: hidden pixels behind them then fail the depth test before they are shaded.
         foreach (var b in used)
         {
-            b.SortNearFirst();
+            if (b.Count > 1)
+            {
+                Array.Sort(depths, transforms, b.Start, b.Count);
+            }
         }
 
         // Forget batches of meshes or materials that went away, now and then.
@@ -297,7 +335,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             for (var i = 0; i < b.Count; i++)
             {
-                DrawOneRaylib(b.Mesh, b.Material, b.Transforms[i]);
+                DrawOneRaylib(b.Mesh, b.Material, transforms[b.Start + i]);
             }
 
             return;
@@ -306,9 +344,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var program = shader.Instanced;
         var mat = Prepare(b.Material, program);
         var gpu = cache.MeshFor(b.Mesh);
-        fixed (Matrix4x4* t = b.Transforms)
+        fixed (Matrix4x4* t = transforms)
         {
-            Raylib.DrawMeshInstanced(gpu, mat, t, b.Count);
+            Raylib.DrawMeshInstanced(gpu, mat, t + b.Start, b.Count);
         }
 
         Finish(b.Material);
@@ -352,39 +390,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    /// <summary>The placements of one mesh and material this frame, as raylib matrices.</summary>
+    /// <summary>One mesh and material drawn this frame: where its placements (raylib matrices) are in the frame's arrays.</summary>
     private sealed class Batch(PMesh mesh, PMaterial material)
     {
         public PMesh Mesh { get; } = mesh;
 
         public PMaterial Material { get; } = material;
 
-        private float[] depths = new float[4];
-
-        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
+        public int Start { get; set; }
 
         public int Count { get; set; }
 
-        public void Push(Matrix4x4 m, float depth)
-        {
-            if (Count == Transforms.Length)
-            {
-                var bigger = new Matrix4x4[Transforms.Length * 2];
-                Array.Copy(Transforms, bigger, Count);
-                Transforms = bigger;
-                Array.Resize(ref depths, bigger.Length);
-            }
-
-            depths[Count] = depth;
-            Transforms[Count++] = m;
-        }
-
-        public void SortNearFirst()
-        {
-            if (Count > 1)
-            {
-                Array.Sort(depths, Transforms, 0, Count);
-            }
-        }
+        /// <summary>Where the next placement goes while the arrays are filled.</summary>
+        public int Filled { get; set; }
     }
 }
