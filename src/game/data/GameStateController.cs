@@ -121,6 +121,32 @@ public sealed class GameStateController
         saveGameState();
     }
 
+    /// <summary>The best won run of a level, or none (never won, or an older save).</summary>
+    public BestRun? getBestRun(string levelKey) => BestRun.From(stateModel.gameStateTable?[GameStateKeys.BestRuns]?.AsTable?[levelKey]?.AsTable);
+
+    /// <summary>
+    /// Keeps a won run when it beats the level's best (or is its first) and saves; true when it did.
+    /// </summary>
+    public bool recordRun(string levelKey, BestRun run)
+    {
+        var table = RequireTable();
+        if (table is null || !run.Beats(getBestRun(levelKey)))
+        {
+            return false;
+        }
+
+        var runs = table[GameStateKeys.BestRuns]?.AsTable;
+        if (runs is null)
+        {
+            runs = new PlistTable();
+            table.Set(GameStateKeys.BestRuns, runs);
+        }
+
+        runs.Set(levelKey, run.ToTable());
+        saveGameState();
+        return true;
+    }
+
     public string? getCurrentlySelectedLevel() => stateModel.gameStateTable?[GameStateKeys.SelectedLevel]?.AsText;
 
     private void SetText(string key, string value)

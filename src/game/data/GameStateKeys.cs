@@ -18,6 +18,9 @@ public static class GameStateKeys
     /// <summary>Table of level keys to the text "true" or "false".</summary>
     public const string UnlockedLevels = "unlockedLevels";
 
+    /// <summary>Table of level keys to the best run of that level (<see cref="BestRun"/>); optional, older saves have none.</summary>
+    public const string BestRuns = "bestRuns";
+
     /// <summary>A level key; optional.</summary>
     public const string SelectedLevel = "selectedLevel";
 

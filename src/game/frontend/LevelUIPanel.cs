@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zorvane.Game.Ads;
 using Zorvane.Game.Core;
@@ -39,6 +40,17 @@ public sealed class LevelUIPanel : Component, IUIPanelInterface
     public Texture? LevelNormalSprite { get; set; }
 
     public SceneObject? PlayButton { get; set; }
+
+    /// <summary>Per level button, its three best-run stars (shown once the level has been won).</summary>
+    public Image?[][] BestStars { get; set; } = [];
+
+    /// <summary>Per level button, the best run's time.</summary>
+    public Label?[] BestTimes { get; set; } = [];
+
+    /// <summary>Looks of an earned and a missing best-run star.</summary>
+    public Texture? StarEarned { get; set; }
+
+    public Texture? StarMissing { get; set; }
 
     public ScrollView? scrollRect { get; set; }
 
@@ -133,8 +145,34 @@ public sealed class LevelUIPanel : Component, IUIPanelInterface
         }
 
         SetLook(Chosen, LevelSelectSprite);
+        ShowBestRuns();
         SnapTo(contentPanel);
         Settings.SetInt(SettingsKeys.CurrentLevel, Math.Max(0, Chosen));
+    }
+
+    // Each won level shows its best run's stars and time; a level never won shows neither.
+    private void ShowBestRuns()
+    {
+        var state = Singleton<GlobalGameManager>.Instance?.gameStateController;
+        for (var i = 0; i < Math.Max(BestStars.Length, BestTimes.Length); i++)
+        {
+            var best = state?.getBestRun("0-" + i.ToString(CultureInfo.InvariantCulture));
+            var stars = i < BestStars.Length ? BestStars[i] : [];
+            for (var s = 0; s < stars.Length; s++)
+            {
+                if (stars[s] is { } star)
+                {
+                    star.Owner.SetActive(best is not null);
+                    star.Picture = best is not null && s < best.Stars ? StarEarned : StarMissing;
+                }
+            }
+
+            if (i < BestTimes.Length && BestTimes[i] is { } time)
+            {
+                time.Owner.SetActive(best is not null);
+                time.Text = best is null ? string.Empty : "BEST " + BestRun.Clock(best.Seconds);
+            }
+        }
     }
 
     private void SetLook(int index, Texture? look)

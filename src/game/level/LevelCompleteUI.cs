@@ -56,6 +56,21 @@ public sealed class LevelCompleteUI : Component
     /// <summary>Shown in the stars' place after a failure: why the level was lost.</summary>
     public Label? failReason { get; set; }
 
+    /// <summary>The won run's time and health, and the best to beat when this run did not.</summary>
+    public Label? runLine { get; set; }
+
+    /// <summary>The "NEW BEST" badge, shown when the run beat the level's best.</summary>
+    public SceneObject? newBest { get; set; }
+
+    /// <summary>Stars the win earned against the level's par (all three when the level has none).</summary>
+    public int earnedStars { get; private set; } = 3;
+
+    /// <summary>The won run as rated, or none.</summary>
+    public BestRun? run { get; private set; }
+
+    /// <summary>The run beat the level's earlier best.</summary>
+    public bool isNewBest { get; private set; }
+
     /// <summary>The total once counted; the amount the video pays again.</summary>
     public int totalCoins { get; private set; }
 
@@ -185,6 +200,12 @@ public sealed class LevelCompleteUI : Component
         }
 
         failReason?.Owner.SetActive(failed);
+        newBest?.SetActive(false);
+        runLine?.Owner.SetActive(false);
+        if (!failed)
+        {
+            RateRun();
+        }
 
         if (total is not null)
         {
@@ -235,6 +256,7 @@ public sealed class LevelCompleteUI : Component
         }
 
         yield return Wait.RealSeconds(1f);
+        runLine?.Owner.SetActive(!failed && runLine.Text.Length > 0);
         var score = LocalGameManager.instance?.GetScoreStruct() ?? default;
         var sum = score.getTotalScore();
         if (failed && sum <= 0)
@@ -247,6 +269,7 @@ public sealed class LevelCompleteUI : Component
         {
             totalCoins = sum;
             Revealed();
+            newBest?.SetActive(isNewBest);
             Singleton<GlobalSoundManager>.Instance?.playCashSound();
             // Nothing to double, no offer.
             doubleCoinsPanel?.SetActive(sum > 0);
@@ -259,10 +282,40 @@ public sealed class LevelCompleteUI : Component
 
     private IEnumerator<Wait?> Stars()
     {
-        foreach (var star in stars)
+        for (var i = 0; i < Math.Min(earnedStars, stars.Length); i++)
         {
             yield return Wait.RealSeconds(0.5f);
-            star?.SetActive(true);
+            stars[i]?.SetActive(true);
+        }
+    }
+
+    // Rates the won run against the level's par and keeps it when it is the level's best.
+    private void RateRun()
+    {
+        var level = LocalGameManager.instance;
+        run = null;
+        isNewBest = false;
+        if (runLine is not null)
+        {
+            runLine.Text = string.Empty;
+        }
+
+        if (level?.wonRun is not { } won || level.mission is not { } mission)
+        {
+            earnedStars = 3;
+            return;
+        }
+
+        earnedStars = mission.Stars(won.Seconds, won.HealthPercent);
+        run = new BestRun(earnedStars, won.Seconds, (int)MathF.Round(Math.Clamp(won.HealthPercent, 0, 100)), level.PeekScore().getTotalScore());
+        var state = Singleton<GlobalGameManager>.Instance?.gameStateController;
+        var before = level.levelKey is { } key ? state?.getBestRun(key) : null;
+        var kept = level.levelKey is { } k && state is not null && state.recordRun(k, run);
+        isNewBest = kept && before is not null;
+        if (runLine is not null)
+        {
+            var line = $"TIME {BestRun.Clock(run.Seconds)}   ·   HEALTH {run.HealthPercent.ToString(CultureInfo.InvariantCulture)}%";
+            runLine.Text = before is null ? line : kept ? line + $"   ·   WAS {BestRun.Clock(before.Seconds)}" : line + $"   ·   BEST {BestRun.Clock(before.Seconds)}";
         }
     }
 

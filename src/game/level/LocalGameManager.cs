@@ -76,6 +76,17 @@ public sealed class LocalGameManager : Component
     /// <summary>True while the pause menu is up.</summary>
     public bool isPaused { get; private set; }
 
+    /// <summary>The level's mission as the data gives it (its par); none in scenes built without one.</summary>
+    public MissionEntry? mission { get; set; }
+
+    /// <summary>The level's key ("0-3"), under which its best run is kept; none when it is not known.</summary>
+    public string? levelKey { get; set; }
+
+    /// <summary>The won run: game seconds from the mission's start and health left; none before a win.</summary>
+    public (float Seconds, float HealthPercent)? wonRun { get; private set; }
+
+    private double missionStartedAt;
+
     // The revive offer is up and its video may still revive; refusing it ends that for good.
     private bool reviveOffered;
 
@@ -84,6 +95,7 @@ public sealed class LocalGameManager : Component
 
     public void StartMission()
     {
+        missionStartedAt = Clock.GameTime;
         MegaMissionManager.megaMission?.StartMission(OnComplete, null);
         OnStart?.Invoke();
     }
@@ -107,6 +119,7 @@ public sealed class LocalGameManager : Component
         }
 
         isLevelCompleted = true;
+        wonRun = ((float)(Clock.GameTime - missionStartedAt), PlayerManager.instance?.HealthPercent() ?? 100f);
         // Every won level pays, a reach or capture with nothing shot on the way too.
         winReward = WinReward;
         Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(WinReward);
@@ -319,10 +332,13 @@ public sealed class LocalGameManager : Component
         Scenes.Load(SceneNames.GamePlay);
     }
 
+    /// <summary>Both counters as points (kills × 100, objects × 50) and the win's pay, without emptying them.</summary>
+    public ScoreStruct PeekScore() => new() { killsScore = totalEnemiesKilled * PointsPerKill, carsDestroyed = totalCarsDestroyed * PointsPerObject, winReward = winReward };
+
     /// <summary>Both counters as points (kills × 100, objects × 50); the read empties them.</summary>
     public ScoreStruct GetScoreStruct()
     {
-        var score = new ScoreStruct { killsScore = totalEnemiesKilled * PointsPerKill, carsDestroyed = totalCarsDestroyed * PointsPerObject, winReward = winReward };
+        var score = PeekScore();
         totalEnemiesKilled = 0;
         totalCarsDestroyed = 0;
         winReward = 0;

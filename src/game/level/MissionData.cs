@@ -132,6 +132,16 @@ public sealed class MissionData
                 Errors.Add($"level {key}: enemyHealth {m.EnemyHealth.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
             }
 
+            if (m.ParTime <= 0 || (m.TimeLimit > 0 && m.ParTime > m.TimeLimit))
+            {
+                Errors.Add($"level {key}: parTime {m.ParTime.ToString(CultureInfo.InvariantCulture)} is not above 0 and within the time limit");
+            }
+
+            if (m.ParHealth is <= 0 or > 100)
+            {
+                Errors.Add($"level {key}: parHealth {m.ParHealth.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 100");
+            }
+
             if (m.EnemyPace is <= 0 or > 4)
             {
                 Errors.Add($"level {key}: enemyPace {m.EnemyPace.ToString(CultureInfo.InvariantCulture)} is not above 0 and at most 4");
@@ -230,6 +240,8 @@ public sealed class MissionData
         var hold = t.ContainsKey("captureSeconds") ? Number(key, "captureSeconds", t, errors) : 10f;
         var pace = t.ContainsKey("enemyPace") ? Number(key, "enemyPace", t, errors) : 1f;
         var health = t.ContainsKey("enemyHealth") ? Number(key, "enemyHealth", t, errors) : 1f;
+        var parTime = t.ContainsKey("parTime") ? Number(key, "parTime", t, errors) : MissionEntry.DefaultParTime(timeLimit);
+        var parHealth = t.ContainsKey("parHealth") ? Number(key, "parHealth", t, errors) : 50f;
         if (errors.Count != before || start is null)
         {
             return null;
@@ -252,6 +264,8 @@ public sealed class MissionData
             CaptureSeconds = hold,
             EnemyPace = pace,
             EnemyHealth = health,
+            ParTime = parTime,
+            ParHealth = parHealth,
         };
     }
 

@@ -50,6 +50,24 @@ public sealed record MissionEntry
     /// <summary>The level's enemies' health against their usual health: 0.5 falls in half the shots.</summary>
     public float EnemyHealth { get; init; } = 1f;
 
+    /// <summary>
+    /// Game seconds from the mission's start within which a win earns its time star; the data's
+    /// "parTime", else half the countdown (90 s without one).
+    /// </summary>
+    public float ParTime { get; init; } = 90f;
+
+    /// <summary>Health left, in percent of full, that earns a win its health star ("parHealth", else 50).</summary>
+    public float ParHealth { get; init; } = 50f;
+
+    /// <summary>The par time when the data gives none.</summary>
+    public static float DefaultParTime(float timeLimit) => timeLimit > 0 ? timeLimit / 2 : 90f;
+
+    /// <summary>
+    /// Stars of a won run: one for the win, one within the par time, one with the par health
+    /// or more left.
+    /// </summary>
+    public int Stars(float seconds, float healthPercent) => 1 + (seconds <= ParTime ? 1 : 0) + (healthPercent >= ParHealth ? 1 : 0);
+
     /// <summary>The short line for a kind when the data gives none, for example "Take out all 3 enemies".</summary>
     public static string DefaultBrief(MissionManager.MissionName kind, int enemies, float captureSeconds) => kind switch
     {

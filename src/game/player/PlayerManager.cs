@@ -290,6 +290,17 @@ public sealed class PlayerManager : Component
         }
     }
 
+    /// <summary>The active form's health in percent of its full health (100 when it keeps no record).</summary>
+    public float HealthPercent()
+    {
+        if (playerState == Player.bike)
+        {
+            return bike?.Get<PlayerHealth>() is { totalHealth: > 0 } health ? 100f * health.currentHealth / health.totalHealth : 100f;
+        }
+
+        return robot?.Get<ThirdPersonController>() is { MaxHealth: > 0 } controller ? 100f * controller.Health / controller.MaxHealth : 100f;
+    }
+
     // The active form's health; a form without a health record counts as alive.
     private float ActiveHealth()
     {

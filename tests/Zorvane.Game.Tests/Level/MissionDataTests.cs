@@ -49,7 +49,23 @@ public class MissionDataTests
         { Entry("0-0", kind: "MissionReach", extra: "<key>goal</key><string>9 9</string><key>goalRadius</key><integer>-6</integer>"), "level 0-0: goalRadius -6 is not above 0" },
         { Entry("0-0", kind: "MissionReach", extra: "<key>goal</key><string>9 9</string><key>goalRadius</key><real>0</real>"), "level 0-0: goalRadius 0 is not above 0" },
         { Entry("0-0", extra: "<key>enemyHealth</key><real>5</real>"), "level 0-0: enemyHealth 5 is not above 0 and at most 4" },
+        { Entry("0-0", extra: "<key>parTime</key><integer>90</integer>"), "level 0-0: parTime 90 is not above 0 and within the time limit" },
+        { Entry("0-0", extra: "<key>parHealth</key><integer>0</integer>"), "level 0-0: parHealth 0 is not above 0 and at most 100" },
     };
+
+    [Theory]
+    [InlineData("", 10f, 80f, 3)] // par: half the minute's countdown and half the health
+    [InlineData("", 30f, 50f, 3)]
+    [InlineData("", 30.5f, 50f, 2)]
+    [InlineData("", 10f, 49f, 2)]
+    [InlineData("", 59f, 10f, 1)]
+    [InlineData("<key>parTime</key><integer>45</integer><key>parHealth</key><real>75</real>", 40f, 74f, 2)]
+    [InlineData("<key>parTime</key><integer>45</integer><key>parHealth</key><real>75</real>", 45f, 75f, 3)]
+    public void AWinIsRatedAgainstTheLevelsParTimeAndHealth(string par, float seconds, float health, int stars)
+    {
+        var entry = MissionData.Parse(Entry("0-0", extra: par)).Levels["0-0"];
+        Assert.Equal(stars, entry.Stars(seconds, health));
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

@@ -168,6 +168,20 @@ public static class LevelPanels
             stars[i] = star;
         }
 
+        var runObject = Rect("RunLine", dialog, Top, new Vector2(0, -368), new Vector2(1000, 50), active: false);
+        var runLine = Text(runObject, string.Empty, 34, Ink);
+        var newBest = Rect("NewBest", dialog, Top, new Vector2(400, -150), new Vector2(250, 78), active: false);
+        Box(newBest, Gold, corner: 20, blocksPointer: false);
+        TextChild("NewBestText", newBest, "NEW BEST!", 40, Rgba.FromBytes(60, 30, 0), inset: 4).Shadow = null;
+        newBest.Add<TweenAnimation>(a =>
+        {
+            a.Kind = TweenAnimationKind.ShakeScale;
+            a.Strength = new Vector3(0.5f, 0.5f, 0);
+            a.Duration = 0.6f;
+            a.RealTime = true;
+            a.PlayOnEnable = true;
+        });
+
         var reasonObject = Rect("FailReason", dialog, Top, new Vector2(0, -240), new Vector2(900, 110), active: false);
         var reason = Text(reasonObject, string.Empty, 56, Rgba.FromBytes(255, 120, 100));
 
@@ -215,6 +229,8 @@ public static class LevelPanels
         ui.starsPanel = starsPanel;
         ui.stars = stars;
         ui.failReason = reason;
+        ui.runLine = runLine;
+        ui.newBest = newBest;
         panel.Add<LevelComplete>(c => c.Buttons = buttons);
         return panel;
     }

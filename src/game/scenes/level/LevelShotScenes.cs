@@ -19,7 +19,7 @@ public static class LevelShotScenes
     /// <summary>The moments, each named as its scene after <see cref="Prefix"/>.</summary>
     public static readonly string[] Moments =
     [
-        "Objective", "Progress", "Reach", "Capture", "Pause", "Revive", "TimeUp", "NoVideo", "RateUs", "Win", "Cleared", "Fail",
+        "Objective", "Progress", "Reach", "Capture", "Pause", "Revive", "TimeUp", "NoVideo", "RateUs", "Win", "Best", "Cleared", "Fail",
         "Arena0", "Arena1", "Arena2", "Arena3", "Arena4",
     ];
 
@@ -50,7 +50,7 @@ public sealed class LevelShotDirector : Component
 
     private static int LevelOf(string moment) => moment switch
     {
-        "Reach" => 3,
+        "Reach" or "Best" => 3,
         "Capture" => 5,
         "RateUs" => 1,
         _ => 0,
@@ -117,6 +117,15 @@ public sealed class LevelShotDirector : Component
                 level.totalEnemiesKilled = 3;
                 level.totalCarsDestroyed = 2;
                 mission?.OnCompleteCurrentMission();
+                break;
+            case "Best":
+                // A run that beats an earlier, slower and hurt one: three stars and a new best.
+                Singleton<GlobalGameManager>.Instance?.gameStateController.recordRun("0-3", new BestRun(2, 58f, 40, 200));
+                if (mission?.goal is { } goal && PlayerManager.instance?.robot is { } runner)
+                {
+                    runner.Transform.Position = goal.Transform.Position;
+                }
+
                 break;
             case "Cleared":
                 // Every enemy shot down at once; the mission's own check counts them and wins.

@@ -37,6 +37,8 @@ public static class LevelPanelBuilder
 
         var levelPanel = panel.Add<LevelUIPanel>();
         var buttons = new SceneObject?[LevelCount];
+        var bestStars = new Image?[LevelCount][];
+        var bestTimes = new Label?[LevelCount];
         for (var i = 0; i < LevelCount; i++)
         {
             var index = i;
@@ -48,6 +50,17 @@ public static class LevelPanelBuilder
             Text(numberObject, number, 150, Ink).Outline = new TextEffect(new Rgba(0, 0, 0, 0.5f), new Vector2(4, -4));
             var caption = Rect("LevelCaption", b, Bottom, new Vector2(0, 46), new Vector2(380, 60));
             Text(caption, "LEVEL " + number, 44, Ink);
+
+            // The best run: its stars and time, shown once the level has been won.
+            bestStars[i] = new Image?[3];
+            for (var s = 0; s < 3; s++)
+            {
+                var star = Rect("BestStar" + s.ToString(CultureInfo.InvariantCulture), b, Top, new Vector2((s - 1) * 78, -262), new Vector2(70, 70), active: false);
+                bestStars[i][s] = Box(star, Rgba.White, picture: Level.LevelArt.StarEmpty, blocksPointer: false);
+            }
+
+            var timeObject = Rect("BestTime", b, Top, new Vector2(0, -334), new Vector2(380, 52), active: false);
+            bestTimes[i] = Text(timeObject, string.Empty, 38, Ink);
             var button = b.Add<Zorvane.Game.Ui.VeyButtonExt>(v =>
             {
                 v.TargetGraphic = face;
@@ -83,6 +96,10 @@ public static class LevelPanelBuilder
         Button("LevelBackButton", panel, TopLeft, new Vector2(170, -80), new Vector2(240, 90), "BACK", Rgba.FromBytes(90, 90, 120), () => MainMenuUIHandler.instance?.navigateBack(), fontSize: 40);
 
         levelPanel.Levels = buttons;
+        levelPanel.BestStars = bestStars;
+        levelPanel.BestTimes = bestTimes;
+        levelPanel.StarEarned = Level.LevelArt.StarFull;
+        levelPanel.StarMissing = Level.LevelArt.StarEmpty;
         levelPanel.LevelNormalSprite = normal;
         levelPanel.LevelSelectSprite = selected;
         levelPanel.PlayButton = play.Owner;

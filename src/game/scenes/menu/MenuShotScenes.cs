@@ -14,7 +14,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelPlay", "Arenas", "ArenasNoMoney", "ArenaBought", "RateUs", "Quit", "QuitYes"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelBests", "LevelPlay", "Arenas", "ArenasNoMoney", "ArenaBought", "RateUs", "Quit", "QuitYes"];
 
     public static void Register(SceneList list)
     {
@@ -74,6 +74,20 @@ public sealed class MenuShotDirector : Component
                 menu.bikeSelectionPanel?.buyButtonPressed();
                 break;
             case "LevelSelection":
+                menu.buttonPressed(6);
+                break;
+            case "LevelBests":
+                // Four levels won, with bests of one, two and three stars.
+                if (Singleton<GlobalGameManager>.Instance?.gameStateController is { } state)
+                {
+                    state.recordRun("0-0", new BestRun(3, 41f, 88, 500));
+                    state.recordRun("0-1", new BestRun(2, 97f, 35, 500));
+                    state.recordRun("0-2", new BestRun(1, 128f, 20, 700));
+                    state.recordRun("0-3", new BestRun(3, 52f, 100, 200));
+                }
+
+                Settings.SetInt(SettingsKeys.TotalUnlockedLevels, 4);
+                Settings.SetInt(SettingsKeys.CurrentLevel, 4);
                 menu.buttonPressed(6);
                 break;
             case "LevelPlay":
