@@ -1,5 +1,9 @@
 using System.Numerics;
+using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Platform;
+using Zorvane.Platform.Packages.ThirdPerson;
 
 namespace Zorvane.Game.Tests.Level;
 
@@ -64,6 +68,42 @@ public class SteadyFrameAllocationTests
         Assert.True(robot.Health < healthBefore - 50, $"the soldiers hardly hit the player ({healthBefore - robot.Health:F0} damage)");
         Assert.True(perFrame < FightBudget, $"a steady frame under fire allocated {perFrame:F0} bytes on average");
         Assert.False(LevelFixture.Level.isLevelCompleted || LevelFixture.Level.isLevelFailed, "the level ended while measured");
+    }
+
+    [Fact]
+    public void AFightOnABusyStreetStaysWithinTheBudget()
+    {
+        // The population a level is built for: 150 people and 40 cars about, ten soldiers round
+        // the player shooting from every side (the captions change with each shot's direction),
+        // people re-placed out of sight and cars held at junctions. 7 B measured; 21 B while
+        // captions were joined anew, spawn checks copied the crowd and junction lists grew.
+        using var game = GameTestHost.Create(scenes: [("BusyStreetFight", s => GamePlayScene.Build(s, new CityLifeBuilder.Population(Pedestrians: 150, Cars: 40, PoliceCars: 6, PropRadius: 110f)))]);
+        game.Start("BusyStreetFight");
+        game.Step(2);
+        var robot = PlayerManager.instance!.robot!;
+        var controller = robot.Get<ThirdPersonController>()!;
+        var squad = BenchSquad.Spawn(10, robot.Transform.Position, detect: 80);
+        for (var second = 0; second < 20; second++)
+        {
+            controller.Health = controller.MaxHealth = 1e9f;
+            game.RunFor(1);
+        }
+
+        var fired = new bool[squad.Count];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            game.Step(1);
+            controller.Health = controller.MaxHealth = 1e9f;
+            for (var k = 0; k < squad.Count; k++)
+            {
+                fired[k] |= squad[k].shot;
+            }
+        }
+
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        Assert.True(fired.Count(f => f) >= 8, $"only {fired.Count(f => f)} of {squad.Count} soldiers fired");
+        Assert.True(perFrame < FightBudget, $"a steady frame of the fight allocated {perFrame:F0} bytes on average");
     }
 
     private static double Measure(GameTestHost game)

@@ -58,6 +58,27 @@ public class UiDrawingTests
     }
 
     [Fact]
+    public void ALabelWhoseTextChangesMakesStringsOnlyForItsNewLines()
+    {
+        // HUD texts and captions change every few frames in a fight: a line seen before is the
+        // same string again, and a text of one line is its own line.
+        using var t = TestHost.Run(_ => { });
+        var label = UiBuild.Label(Canvas(), "L", "", 40, Rgba.White, new Vector2(220, 400)).Get<Label>()!;
+        var single = "HEALTH 75";
+        label.Text = single;
+        Assert.Same(single, label.Lines[0]);
+
+        label.Text = "[SHOT]\n[SIREN]\nENEMY KILLED GOOD JOB";
+        var first = label.Lines.ToArray();
+        label.Text = "[SIREN]\nENEMY KILLED WELL DONE";
+        var second = label.Lines.ToArray();
+        Assert.Equal(new[] { "[SIREN]", "ENEMY", "KILLED", "WELL DONE" }, second);
+        Assert.Same(first[1], second[0]);
+        Assert.Same(first[2], second[1]);
+        Assert.Same(first[3], second[2]);
+    }
+
+    [Fact]
     public void ShadowAndOutlineDrawBeforeTheTextAndFadeWithIt()
     {
         using var t = TestHost.Run(_ => { });
