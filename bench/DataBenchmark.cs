@@ -64,22 +64,23 @@ internal sealed class DataBenchmark : IBenchmark
         var ours = new Func<bool>(() => ReadOurs(bytes));
         var bare = new Func<bool>(() => ReadBare(bytes));
         var cil = new Func<bool>(() => ReadPlistCil(bytes));
-        if (!ours() || !bare() || !cil())
+        var fallBack = new Func<bool>(() => ReadFallBack(bytes));
+        if (!ours() || !bare() || !cil() || !fallBack())
         {
             yield return "reader comparison: a reader failed on StaticData.plist, no figures";
             yield break;
         }
 
         // One call of each in turn, so that whatever else the machine does (and the collector,
-        // which runs as often as a reader allocates) falls on all three alike. The warm-up is
-        // long enough for the runtime to have compiled all three fully.
-        var times = new double[3][];
-        for (var k = 0; k < 3; k++)
+        // which runs as often as a reader allocates) falls on all of them alike. The warm-up is
+        // long enough for the runtime to have compiled them all fully.
+        var readers = new[] { ours, bare, cil, fallBack };
+        var times = new double[readers.Length][];
+        for (var k = 0; k < readers.Length; k++)
         {
             times[k] = new double[Runs];
         }
 
-        var readers = new[] { ours, bare, cil };
         for (var warmup = 0; warmup < 2000; warmup++)
         {
             foreach (var r in readers)
@@ -90,7 +91,7 @@ internal sealed class DataBenchmark : IBenchmark
 
         for (var i = 0; i < Runs; i++)
         {
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < readers.Length; k++)
             {
                 var start = Stopwatch.GetTimestamp();
                 readers[k]();
@@ -103,13 +104,15 @@ internal sealed class DataBenchmark : IBenchmark
         // A busy machine speeds and slows the whole run; the two calls of one round meet the
         // same moment, so the median of the rounds' own ratios holds still where medians drift.
         var rounds = new double[Runs];
+        var fallBackRounds = new double[Runs];
         for (var i = 0; i < Runs; i++)
         {
             rounds[i] = times[0][i] / times[1][i];
+            fallBackRounds[i] = times[3][i] / times[1][i];
         }
 
-        yield return $"StaticData.plist ({bytes.Length} bytes) from bytes, median of {Runs} interleaved calls each: reader {medians[0]:F1} us, bare XmlReader pass {medians[1]:F1} us, plist-cil 2.2.0 {medians[2]:F1} us";
-        yield return $"reader / bare XmlReader = {medians[0] / medians[1]:F2}, median of the rounds' own ratios {Median(rounds):F2} (goal at most 1.30); reader / plist-cil = {medians[0] / medians[2]:F2} (goal below 1.00)";
+        yield return $"StaticData.plist ({bytes.Length} bytes) from bytes, median of {Runs} interleaved calls each: reader {medians[0]:F1} us, bare XmlReader pass {medians[1]:F1} us, plist-cil 2.2.0 {medians[2]:F1} us, the XmlReader path alone (what reads any document the plain reader gives up on) {medians[3]:F1} us";
+        yield return $"reader / bare XmlReader = {medians[0] / medians[1]:F2}, median of the rounds' own ratios {Median(rounds):F2} (goal at most 1.30); reader / plist-cil = {medians[0] / medians[2]:F2} (goal below 1.00); XmlReader path / bare XmlReader: median of the rounds' own ratios {Median(fallBackRounds):F2}";
     }
 
     // What the file form does after reading the file: strict UTF-8, then the one pass.
@@ -119,6 +122,15 @@ internal sealed class DataBenchmark : IBenchmark
         var text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
         PlistTable? table = null;
         return PListManager.ParsePListFile(text, ref table, false) && table!.Count > 0;
+    }
+
+    // The same, read by the XmlReader path alone.
+    private static bool ReadFallBack(byte[] bytes)
+    {
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        var text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        PlistTable? table = null;
+        return PListManager.ParseWithXmlReader(text, 0, ref table, null) && table!.Count > 0;
     }
 
     private static bool ReadBare(byte[] bytes)

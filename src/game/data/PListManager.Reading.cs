@@ -66,10 +66,31 @@ public static partial class PListManager
 
     private static bool ParseDocument(string text, ref PlistTable? plist, string? path)
     {
-        var input = new StringReader(text);
-
         // Text handed over with its byte-order mark reads as the same file would.
-        if (text.Length > 0 && text[0] == '\uFEFF')
+        var start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+
+        // A plain document read into a fresh table (the game's files, every load) is read
+        // straight from its characters. Anything that reader does not take, a fault above all,
+        // is read again from the start by the XML reader, which reports it.
+        if (plist is null || plist.Count == 0)
+        {
+            var fresh = plist ?? new PlistTable(PlistStreamReader.TableRoom);
+            if (PlistScanner.TryRead(text, start, fresh))
+            {
+                plist = fresh;
+                return true;
+            }
+
+            plist?.Clear();
+        }
+
+        return ParseWithXmlReader(text, start, ref plist, path);
+    }
+
+    internal static bool ParseWithXmlReader(string text, int start, ref PlistTable? plist, string? path)
+    {
+        var input = new StringReader(text);
+        if (start > 0)
         {
             input.Read();
         }

@@ -17,7 +17,7 @@ internal sealed class PlistStreamReader
     private const int MaxMarkupDepth = PListManager.MaxNesting + 8;
 
     // Records in the game's files hold a handful of keys; room for them up front saves regrowing.
-    private const int TableRoom = 8;
+    internal const int TableRoom = 8;
 
     private readonly XmlReader xml;
     private readonly IXmlLineInfo? lines;
@@ -357,9 +357,9 @@ internal sealed class PlistStreamReader
     }
 
     // A number too large for 32 bits must not pass as infinity; the words for infinity still do.
-    private static bool NamesInfinity(string s)
+    internal static bool NamesInfinity(ReadOnlySpan<char> s)
     {
-        var t = s.AsSpan().Trim();
+        var t = s.Trim();
         if (t.Length > 0 && (t[0] == '+' || t[0] == '-'))
         {
             t = t[1..];

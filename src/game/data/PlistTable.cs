@@ -95,6 +95,15 @@ public sealed class PlistTable : PlistValue, IEnumerable<KeyValuePair<string, Pl
         return true;
     }
 
+    /// <summary>Empties the table (a read that gave up part-way starts again on it).</summary>
+    internal void Clear()
+    {
+        Array.Clear(entries, 0, count);
+        count = 0;
+        version++;
+        index = null;
+    }
+
     /// <summary>Adds the entry only when the key is new; false when the key is there already (nothing changes then).</summary>
     internal bool TryAddNew(string key, PlistValue value)
     {
