@@ -90,7 +90,7 @@ public sealed class GlobalGiftManager : Component
         }
         else
         {
-            VeyMessagingSystem.Instance?.showPanel(SorryPanel, null, "SORRY!", "VIDEO AD NOT AVAILABLE PLEASE TRY AGAIN.", 3, ShowAnimationType.none, null, 0, false);
+            Wired.Required(VeyMessagingSystem.Instance)?.showPanel(SorryPanel, null, "SORRY!", "VIDEO AD NOT AVAILABLE PLEASE TRY AGAIN.", 3, ShowAnimationType.none, null, 0, false);
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class GlobalGiftManager : Component
         var coins = CoinsFor(currentGiftIndex);
         if (coins > 0)
         {
-            Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(coins);
+            Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(coins);
         }
     }
 

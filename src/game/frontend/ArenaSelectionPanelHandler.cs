@@ -124,13 +124,13 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
             manager.selectedLevel = CurrentKey;
         }
 
-        PermenentUIPanelHandler.Instance?.loadingScreen?.SetActive(true);
+        Wired.Required(PermenentUIPanelHandler.Instance)?.loadingScreen?.SetActive(true);
         Scenes.LoadAsync(SceneNames.ArenaGamePlay);
     }
 
     private void setAppropriateLocks()
     {
-        var levels = Singleton<GlobalGameManager>.Instance?.levelFactory.allLevelModelControllers;
+        var levels = Wired.Required(Singleton<GlobalGameManager>.Instance)?.levelFactory.allLevelModelControllers;
         if (levels is null)
         {
             return;
@@ -151,7 +151,7 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
     /// <summary>Play for an unlocked arena (true), buy and its price for a locked one (false).</summary>
     private bool showAppropriateButton()
     {
-        var level = Singleton<GlobalGameManager>.Instance?.levelFactory.allLevelModelControllers.GetValueOrDefault(CurrentKey);
+        var level = Wired.Required(Singleton<GlobalGameManager>.Instance)?.levelFactory.allLevelModelControllers.GetValueOrDefault(CurrentKey);
         if (level is not null && level.getIfUnlocked())
         {
             playButton?.SetActive(true);

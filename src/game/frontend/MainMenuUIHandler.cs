@@ -1,4 +1,5 @@
 using Zorvane.Game.Ads;
+using Zorvane.Game.Core;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
@@ -157,7 +158,7 @@ public sealed class MainMenuUIHandler : Component
             return;
         }
 
-        VeyMessagingSystem.Instance?.showPanel(
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(
             "OnScreenMessageCenter", null, NotOpenedHeading, "No browser could be opened here.\nVisit this address yourself:\n" + Wrapped(address), 8, ShowAnimationType.none, _ => { }, 0, false);
     }
 
@@ -354,7 +355,7 @@ public sealed class MainMenuUIHandler : Component
         }
     }
 
-    private static void ShowCoinCounter(bool show) => PermenentUIPanelHandler.Instance?.hud?.Owner.SetActive(show);
+    private static void ShowCoinCounter(bool show) => Wired.Required(PermenentUIPanelHandler.Instance)?.hud?.Owner.SetActive(show);
 
     private SceneObject? PanelAt(int index) => index < allPanels.Length ? allPanels[index] : null;
 }

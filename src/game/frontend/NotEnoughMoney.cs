@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Ui;
 
 namespace Zorvane.Game.Frontend;
@@ -7,7 +8,7 @@ internal static class NotEnoughMoney
 {
     /// <summary>Asks it with the shop's own words; <paramref name="answer"/> hears ok (true) or close.</summary>
     public static void Ask(string content, Action<bool> answer) =>
-        VeyMessagingSystem.Instance?.showPanel(
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(
             "OnScreenMessageCenterQ", null, "NOT ENOUGH MONEY", content, -1, ShowAnimationType.none, answer, 0, false);
 
     /// <summary>The answer: ok opens the gift offer, close does nothing.</summary>

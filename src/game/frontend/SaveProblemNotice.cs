@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 
@@ -191,7 +192,7 @@ public sealed class SaveProblemNotice : Component
         }
 
         quitAsked = true;
-        if (PermenentUIPanelHandler.Instance?.quitPanel is not { } panel)
+        if (Wired.Required(PermenentUIPanelHandler.Instance)?.quitPanel is not { } panel)
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Game.World;
 using Zorvane.Platform;
@@ -46,13 +47,13 @@ public sealed class ArrowScript : Component
 
     protected override void OnLateFrame()
     {
-        var form = PlayerManager.instance?.currentPlayer;
+        var form = Wired.Required(PlayerManager.instance)?.currentPlayer;
         if (followHeight >= 0 && form is not null)
         {
             Transform.Position = form.Position + new Vector3(0, Height(form.Position), 0);
         }
 
-        var slot = MegaMissionManager.megaMission?.currentMission;
+        var slot = Wired.Required(MegaMissionManager.megaMission)?.currentMission;
         var running = slot?.currentMission;
         if (shape is not null && shape.ActiveSelf != running is { isActive: true })
         {
@@ -80,7 +81,7 @@ public sealed class ArrowScript : Component
             return goal.Transform.Position;
         }
 
-        if (mission.totalEnemiesToSpawn == (LocalGameManager.instance?.totalEnemiesKilled ?? 0) || mission.temp.Count == 0)
+        if (mission.totalEnemiesToSpawn == (Wired.Required(LocalGameManager.instance)?.totalEnemiesKilled ?? 0) || mission.temp.Count == 0)
         {
             return null;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
@@ -62,7 +63,7 @@ public sealed class GoalZone : Component
         progress = 0;
         beacon?.SetActive(true);
         var header = capture ? CaptureHeader : ReachHeader;
-        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, ProgressText, header, null, -1, ShowAnimationType.none, null, 0, false);
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(MessagePanelNames.EdgeRight, ProgressText, header, null, -1, ShowAnimationType.none, null, 0, false);
     }
 
     /// <summary>Metres to the zone's edge for a reach, per cent captured for a capture.</summary>
@@ -126,7 +127,7 @@ public sealed class GoalZone : Component
     // The bar sits where the objective panel shows, and gives way to it.
     private void ShowRing(bool on)
     {
-        on &= ObjectiveManager.instance?.panel is not { ActiveSelf: true };
+        on &= Wired.Required(ObjectiveManager.instance)?.panel is not { ActiveSelf: true };
         if (progressPanel is { } holder && holder.ActiveSelf != on)
         {
             holder.SetActive(on);
@@ -135,7 +136,7 @@ public sealed class GoalZone : Component
 
     private float GroundDistance()
     {
-        if (PlayerManager.instance?.currentPlayer is not { } form)
+        if (Wired.Required(PlayerManager.instance)?.currentPlayer is not { } form)
         {
             return float.MaxValue;
         }

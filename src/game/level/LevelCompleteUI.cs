@@ -77,11 +77,11 @@ public sealed class LevelCompleteUI : Component
     /// <summary>The offer has been taken.</summary>
     public bool doubled { get; private set; }
 
-    public void homeButtonPressed() => LocalGameManager.instance?.OnBack();
+    public void homeButtonPressed() => Wired.Required(LocalGameManager.instance)?.OnBack();
 
-    public void continuePressed() => LocalGameManager.instance?.OnBack();
+    public void continuePressed() => Wired.Required(LocalGameManager.instance)?.OnBack();
 
-    public void retryPressed() => LocalGameManager.instance?.Reset();
+    public void retryPressed() => Wired.Required(LocalGameManager.instance)?.Reset();
 
     /// <summary>
     /// The next button: the next campaign level when it is unlocked, or in an arena the next
@@ -93,7 +93,7 @@ public sealed class LevelCompleteUI : Component
         {
             if (NextOwnedArena() is not { } arena)
             {
-                LocalGameManager.instance?.OnBack();
+                Wired.Required(LocalGameManager.instance)?.OnBack();
                 return;
             }
 
@@ -105,7 +105,7 @@ public sealed class LevelCompleteUI : Component
         var next = Settings.GetInt(SettingsKeys.CurrentLevel) + 1;
         if (next >= LastCampaignLevel + 1 || next > Settings.GetInt(SettingsKeys.TotalUnlockedLevels))
         {
-            LocalGameManager.instance?.OnBack();
+            Wired.Required(LocalGameManager.instance)?.OnBack();
             return;
         }
 
@@ -154,7 +154,7 @@ public sealed class LevelCompleteUI : Component
         sound?.EffectsSounds(sound.buttonSound);
         if (!CustomAdsManager.isRewardedVideoLoaded())
         {
-            UIManager.instance?.VideoNotAvailablePanelShow();
+            Wired.Required(UIManager.instance)?.VideoNotAvailablePanelShow();
             return;
         }
 
@@ -173,7 +173,7 @@ public sealed class LevelCompleteUI : Component
 
         doubled = true;
         doubleCoinsPanel?.SetActive(false);
-        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(totalCoins);
+        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(totalCoins);
         CountTo(totalCoins * 2, 2f, () =>
         {
             Singleton<GlobalSoundManager>.Instance?.playCashSound();
@@ -183,7 +183,7 @@ public sealed class LevelCompleteUI : Component
 
     protected override void OnEnabled()
     {
-        var failed = LocalGameManager.instance?.isLevelFailed ?? false;
+        var failed = Wired.Required(LocalGameManager.instance)?.isLevelFailed ?? false;
         if (failed)
         {
             if (titleBG is not null)
@@ -195,7 +195,7 @@ public sealed class LevelCompleteUI : Component
             starsPanel?.SetActive(false);
             if (failReason is not null)
             {
-                failReason.Text = LocalGameManager.instance?.levelFail == LevelFailReason.timeUp ? "THE CLOCK RAN OUT" : "YOU WERE TAKEN DOWN";
+                failReason.Text = Wired.Required(LocalGameManager.instance)?.levelFail == LevelFailReason.timeUp ? "THE CLOCK RAN OUT" : "YOU WERE TAKEN DOWN";
             }
         }
 
@@ -257,7 +257,7 @@ public sealed class LevelCompleteUI : Component
 
         yield return Wait.RealSeconds(1f);
         runLine?.Owner.SetActive(!failed && runLine.Text.Length > 0);
-        var score = LocalGameManager.instance?.GetScoreStruct() ?? default;
+        var score = Wired.Required(LocalGameManager.instance)?.GetScoreStruct() ?? default;
         var sum = score.getTotalScore();
         if (failed && sum <= 0)
         {

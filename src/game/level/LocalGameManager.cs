@@ -96,6 +96,7 @@ public sealed class LocalGameManager : Component
     public void StartMission()
     {
         missionStartedAt = Clock.GameTime;
+        // A scene without missions (a preview of the city or a fight) has no mission manager.
         MegaMissionManager.megaMission?.StartMission(OnComplete, null);
         OnStart?.Invoke();
     }
@@ -122,7 +123,7 @@ public sealed class LocalGameManager : Component
         wonRun = ((float)(Clock.GameTime - missionStartedAt), PlayerManager.instance?.HealthPercent() ?? 100f);
         // Every won level pays, a reach or capture with nothing shot on the way too.
         winReward = WinReward;
-        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(WinReward);
+        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(WinReward);
         OnEnd?.Invoke();
         Sound?.PauseAll();
         var unlocked = Settings.GetInt(SettingsKeys.TotalUnlockedLevels);
@@ -139,7 +140,7 @@ public sealed class LocalGameManager : Component
 
     public void CheckingForObjective()
     {
-        if (ObjectiveManager.instance?.panel is { ActiveSelf: true })
+        if (Wired.Required(ObjectiveManager.instance)?.panel is { ActiveSelf: true })
         {
             return;
         }
@@ -152,7 +153,7 @@ public sealed class LocalGameManager : Component
     {
         if (Settings.GetInt(SettingsKeys.Rate) == 1 || Settings.GetInt(SettingsKeys.CurrentLevel) <= 0)
         {
-            UIManager.instance?.UIHandler(UIState.levelComplete);
+            Wired.Required(UIManager.instance)?.UIHandler(UIState.levelComplete);
         }
         else
         {
@@ -160,17 +161,17 @@ public sealed class LocalGameManager : Component
         }
     }
 
-    public void CheckingRateUS() => UIManager.instance?.UIHandler(UIState.rateUS);
+    public void CheckingRateUS() => Wired.Required(UIManager.instance)?.UIHandler(UIState.rateUS);
 
     public void OnRateUS()
     {
         App.OpenAddress(StorePageAddress);
         Settings.SetInt(SettingsKeys.Rate, 1);
         Settings.Flush();
-        UIManager.instance?.UIHandler(UIState.levelComplete);
+        Wired.Required(UIManager.instance)?.UIHandler(UIState.levelComplete);
     }
 
-    public void OnLater() => UIManager.instance?.UIHandler(UIState.levelComplete);
+    public void OnLater() => Wired.Required(UIManager.instance)?.UIHandler(UIState.levelComplete);
 
     /// <summary>
     /// Level failed. Ignored once the mission is won (a clock that runs out during the closing
@@ -194,7 +195,7 @@ public sealed class LocalGameManager : Component
         DebugLog.Info($"level failed: {levelFailReason}");
         if (isRevived)
         {
-            UIManager.instance?.UIHandler(UIState.levelComplete);
+            Wired.Required(UIManager.instance)?.UIHandler(UIState.levelComplete);
             RewardedVideoPanelClose();
             return;
         }
@@ -203,7 +204,7 @@ public sealed class LocalGameManager : Component
         AdService.AddRewardedVideoCompleted(revivedPlayer);
         reviveOffered = true;
         Clock.TimeScale = ReviveTimeScale;
-        UIManager.instance?.UIHandler(UIState.rewardedVideo);
+        Wired.Required(UIManager.instance)?.UIHandler(UIState.rewardedVideo);
     }
 
     /// <summary>The revive offer's watch button; a time-up failure cannot be revived.</summary>
@@ -220,7 +221,7 @@ public sealed class LocalGameManager : Component
         }
         else
         {
-            UIManager.instance?.VideoNotAvailablePanelShow();
+            Wired.Required(UIManager.instance)?.VideoNotAvailablePanelShow();
         }
     }
 
@@ -233,10 +234,10 @@ public sealed class LocalGameManager : Component
         }
 
         reviveOffered = false;
-        UIManager.instance?.UIHandler(UIState.gamePlay);
+        Wired.Required(UIManager.instance)?.UIHandler(UIState.gamePlay);
         isLevelFailed = false;
         isRevived = true;
-        var form = PlayerManager.instance?.currentPlayer?.Owner;
+        var form = Wired.Required(PlayerManager.instance)?.currentPlayer?.Owner;
         if (form?.Get<ThirdPersonController>() is { } robot)
         {
             robot.Health = ReviveHealth;
@@ -273,7 +274,7 @@ public sealed class LocalGameManager : Component
         reviveOffered = false;
         winHeld = false;
         Sound?.EffectsSounds(Sound.buttonSound);
-        UIManager.instance?.UIHandler(UIState.levelComplete);
+        Wired.Required(UIManager.instance)?.UIHandler(UIState.levelComplete);
     }
 
     public void OnPause()
@@ -289,7 +290,7 @@ public sealed class LocalGameManager : Component
         SetMasterVolume(1f);
         Clock.TimeScale = 0f;
         Sound?.PauseAll();
-        UIManager.instance?.UIHandler(UIState.pause);
+        Wired.Required(UIManager.instance)?.UIHandler(UIState.pause);
         CustomAdsManager.ShowGPEndAd();
     }
 
@@ -310,7 +311,7 @@ public sealed class LocalGameManager : Component
         SetMasterVolume(1f);
         Sound?.EffectsSounds(Sound.buttonSound);
         Clock.TimeScale = 1f;
-        UIManager.instance?.UIHandler(UIState.resume);
+        Wired.Required(UIManager.instance)?.UIHandler(UIState.resume);
     }
 
     public void OnBack()
@@ -388,7 +389,7 @@ public sealed class LocalGameManager : Component
         }
 
         CustomAdsManager.ShowBannerAd();
-        PermenentUIPanelHandler.Instance?.PlayerPower?.SetActive(true);
+        Wired.Required(PermenentUIPanelHandler.Instance)?.PlayerPower?.SetActive(true);
         CallLater(StartMission, MissionStartDelay);
         isRevived = false;
     }
@@ -409,7 +410,7 @@ public sealed class LocalGameManager : Component
     private static bool IsCampaign => Scenes.Active.Name != SceneNames.ArenaGamePlay;
 
     private static MotorbikeController? BikeForm() =>
-        PlayerManager.instance?.currentPlayer?.Owner is { } form ? form.Get<MotorbikeController>() : null;
+        Wired.Required(PlayerManager.instance)?.currentPlayer?.Owner is { } form ? form.Get<MotorbikeController>() : null;
 
     private static void SetMasterVolume(float volume)
     {

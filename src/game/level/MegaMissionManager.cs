@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 
@@ -57,7 +58,7 @@ public sealed class MegaMissionManager : Component
         action?.Invoke();
     }
 
-    public void ClearPrevious() => EnemyContainer.enemyContainer?.garbageCollector.Clear();
+    public void ClearPrevious() => Wired.Required(EnemyContainer.enemyContainer)?.garbageCollector.Clear();
 
     /// <summary>Index of the first mission slot of the kind named; 0 when none is.</summary>
     public int missonManager(string str)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
@@ -43,7 +44,7 @@ public sealed class MinimapRoute : Component
 
         shownPieces = 0;
         ends.Clear();
-        if (minimap is not null && layer is not null && arrow is not null && PlayerManager.instance?.currentPlayer is { } form
+        if (minimap is not null && layer is not null && arrow is not null && Wired.Required(PlayerManager.instance)?.currentPlayer is { } form
             && arrow.route.Count > 0 && minimap.MapPosition(form.Position, out var from))
         {
             var half = (minimap.mapImage?.Rect.SizeDelta ?? new Vector2(200)) * 0.5f;

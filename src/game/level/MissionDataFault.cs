@@ -28,7 +28,7 @@ public sealed class MissionDataFault : Component
 
         var first = errors.Count > 0 ? errors[0] : "the mission data is faulty";
         var more = errors.Count > 1 ? $" (and {errors.Count - 1} more)" : string.Empty;
-        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.CenterQuestion, null, Header, $"This level cannot start: {first}{more}.", -1, ShowAnimationType.none, _ => Leave(), 10, true);
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(MessagePanelNames.CenterQuestion, null, Header, $"This level cannot start: {first}{more}.", -1, ShowAnimationType.none, _ => Leave(), 10, true);
         CallLater(Leave, ReturnDelay, realTime: true);
     }
 

@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Platform;
 
@@ -69,7 +70,7 @@ public sealed class MissionManager : Component
         }
         else
         {
-            MegaMissionManager.megaMission?.EndMission();
+            Wired.Required(MegaMissionManager.megaMission)?.EndMission();
         }
     }
 

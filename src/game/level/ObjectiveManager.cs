@@ -61,7 +61,7 @@ public sealed class ObjectiveManager : Component
     /// <summary>Types the running mission's objective again; nothing when no mission runs.</summary>
     public bool ShowAgain()
     {
-        if (MegaMissionManager.megaMission?.currentMission?.currentMission is not { isActive: true } mission)
+        if (Wired.Required(MegaMissionManager.megaMission)?.currentMission?.currentMission is not { isActive: true } mission)
         {
             return false;
         }
@@ -105,7 +105,7 @@ public sealed class ObjectiveManager : Component
     protected override void OnFrame()
     {
         FitBrief();
-        if (Clock.TimeScale < 0.01f || UIManager.instance?.OpenPanel is not null)
+        if (Clock.TimeScale < 0.01f || Wired.Required(UIManager.instance)?.OpenPanel is not null)
         {
             return;
         }

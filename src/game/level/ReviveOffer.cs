@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
 
@@ -28,7 +29,7 @@ public sealed class ReviveOffer : Component
 
     protected override void OnEnabled()
     {
-        var timeUp = LocalGameManager.instance?.levelFail == LevelFailReason.timeUp;
+        var timeUp = Wired.Required(LocalGameManager.instance)?.levelFail == LevelFailReason.timeUp;
         if (title is not null)
         {
             title.Text = timeUp ? TimeUpTitle : DownTitle;

@@ -98,8 +98,8 @@ public sealed class SemiMission : Component
             TimeManager.instance?.StartTime(startTime);
         }
 
-        ObjectiveManager.instance?.StartText(missionStatement, startHeading);
-        ObjectiveManager.instance?.ShowBrief(brief);
+        Wired.Required(ObjectiveManager.instance)?.StartText(missionStatement, startHeading);
+        Wired.Required(ObjectiveManager.instance)?.ShowBrief(brief);
         var sound = Singleton<SoundManager>.Instance;
         if (sound is not null)
         {
@@ -226,14 +226,14 @@ public sealed class SemiMission : Component
         next();
         callNextMissionOnCompletion = null;
         isActive = false;
-        var ends = MegaMissionManager.megaMission?.objectiveEnd ?? [];
+        var ends = Wired.Required(MegaMissionManager.megaMission)?.objectiveEnd ?? [];
         if (ends.Length > 0)
         {
             missionEndStatement = ends[Rng.Range(0, ends.Length)];
         }
 
-        ObjectiveManager.instance?.ShowBrief(null);
-        ObjectiveManager.instance?.StartText(missionEndStatement, endHeading);
+        Wired.Required(ObjectiveManager.instance)?.ShowBrief(null);
+        Wired.Required(ObjectiveManager.instance)?.StartText(missionEndStatement, endHeading);
     }
 
     public void SetPlayerPosition()
@@ -285,7 +285,7 @@ public sealed class SemiMission : Component
     {
         enemiesAlive = Standing();
         forEnemyCounter = enemiesAlive;
-        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, progressFunc ??= EnemiesProgress, EnemiesHeader, null, -1, ShowAnimationType.none, null, 0, false);
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(MessagePanelNames.EdgeRight, progressFunc ??= EnemiesProgress, EnemiesHeader, null, -1, ShowAnimationType.none, null, 0, false);
         enemiesAlive = 0;
         if (forEnemyCounter == 0)
         {
@@ -303,7 +303,7 @@ public sealed class SemiMission : Component
         {
             if (temp.Count > 0)
             {
-                VeyMessagingSystem.Instance?.hidePanel(MessagePanelNames.EdgeRight);
+                Wired.Required(VeyMessagingSystem.Instance)?.hidePanel(MessagePanelNames.EdgeRight);
                 OnCompleteCurrentMission();
                 CancelCalls(StartChecking);
                 DestroyAll();
@@ -312,7 +312,7 @@ public sealed class SemiMission : Component
             return;
         }
 
-        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.EdgeRight, chaseFunc ??= NearestChaseDistance, ChaseHeader, null, -1, ShowAnimationType.none, null, 0, false);
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(MessagePanelNames.EdgeRight, chaseFunc ??= NearestChaseDistance, ChaseHeader, null, -1, ShowAnimationType.none, null, 0, false);
     }
 
     /// <summary>Whether a spawned enemy still fights: in the scene and not fallen (a dying one lies there a while).</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zorvane.Game.Core;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
 
@@ -89,7 +90,7 @@ public sealed class TimeScript : Component
         if (time <= 0)
         {
             timeUp = true;
-            LocalGameManager.instance?.Fail(LevelFailReason.timeUp);
+            Wired.Required(LocalGameManager.instance)?.Fail(LevelFailReason.timeUp);
         }
     }
 }

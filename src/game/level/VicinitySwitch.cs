@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
 
@@ -24,7 +25,7 @@ public abstract class VicinitySwitch : Component
     protected override void OnStarted()
     {
         objectToDisable = Owner.Children.Count > 0 ? Owner.Children[0] : null;
-        if (PlayerManager.instance?.robot is { } robot)
+        if (Wired.Required(PlayerManager.instance)?.robot is { } robot)
         {
             toFollow.Add(robot);
         }

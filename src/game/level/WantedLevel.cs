@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Player;
 using Zorvane.Game.World;
@@ -152,7 +153,7 @@ public sealed class WantedLevel : Component
         }
 
         WatchShots();
-        var player = PlayerManager.instance?.currentPlayer;
+        var player = Wired.Required(PlayerManager.instance)?.currentPlayer;
         if (player is not null)
         {
             WatchRiding(player);
@@ -236,7 +237,7 @@ public sealed class WantedLevel : Component
         }
 
         nextGunLook = Clock.GameTime + 1;
-        var robot = PlayerManager.instance?.robot;
+        var robot = Wired.Required(PlayerManager.instance)?.robot;
         var s = robot?.GetInChildren<ShooterManager>(includeInactive: true);
         var w = robot?.GetInChildren<WeaponUser>(includeInactive: true);
         if (s != shooter || w != weapons)
@@ -276,7 +277,7 @@ public sealed class WantedLevel : Component
 
     private void ShotFired()
     {
-        if (data is null || Clock.GameTime < nextShotCrime || PlayerManager.instance?.robot is not { } robot)
+        if (data is null || Clock.GameTime < nextShotCrime || Wired.Required(PlayerManager.instance)?.robot is not { } robot)
         {
             return;
         }

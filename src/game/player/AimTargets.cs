@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Physics;
@@ -33,7 +34,7 @@ public static class AimTargets
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var cosCone = MathF.Cos(coneDegrees * MathUtil.Deg2Rad);
-        var player = PlayerManager.instance?.Owner;
+        var player = Wired.Required(PlayerManager.instance)?.Owner;
         Objects.FindAllWithTag(Platform.Packages.Weapons.DamageContract.EnemyTag, Tagged);
         foreach (var foe in Tagged)
         {

@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Level;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
@@ -24,7 +25,7 @@ public sealed class PlayerHealth : Component
             return;
         }
 
-        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.Top, () => string.Empty, DamageHeader, null, 1, ShowAnimationType.none, null, 0, false);
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(MessagePanelNames.Top, () => string.Empty, DamageHeader, null, 1, ShowAnimationType.none, null, 0, false);
         currentHealth -= damage;
         if (currentHealth <= 0)
         {

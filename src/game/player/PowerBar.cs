@@ -1,3 +1,4 @@
+using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
@@ -14,7 +15,7 @@ public static class PowerBar
 
     /// <summary>The bar that shows the power now: the permanent HUD's filler, else the scene's own.</summary>
     public static Image? Current =>
-        PermenentUIPanelHandler.Instance?.hud?.powerPanelFiller is { IsAlive: true } filler ? filler
+        Wired.Required(PermenentUIPanelHandler.Instance)?.hud?.powerPanelFiller is { IsAlive: true } filler ? filler
         : SceneBar is { IsAlive: true } own ? own : null;
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Animation;
@@ -149,5 +150,5 @@ public sealed class RobotGunStandIn : Component
     }
 
     private void ShowHit(DamageRecord record) =>
-        VeyMessagingSystem.Instance?.showPanel(MessagePanelNames.Top, () => string.Empty, PlayerHealth.DamageHeader, null, 1, ShowAnimationType.none, null, 0, false);
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanel(MessagePanelNames.Top, () => string.Empty, PlayerHealth.DamageHeader, null, 1, ShowAnimationType.none, null, 0, false);
 }

@@ -76,7 +76,7 @@ public sealed class DestroyableStaticObject : Component
             objectToDisable ??= Owner.Children[0];
         }
 
-        if (PlayerManager.instance?.robot is { } robot && !toFollow.Contains(robot))
+        if (Wired.Required(PlayerManager.instance)?.robot is { } robot && !toFollow.Contains(robot))
         {
             toFollow.Add(robot);
         }
@@ -134,7 +134,7 @@ public sealed class DestroyableStaticObject : Component
         }
 
         hasPaid = true;
-        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(CoinsPerProp);
+        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(CoinsPerProp);
         if (LocalGameManager.instance is { } level)
         {
             level.totalCarsDestroyed++;

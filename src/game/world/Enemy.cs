@@ -257,14 +257,14 @@ public class Enemy : Component
         }
 
         isDead = true;
-        VeyMessagingSystem.Instance?.showPanelWithFallBack(MessagePanelNames.Mid, () => string.Empty, KillHeader, null, 1, ShowAnimationType.none, null, 0, false);
+        Wired.Required(VeyMessagingSystem.Instance)?.showPanelWithFallBack(MessagePanelNames.Mid, () => string.Empty, KillHeader, null, 1, ShowAnimationType.none, null, 0, false);
         CallLater(Deactive, DeactivateDelay);
         if (LocalGameManager.instance is { } level)
         {
             level.totalEnemiesKilled++;
         }
 
-        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(KillReward);
+        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(KillReward);
     }
 
     public void Deactive() => Owner.SetActive(false);

@@ -172,7 +172,7 @@ public class HumanoidAi : Enemy
 
         if (target is null || !target.Owner.ActiveInHierarchy)
         {
-            target = PlayerManager.instance?.TransformationDone();
+            target = Wired.Required(PlayerManager.instance)?.TransformationDone();
             if (target is null)
             {
                 return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
@@ -72,7 +73,7 @@ public class LegacyEnemyAi : Enemy
 
         if (target is null || !target.Owner.ActiveInHierarchy)
         {
-            target = PlayerManager.instance?.TransformationDone();
+            target = Wired.Required(PlayerManager.instance)?.TransformationDone();
             if (target is null)
             {
                 return;

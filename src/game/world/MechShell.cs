@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
@@ -29,7 +30,7 @@ public sealed class MechShell : Component
 
     protected override void OnStarted()
     {
-        if (PlayerManager.instance?.currentPlayer is { } player)
+        if (Wired.Required(PlayerManager.instance)?.currentPlayer is { } player)
         {
             var to = player.Position + new Vector3(0, 1f, 0) - Transform.Position;
             if (to.LengthSquared() > 1f && Vector3.Dot(Vector3.Normalize(to), Transform.Forward) > 0.5f)

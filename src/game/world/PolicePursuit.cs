@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Core;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
@@ -126,7 +127,7 @@ public sealed class PolicePursuit : Component
         }
 
         Setup();
-        var player = PlayerManager.instance?.currentPlayer;
+        var player = Wired.Required(PlayerManager.instance)?.currentPlayer;
         if (player is null || !player.Owner.ActiveInHierarchy)
         {
             return;

@@ -9,13 +9,21 @@ namespace Zorvane.Game.Tests.Level;
 /// <summary>A level scene on the headless host at a chosen level, with the ad service answering at once.</summary>
 internal static class LevelFixture
 {
-    public static GameTestHost Play(int level = 0, string scene = SceneNames.GamePlay, AdAvailability ads = AdAvailability.Instant, int unlocked = 0, int rate = 0)
+    public static GameTestHost Play(int level = 0, string scene = SceneNames.GamePlay, AdAvailability ads = AdAvailability.Instant, int unlocked = 0, int rate = 0, bool boot = false)
     {
         var game = GameTestHost.Create(setup: [e => Ads(e, ads)]);
         Platform.Settings.SetInt(SettingsKeys.TotalUnlockedLevels, unlocked);
         Platform.Settings.SetInt(SettingsKeys.Rate, rate);
         Platform.Settings.SetInt(SettingsKeys.CurrentLevel, level);
-        game.Start(scene);
+        if (boot)
+        {
+            game.BootTo(scene);
+        }
+        else
+        {
+            game.Start(scene);
+        }
+
         return game;
     }
 

@@ -8,7 +8,7 @@ public class LevelSmokeTests
     [Fact]
     public void LevelZeroStartsItsMission()
     {
-        using var game = LevelFixture.Play(0);
+        using var game = LevelFixture.Play(0, boot: true);
         game.RunFor(2.5f);
         var mission = LevelFixture.Mission;
         Assert.True(mission.isActive);
