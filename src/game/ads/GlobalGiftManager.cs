@@ -111,7 +111,7 @@ public sealed class GlobalGiftManager : Component
         var coins = CoinsFor(currentGiftIndex);
         if (coins > 0)
         {
-            Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(coins);
+            Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(coins);
         }
     }
 

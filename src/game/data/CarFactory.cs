@@ -69,5 +69,5 @@ public sealed class CarFactory
     /// <summary>The decimal number after the first "_" of the key (-1 when there is none).</summary>
     public int getIndex(string key) => CatalogueKeys.IndexOf(key);
 
-    private static int Coins() => Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.getCurrentCoins() ?? 0;
+    private static int Coins() => Singleton<GlobalGameManager>.Instance?.gameStateController.getCurrentCoins() ?? 0;
 }

@@ -61,7 +61,7 @@ public sealed class GameStateController
         var sum = (long)getCurrentCoins() + addition;
         table.Set(GameStateKeys.Money, PlistValue.Integer(Math.Clamp(sum, int.MinValue, int.MaxValue)));
         saveGameState();
-        Wired.Required(PermenentUIPanelHandler.Instance)?.hud?.refreshView();
+        PermenentUIPanelHandler.Instance?.hud?.refreshView();
     }
 
     /// <summary>Records the item as bought (once) and saves. Coins are not touched.</summary>

@@ -206,7 +206,7 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
 
     public IEnumerator<Wait?> parseCarModels(PlistTable? table)
     {
-        var factory = Wired.Required(Singleton<GlobalGameManager>.Instance)?.carFactory;
+        var factory = Singleton<GlobalGameManager>.Instance?.carFactory;
         var bought = gameStateTable?[GameStateKeys.IsBought]?.AsTable;
         foreach (var record in Records(HashTableDB.getValueForKey(table, "allCars")?.AsArray, "bike"))
         {
@@ -221,7 +221,7 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
 
     public IEnumerator<Wait?> parseRobotModels(PlistTable? table)
     {
-        var factory = Wired.Required(Singleton<GlobalGameManager>.Instance)?.robotFactory;
+        var factory = Singleton<GlobalGameManager>.Instance?.robotFactory;
         var bought = gameStateTable?[GameStateKeys.IsBought]?.AsTable;
         foreach (var record in Records(HashTableDB.getValueForKey(table, "allRobots")?.AsArray, "robot"))
         {
@@ -236,7 +236,7 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
 
     public IEnumerator<Wait?> parseLevelModels(PlistTable? table)
     {
-        var factory = Wired.Required(Singleton<GlobalGameManager>.Instance)?.levelFactory;
+        var factory = Singleton<GlobalGameManager>.Instance?.levelFactory;
         var unlocked = gameStateTable?[GameStateKeys.UnlockedLevels]?.AsTable;
         foreach (var (sectionId, sectionValue) in table ?? new PlistTable())
         {
@@ -273,7 +273,7 @@ public sealed class GlobalDataHandler : Singleton<GlobalDataHandler>
         Owner.Name = "GlobalDataHandler";
 
         // What the player is told when these cannot be saved, and how they are saved again.
-        SaveHealth.Watch(GameStatePath, "your coins and garage", () => Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.saveGameState() ?? false);
+        SaveHealth.Watch(GameStatePath, "your coins and garage", () => Singleton<GlobalGameManager>.Instance?.gameStateController.saveGameState() ?? false);
         var settings = Owner.Engine.Settings;
         SaveHealth.Watch(settings.FilePath, "your levels and settings", settings.Flush);
     }

@@ -53,7 +53,7 @@ public sealed class LevelFactory
     /// <summary>The name of the first locked level the player can afford, or none.</summary>
     public string? isThereALevelThatCanBeBought()
     {
-        var coins = Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.getCurrentCoins() ?? 0;
+        var coins = Singleton<GlobalGameManager>.Instance?.gameStateController.getCurrentCoins() ?? 0;
         foreach (var c in allLevelModelControllers.Values)
         {
             if (!c.getIfUnlocked() && c.getLevelCost() <= coins)

@@ -124,13 +124,13 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
             manager.selectedLevel = CurrentKey;
         }
 
-        Wired.Required(PermenentUIPanelHandler.Instance)?.loadingScreen?.SetActive(true);
+        PermenentUIPanelHandler.Instance?.loadingScreen?.SetActive(true);
         Scenes.LoadAsync(SceneNames.ArenaGamePlay);
     }
 
     private void setAppropriateLocks()
     {
-        var levels = Wired.Required(Singleton<GlobalGameManager>.Instance)?.levelFactory.allLevelModelControllers;
+        var levels = Singleton<GlobalGameManager>.Instance?.levelFactory.allLevelModelControllers;
         if (levels is null)
         {
             return;
@@ -151,7 +151,7 @@ public sealed class ArenaSelectionPanelHandler : Component, IUIPanelInterface
     /// <summary>Play for an unlocked arena (true), buy and its price for a locked one (false).</summary>
     private bool showAppropriateButton()
     {
-        var level = Wired.Required(Singleton<GlobalGameManager>.Instance)?.levelFactory.allLevelModelControllers.GetValueOrDefault(CurrentKey);
+        var level = Singleton<GlobalGameManager>.Instance?.levelFactory.allLevelModelControllers.GetValueOrDefault(CurrentKey);
         if (level is not null && level.getIfUnlocked())
         {
             playButton?.SetActive(true);

@@ -13,13 +13,13 @@ internal static class EquippedItems
 {
     public static int BikeIndex(int count)
     {
-        var text = Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.getEquippedCarKey(true);
+        var text = Singleton<GlobalGameManager>.Instance?.gameStateController.getEquippedCarKey(true);
         return InRange(text, count, "bike");
     }
 
     public static int RobotIndex(int count)
     {
-        var text = Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.getEquippedRobotKey(true);
+        var text = Singleton<GlobalGameManager>.Instance?.gameStateController.getEquippedRobotKey(true);
         return InRange(text, count, "robot");
     }
 

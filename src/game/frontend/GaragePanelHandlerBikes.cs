@@ -52,7 +52,7 @@ public sealed class GaragePanelHandlerBikes : Component, IUIPanelInterface, IUIP
         }
 
         currentIndex = Math.Clamp(currentIndex + incrementalNumber, 0, count - 1);
-        currentModel = Wired.Required(Singleton<GlobalGameManager>.Instance)?.carFactory.getModelByIndex(currentIndex);
+        currentModel = Singleton<GlobalGameManager>.Instance?.carFactory.getModelByIndex(currentIndex);
         var menu = MainMenuUIHandler.instance;
         menu?.setBikeActive(currentIndex, PanelState.bike);
         menu?.setRobotActive(-1, PanelState.mainMenu);
@@ -130,7 +130,7 @@ public sealed class GaragePanelHandlerBikes : Component, IUIPanelInterface, IUIP
         get
         {
             var previews = MainMenuUIHandler.instance?.allBikes.Length ?? 0;
-            var catalogue = Wired.Required(Singleton<GlobalGameManager>.Instance)?.carFactory.Count ?? 0;
+            var catalogue = Singleton<GlobalGameManager>.Instance?.carFactory.Count ?? 0;
             return Math.Min(previews, catalogue);
         }
     }

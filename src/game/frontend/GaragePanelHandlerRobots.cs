@@ -60,7 +60,7 @@ public sealed class GaragePanelHandlerRobots : Component, IUIPanelInterface, IUI
         }
 
         currentRobotIndex = Math.Clamp(currentRobotIndex + incrementalNumber, 0, count - 1);
-        currentRobotModel = Wired.Required(Singleton<GlobalGameManager>.Instance)?.robotFactory.getRobotModelByIndex(currentRobotIndex);
+        currentRobotModel = Singleton<GlobalGameManager>.Instance?.robotFactory.getRobotModelByIndex(currentRobotIndex);
         MainMenuUIHandler.instance?.setRobotActive(currentRobotIndex, PanelState.stickman);
         setApproproateButton();
     }
@@ -114,7 +114,7 @@ public sealed class GaragePanelHandlerRobots : Component, IUIPanelInterface, IUI
     /// <summary>Straight into the level stored under "CurrentLevel".</summary>
     public void nextButtonPressed()
     {
-        Wired.Required(PermenentUIPanelHandler.Instance)?.loadingScreen?.SetActive(true);
+        PermenentUIPanelHandler.Instance?.loadingScreen?.SetActive(true);
         CustomAdsManager.ShowTarselSelectionAd();
         Scenes.LoadAsync(SceneNames.GamePlay);
     }
@@ -136,7 +136,7 @@ public sealed class GaragePanelHandlerRobots : Component, IUIPanelInterface, IUI
     public void UnlockBonusCharacter()
     {
         Settings.SetInt(SettingsKeys.BonusUnlock, 1);
-        var factory = Wired.Required(Singleton<GlobalGameManager>.Instance)?.robotFactory;
+        var factory = Singleton<GlobalGameManager>.Instance?.robotFactory;
         var bonus = factory?.getRobotModelByIndex(BonusRobotIndex);
         if (factory is null || bonus is null)
         {
@@ -168,7 +168,7 @@ public sealed class GaragePanelHandlerRobots : Component, IUIPanelInterface, IUI
         get
         {
             var previews = MainMenuUIHandler.instance?.allCharachters.Length ?? 0;
-            var catalogue = Wired.Required(Singleton<GlobalGameManager>.Instance)?.robotFactory.Count ?? 0;
+            var catalogue = Singleton<GlobalGameManager>.Instance?.robotFactory.Count ?? 0;
             return Math.Min(previews, catalogue);
         }
     }

@@ -24,7 +24,7 @@ public sealed class HudPanelHandler : Component
     public void refreshView()
     {
         // The counter is refreshed at the first scene change too, before the game state is loaded.
-        var state = Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController;
+        var state = Singleton<GlobalGameManager>.Instance?.gameStateController;
         var coins = state is { isLoaded: true } ? state.getCurrentCoins() : 0;
         shownText = coins.ToString(CultureInfo.InvariantCulture);
         if (coinText is not null)

@@ -355,7 +355,7 @@ public sealed class MainMenuUIHandler : Component
         }
     }
 
-    private static void ShowCoinCounter(bool show) => Wired.Required(PermenentUIPanelHandler.Instance)?.hud?.Owner.SetActive(show);
+    private static void ShowCoinCounter(bool show) => PermenentUIPanelHandler.Instance?.hud?.Owner.SetActive(show);
 
     private SceneObject? PanelAt(int index) => index < allPanels.Length ? allPanels[index] : null;
 }

@@ -1,4 +1,3 @@
-using Zorvane.Game.Core;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 
@@ -192,7 +191,7 @@ public sealed class SaveProblemNotice : Component
         }
 
         quitAsked = true;
-        if (Wired.Required(PermenentUIPanelHandler.Instance)?.quitPanel is not { } panel)
+        if (PermenentUIPanelHandler.Instance?.quitPanel is not { } panel)
         {
             return false;
         }

@@ -173,7 +173,7 @@ public sealed class LevelCompleteUI : Component
 
         doubled = true;
         doubleCoinsPanel?.SetActive(false);
-        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(totalCoins);
+        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(totalCoins);
         CountTo(totalCoins * 2, 2f, () =>
         {
             Singleton<GlobalSoundManager>.Instance?.playCashSound();

@@ -123,7 +123,7 @@ public sealed class LocalGameManager : Component
         wonRun = ((float)(Clock.GameTime - missionStartedAt), PlayerManager.instance?.HealthPercent() ?? 100f);
         // Every won level pays, a reach or capture with nothing shot on the way too.
         winReward = WinReward;
-        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(WinReward);
+        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(WinReward);
         OnEnd?.Invoke();
         Sound?.PauseAll();
         var unlocked = Settings.GetInt(SettingsKeys.TotalUnlockedLevels);
@@ -389,7 +389,7 @@ public sealed class LocalGameManager : Component
         }
 
         CustomAdsManager.ShowBannerAd();
-        Wired.Required(PermenentUIPanelHandler.Instance)?.PlayerPower?.SetActive(true);
+        PermenentUIPanelHandler.Instance?.PlayerPower?.SetActive(true);
         CallLater(StartMission, MissionStartDelay);
         isRevived = false;
     }

@@ -1,4 +1,3 @@
-using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
@@ -15,7 +14,7 @@ public static class PowerBar
 
     /// <summary>The bar that shows the power now: the permanent HUD's filler, else the scene's own.</summary>
     public static Image? Current =>
-        Wired.Required(PermenentUIPanelHandler.Instance)?.hud?.powerPanelFiller is { IsAlive: true } filler ? filler
+        PermenentUIPanelHandler.Instance?.hud?.powerPanelFiller is { IsAlive: true } filler ? filler
         : SceneBar is { IsAlive: true } own ? own : null;
 
     /// <summary>

@@ -134,7 +134,7 @@ public sealed class DestroyableStaticObject : Component
         }
 
         hasPaid = true;
-        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(CoinsPerProp);
+        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(CoinsPerProp);
         if (LocalGameManager.instance is { } level)
         {
             level.totalCarsDestroyed++;

@@ -264,7 +264,7 @@ public class Enemy : Component
             level.totalEnemiesKilled++;
         }
 
-        Wired.Required(Singleton<GlobalGameManager>.Instance)?.gameStateController.addToCoins(KillReward);
+        Singleton<GlobalGameManager>.Instance?.gameStateController.addToCoins(KillReward);
     }
 
     public void Deactive() => Owner.SetActive(false);
