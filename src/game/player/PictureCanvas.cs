@@ -25,7 +25,7 @@ internal sealed class PictureCanvas
     public void Polygon(Rgba colour, params Vector2[] points)
     {
         var (min, max) = Bounds(points);
-        Paint(colour, min, max, p => Inside(points, p));
+        Paint(colour, min, max, p => MathUtil.InsidePolygon(points, p));
     }
 
     public void Rect(Rgba colour, float x0, float y0, float x1, float y1) =>
@@ -128,20 +128,5 @@ internal sealed class PictureCanvas
         }
 
         return (min, max);
-    }
-
-    private static bool Inside(Vector2[] poly, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            if ((poly[i].Y > p.Y) != (poly[j].Y > p.Y)
-                && p.X < ((poly[j].X - poly[i].X) * (p.Y - poly[i].Y) / (poly[j].Y - poly[i].Y)) + poly[i].X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside;
     }
 }

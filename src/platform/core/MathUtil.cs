@@ -112,4 +112,20 @@ public static class MathUtil
 
         return d;
     }
+
+    /// <summary>True when the point lies inside the polygon (even-odd rule: a crossing count along +X).</summary>
+    public static bool InsidePolygon(ReadOnlySpan<Vector2> poly, Vector2 p)
+    {
+        var inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            if ((poly[i].Y > p.Y) != (poly[j].Y > p.Y)
+                && p.X < ((poly[j].X - poly[i].X) * (p.Y - poly[i].Y) / (poly[j].Y - poly[i].Y)) + poly[i].X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
 }

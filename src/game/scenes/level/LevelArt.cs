@@ -33,13 +33,13 @@ public static class LevelArt
             for (var x = 0; x < n; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                if (Inside(inner, p))
+                if (MathUtil.InsidePolygon(inner, p))
                 {
                     // A light upper half gives the star some shine.
                     var shine = y < n * 0.45f ? 0.22f : 0f;
                     t.SetPixel(x, y, Rgba.Lerp(face, Rgba.White, shine));
                 }
-                else if (Inside(outer, p))
+                else if (MathUtil.InsidePolygon(outer, p))
                 {
                     t.SetPixel(x, y, rim);
                 }
@@ -105,20 +105,5 @@ public static class LevelArt
         }
 
         return points;
-    }
-
-    private static bool Inside(Vector2[] poly, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            if ((poly[i].Y > p.Y) != (poly[j].Y > p.Y)
-                && p.X < ((poly[j].X - poly[i].X) * (p.Y - poly[i].Y) / (poly[j].Y - poly[i].Y)) + poly[i].X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside;
     }
 }
