@@ -3,6 +3,7 @@ using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.Motorbike;
+using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Physics;
 
 namespace Zorvane.Game.Player;
@@ -68,7 +69,7 @@ public sealed class BikeStrikes : Component
         var speed = new Vector3(velocity.X, 0, velocity.Z).Length();
         if (speed >= harmlessBelow)
         {
-            thing.SendNamedMessage("TakeDamage", (int)MathF.Round(speed * damagePerSpeed));
+            thing.SendNamedMessage(DamageContract.TakeDamage, (int)MathF.Round(speed * damagePerSpeed));
         }
 
         KnockAside(thing, velocity);

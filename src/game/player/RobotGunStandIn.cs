@@ -5,6 +5,7 @@ using Zorvane.Platform;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 
@@ -74,10 +75,10 @@ public sealed class RobotGunStandIn : Component
             if (info.Projectile is null)
             {
                 var struck = hit.Collider.AttachedBody?.Owner ?? hit.Collider.Owner;
-                struck.SendNamedMessage("TakeDamage", ShotDamage);
+                struck.SendNamedMessage(DamageContract.TakeDamage, ShotDamage);
                 if (struck.CompareTag("Enemy") && info.Weapon?.Name.Contains(RocketName, StringComparison.Ordinal) == true)
                 {
-                    struck.SendNamedMessage("TakeDamage", RocketBonus);
+                    struck.SendNamedMessage(DamageContract.TakeDamage, RocketBonus);
                 }
             }
 

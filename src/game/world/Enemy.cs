@@ -8,6 +8,7 @@ using Zorvane.Platform.Animation;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Physics;
 
 namespace Zorvane.Game.World;
@@ -198,7 +199,7 @@ public class Enemy : Component
     }
 
     /// <summary>Sends "TakeDamage" with this enemy's damage to every component of the object.</summary>
-    public virtual void SendDamage(SceneObject? obj) => obj?.SendNamedMessage("TakeDamage", damage);
+    public virtual void SendDamage(SceneObject? obj) => obj?.SendNamedMessage(DamageContract.TakeDamage, damage);
 
     /// <summary>One line test per barrel from its muzzle flash to the target; only clear lines to the player land.</summary>
     public void LineCastTarget()
@@ -223,7 +224,7 @@ public class Enemy : Component
             }
             else
             {
-                target.Owner.SendNamedMessage("ApplyDamage", damage);
+                target.Owner.SendNamedMessage(DamageContract.ApplyDamage, damage);
             }
 
             BulletSpawn(hit.Transform);

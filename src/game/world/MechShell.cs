@@ -3,6 +3,7 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Physics;
 
 namespace Zorvane.Game.World;
@@ -69,7 +70,7 @@ public sealed class MechShell : Component
         }
         else if (target.CompareTag("Player"))
         {
-            target.SendNamedMessage("ApplyDamage", damage);
+            target.SendNamedMessage(DamageContract.ApplyDamage, damage);
         }
 
         if (burst is not null)

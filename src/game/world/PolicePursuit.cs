@@ -6,6 +6,7 @@ using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.CityLife;
 using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 
@@ -549,7 +550,7 @@ public sealed class PolicePursuit : Component
         }
         else
         {
-            player.Owner.SendNamedMessage("ApplyDamage", data.RamDamage);
+            player.Owner.SendNamedMessage(DamageContract.ApplyDamage, data.RamDamage);
         }
     }
 

@@ -4,6 +4,7 @@ using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.ThirdPerson;
+using Zorvane.Platform.Packages.Weapons;
 
 namespace Zorvane.Game.SceneData.World;
 
@@ -192,7 +193,7 @@ public sealed class EnemyShotDirector : Component
     {
         if (soldiers.Count > 0)
         {
-            soldiers[0].Owner.SendNamedMessage("TakeDamage", soldiers[0].currentHealth);
+            soldiers[0].Owner.SendNamedMessage(DamageContract.TakeDamage, soldiers[0].currentHealth);
         }
     }
 }

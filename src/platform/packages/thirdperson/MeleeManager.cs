@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Physics;
 
 namespace Zorvane.Platform.Packages.ThirdPerson;
@@ -111,7 +112,7 @@ public sealed class MeleeManager : Component
 
         Hit?.Invoke(target);
         var damage = RightHandWeapon?.Get<MeleeWeapon>()?.Damage ?? Damage;
-        target.SendNamedMessage("TakeDamage", damage);
+        target.SendNamedMessage(DamageContract.TakeDamage, damage);
     }
 
     private void OpenWindow()

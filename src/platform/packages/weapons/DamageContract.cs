@@ -15,6 +15,9 @@ namespace Zorvane.Platform.Packages.Weapons;
 public static class DamageContract
 {
     public const string TakeDamage = "TakeDamage";
+
+    /// <summary>Damage to the bike form (its health takes this one, not "TakeDamage").</summary>
+    public const string ApplyDamage = "ApplyDamage";
     public const string KillNpc = "KillNPC";
     public const string DestroyTrafficCar = "DestroyTrafficCar";
     public const string WreckName = "DestroyableTrafficCar";
