@@ -28,17 +28,8 @@ internal static class DesktopScenes
         sun.Add<SunLight>();
     }
 
-    private static MeshRenderer Shape(PrimitiveShape shape, Vector3 at, Vector3 scale, Material material, string? name = null)
-    {
-        var o = new SceneObject(name ?? shape.ToString());
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = scale;
-        return o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Primitive(shape);
-            r.Material = material;
-        });
-    }
+    private static MeshRenderer Shape(PrimitiveShape shape, Vector3 at, Vector3 scale, Material material, string? name = null) =>
+        PrimitivePiece.Make(null, name ?? shape.ToString(), shape, at, scale, material).Get<MeshRenderer>()!;
 
     /// <summary>Red on the right (+X), blue on the left, a green sphere in the middle, a checkered block and fogged towers behind.</summary>
     private static void BuildShowcase()

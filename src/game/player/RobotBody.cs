@@ -68,17 +68,6 @@ public static class RobotBody
         return t;
     });
 
-    internal static SceneObject Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Primitive(shape);
-            r.Material = material;
-        });
-        return o;
-    }
+    internal static SceneObject Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null) =>
+        PrimitivePiece.Make(parent, name, shape, position, scale, material, rotation);
 }

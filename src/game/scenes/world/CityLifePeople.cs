@@ -102,16 +102,6 @@ public static class CityLifePeople
         return root;
     }
 
-    private static SceneObject Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Primitive(shape);
-            r.Material = material;
-        });
-        return o;
-    }
+    private static SceneObject Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material) =>
+        PrimitivePiece.Make(parent, name, shape, position, scale, material);
 }

@@ -234,17 +234,6 @@ public static class MechModels
         p.Set(Limb.LowerLegL, 14);
     }
 
-    private static SceneObject Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Primitive(shape);
-            r.Material = material;
-        });
-        return o;
-    }
+    private static SceneObject Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null) =>
+        PrimitivePiece.Make(parent, name, shape, position, scale, material, rotation);
 }

@@ -162,14 +162,7 @@ public static class PropsBuilder
 
     private static void Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, bool collider = true)
     {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Primitive(shape);
-            r.Material = material;
-        });
+        var o = PrimitivePiece.Make(parent, name, shape, position, scale, material);
         if (collider)
         {
             // Unit box of the primitive, scaled with the piece.

@@ -166,21 +166,6 @@ public static class SoldierBuilder
         return (holder, slider);
     }
 
-    internal static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        if (rotation is { } r)
-        {
-            o.Transform.LocalRotation = r;
-        }
-
-        o.Add<MeshRenderer>(m =>
-        {
-            m.Mesh = Mesh.Primitive(shape);
-            m.Material = material;
-        });
-        return o;
-    }
+    internal static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null) =>
+        PrimitivePiece.Make(parent, name, shape, position, scale, material, rotation);
 }

@@ -110,18 +110,8 @@ public static class WeaponModels
         Piece(parent, name, PrimitiveShape.Cylinder, at, new Vector3(diameter, halfLength, diameter), m, alongZ ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2) : Quaternion.Identity);
     }
 
-    private static void Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material m, Quaternion rotation)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = rotation;
-        o.Transform.LocalScale = scale;
-        o.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Primitive(shape);
-            r.Material = m;
-        });
-    }
+    private static void Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material m, Quaternion rotation) =>
+        PrimitivePiece.Make(parent, name, shape, at, scale, m, rotation);
 
     private sealed class Palette
     {
