@@ -39,7 +39,7 @@ public class MissionTests
 
     [Theory]
     [InlineData(0, 0.5f, 1f)]
-    [InlineData(2, 0.5f, 0.7f)]
+    [InlineData(2, 0.7f, 0.85f)]
     [InlineData(5, 1f, 1f)]
     public void TheLevelsEnemyPaceAndHealthSetHowOftenItsSoldiersFireAndWhatTheyTake(int level, float pace, float health)
     {
