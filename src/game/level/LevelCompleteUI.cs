@@ -312,6 +312,11 @@ public sealed class LevelCompleteUI : Component
         var before = level.levelKey is { } key ? state?.getBestRun(key) : null;
         var kept = level.levelKey is { } k && state is not null && state.recordRun(k, run);
         isNewBest = kept && before is not null;
+        if (kept && level.levelKey is { } ghostKey)
+        {
+            GhostRecorder.instance?.Save(ghostKey); // the best run's ghost, for the next try
+        }
+
         if (runLine is not null)
         {
             var line = $"TIME {BestRun.Clock(run.Seconds)}   ·   HEALTH {run.HealthPercent.ToString(CultureInfo.InvariantCulture)}%";

@@ -20,6 +20,7 @@ public static class GameSettings
     public const string Captions = "Captions";
     public const string UiScale = "UiScale";
     public const string Pursuit = "Pursuit";
+    public const string Ghosts = "Ghosts";
     public const string DynamicResolution = "DynamicResolution";
     public const string RenderScale = "RenderScale";
     public const string RenderScaleFloor = "RenderScaleFloor";
@@ -50,6 +51,7 @@ public static class GameSettings
         new(Captions, "CAPTIONS", SettingKind.Toggle, 0, 1, 1),
         new(UiScale, "INTERFACE SCALE", SettingKind.Slider, 80, 120, 100, 10, "%"),
         new(Pursuit, "POLICE PURSUIT", SettingKind.Toggle, 0, 1, 1),
+        new(Ghosts, "GHOST OF YOUR BEST RUN", SettingKind.Toggle, 0, 1, 1),
 
         // The 3D world drawn at a share of the window's pixels and stretched over it: fixed, or
         // lowered and raised to keep the frame rate, never under the floor.

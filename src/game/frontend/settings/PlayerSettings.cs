@@ -45,6 +45,8 @@ public sealed class PlayerSettings : EngineSystem
     /// <summary>Crimes raise a wanted level and the police give chase.</summary>
     public bool PursuitOn => Get(GameSettings.Pursuit) != 0;
 
+    public bool GhostsOn => Get(GameSettings.Ghosts) != 0;
+
     public (int Width, int Height) WindowSize => GameSettings.WindowSizes[Get(GameSettings.WindowSize)];
 
     /// <summary>The screen the window is on, when the host knows it; larger window sizes are not offered.</summary>

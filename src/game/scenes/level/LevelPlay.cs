@@ -66,6 +66,7 @@ public static class LevelPlay
         level.environment = city.Owner;
         level.mission = plan.Mission;
         level.levelKey = plan.Section.ToString(CultureInfo.InvariantCulture) + "-" + plan.Index.ToString(CultureInfo.InvariantCulture);
+        GhostLook.Build();
         var hud = Objects.Find(Player.GameplayHud.CanvasName, includeInactive: true);
         LevelHud.Build(level, hud ?? new SceneObject("NoHud"));
         // A won mission must not be failed by its clock running on behind the closing text.

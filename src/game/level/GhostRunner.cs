@@ -1,0 +1,95 @@
+using Zorvane.Game.Frontend;
+using Zorvane.Platform;
+
+namespace Zorvane.Game.Level;
+
+/// <summary>
+/// Replays the level's best run as a see-through figure while the level is played again, from
+/// the mission's start. It has no body and no tag: it never collides and never counts. The
+/// player's settings can turn it off.
+/// </summary>
+public sealed class GhostRunner : Component
+{
+    /// <summary>Seconds the ghost stays where its run ended before it goes.</summary>
+    public const float Linger = 2f;
+
+    private double? startedAt;
+
+    static GhostRunner() => StaticState.OnReset(() => instance = null);
+
+    public static GhostRunner? instance { get; private set; }
+
+    /// <summary>The robot's look, shown while the run was on foot.</summary>
+    public SceneObject? robotLook { get; set; }
+
+    /// <summary>The bike's look.</summary>
+    public SceneObject? bikeLook { get; set; }
+
+    /// <summary>The run being replayed, or none.</summary>
+    public GhostRun? run { get; private set; }
+
+    /// <summary>True while the ghost is on screen.</summary>
+    public bool Showing => run is not null && (robotLook?.ActiveSelf == true || bikeLook?.ActiveSelf == true);
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStarted()
+    {
+        Show(null);
+        if (LocalGameManager.instance is { } level)
+        {
+            level.OnStart += Begin;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (LocalGameManager.instance is { } level)
+        {
+            level.OnStart -= Begin;
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (run is null || startedAt is not { } start)
+        {
+            return;
+        }
+
+        var t = (float)(Clock.GameTime - start);
+        if (t > run.Length + Linger)
+        {
+            Show(null);
+            return;
+        }
+
+        var at = run.At(t);
+        Owner.Transform.Position = at.Position;
+        Owner.Transform.EulerAngles = new System.Numerics.Vector3(0, at.Yaw, 0);
+        Show(at.OnBike);
+    }
+
+    private void Begin()
+    {
+        run = null;
+        if (PlayerSettings.Current is { GhostsOn: false })
+        {
+            return;
+        }
+
+        run = LocalGameManager.instance?.levelKey is { } key ? GhostRun.Load(key) : null;
+        startedAt = Clock.GameTime;
+    }
+
+    private void Show(bool? onBike)
+    {
+        robotLook?.SetActive(onBike == false);
+        bikeLook?.SetActive(onBike == true);
+    }
+}
