@@ -49,7 +49,8 @@ public static class LevelArt
         return t;
     }
 
-    private static Texture Dot(string name, Rgba face, Rgba rim)
+    /// <summary>A round map dot: a face inside a thin rim, clear around.</summary>
+    internal static Texture Dot(string name, Rgba face, Rgba rim)
     {
         const int n = 32;
         var t = new Texture(name, n, n) { Repeat = false };

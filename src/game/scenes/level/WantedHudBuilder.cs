@@ -22,8 +22,8 @@ public static class WantedHudBuilder
 
     private static readonly Rgba Body = Rgba.FromBytes(21, 27, 44, 225);
     private static readonly Rgba PoliceBlue = Rgba.FromBytes(40, 110, 255);
-    private static readonly Lazy<Texture> RedDot = new(() => Dot("PoliceDotRed", Rgba.FromBytes(255, 50, 60)));
-    private static readonly Lazy<Texture> BlueDot = new(() => Dot("PoliceDotBlue", Rgba.FromBytes(50, 120, 255)));
+    private static readonly Lazy<Texture> RedDot = new(() => LevelArt.Dot("PoliceDotRed", Rgba.FromBytes(255, 50, 60), Rgba.White));
+    private static readonly Lazy<Texture> BlueDot = new(() => LevelArt.Dot("PoliceDotBlue", Rgba.FromBytes(50, 120, 255), Rgba.White));
     private static readonly Lazy<Texture> FlashStar = new(() => LevelArt.Star("StarPoliceFlash", Rgba.FromBytes(150, 200, 255), Rgba.FromBytes(30, 80, 200)));
     private static readonly Lazy<Texture> SearchRing = new(() => Ring("SearchCircle"));
 
@@ -98,26 +98,6 @@ public static class WantedHudBuilder
             m.redDot = RedDot.Value;
             m.blueDot = BlueDot.Value;
         });
-    }
-
-    private static Texture Dot(string name, Rgba face)
-    {
-        const int n = 32;
-        var t = new Texture(name, n, n) { Repeat = false };
-        t.Fill(Rgba.Clear);
-        for (var y = 0; y < n; y++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f));
-                if (d < (n / 2f) - 1)
-                {
-                    t.SetPixel(x, y, d < (n / 2f) - 4 ? face : Rgba.White);
-                }
-            }
-        }
-
-        return t;
     }
 
     // A translucent disc with a bright rim.
