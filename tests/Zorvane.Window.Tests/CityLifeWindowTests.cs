@@ -72,9 +72,11 @@ public class CityLifeWindowTests
         // hide it for a while, and by the last shot it has cleared.
         var run = Shots("LifeShot-Wreck", (2.0, "wreck1"), (3.2, "wreck2"), (4.6, "wreck3"));
         static bool Charred((byte R, byte G, byte B) c) => c.R + c.G + c.B < 200 && Math.Abs(c.R - c.B) < 30;
-        var best = new[] { "wreck1", "wreck2", "wreck3" }.Select(n => Png.Load(run.Shot(n + ".png"))).OrderByDescending(p => p.Share(0.22, 0.36, 0.34, 0.45, Charred)).First();
-        Assert.True(best.Share(0.22, 0.36, 0.34, 0.45, Charred) > 0.4, "no wreck where the car stood");
-        Assert.True(best.Share(0.2, 0.3, 0.36, 0.4, Flame) > 0.003, "the wreck does not burn");
+        var shots = new[] { "wreck1", "wreck2", "wreck3" }.Select(n => Png.Load(run.Shot(n + ".png"))).ToArray();
+        Assert.True(shots.Max(p => p.Share(0.22, 0.36, 0.34, 0.45, Charred)) > 0.4, "no wreck where the car stood");
+        // Its flames flicker: one of the moments shows them.
+        var flames = shots.Select(p => p.Share(0.2, 0.3, 0.36, 0.4, Flame)).ToArray();
+        Assert.True(flames.Max() > 0.003, $"the wreck does not burn: {string.Join(", ", flames)}");
     }
 
     [WindowFact]
