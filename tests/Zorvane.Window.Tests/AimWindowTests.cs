@@ -8,8 +8,9 @@ public class AimWindowTests
 
     private static Png Shot(string moment)
     {
-        // The scene holds still once its moment has come (about 2 s after loading); a busy machine loads slowly.
-        var png = Shots.Take("AimShot-" + moment, moment, 7, 7.3);
+        // The scene holds still once its moment has come (about 2 s after loading); a busy machine,
+        // such as the whole window suite running side by side, loads slowly.
+        var png = Shots.Take("AimShot-" + moment, moment, 10, 10.3);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.ColourCount() > 400, "the frame is nearly blank");
         return png;
