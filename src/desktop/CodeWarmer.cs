@@ -4,13 +4,25 @@ using System.Runtime.CompilerServices;
 namespace Zorvane.Desktop;
 
 /// <summary>
-/// Compiles the game's code on a background thread while the first screens show, so the
-/// first seconds of a level do not pay for compiling what they run (frames of 100 ms and more
-/// without it). Generic code is compiled where it is first used, as before. Nothing is run:
-/// preparing a method compiles it without calling it or its type's initialiser.
+/// Compiles the game's code on background threads while the first screens show, so a level's
+/// first seconds do not pay for compiling what they run (frames of 50-100 ms without it, in the
+/// physics and the game's components). The host waits for it before a scene's first real frame,
+/// behind the last picture. Generic code over the game's own value types is compiled where it is
+/// first used, as before. Nothing is run: preparing a method compiles it without calling it or
+/// its type's initialiser.
 /// </summary>
 internal static class CodeWarmer
 {
+    private static readonly ManualResetEventSlim Finished = new(initialState: true);
+    private static int running;
+    private static int methods;
+
+    /// <summary>True when no compiling is under way (never started, or all done).</summary>
+    public static bool IsDone => Finished.IsSet;
+
+    /// <summary>Methods compiled by the last start, for the report.</summary>
+    public static int Methods => Volatile.Read(ref methods);
+
     /// <summary>Compiles these assemblies and the ones they use that are not part of .NET (the physics library).</summary>
     public static void Start(params Assembly[] assemblies)
     {
@@ -31,49 +43,138 @@ internal static class CodeWarmer
             }
         }
 
-        assemblies = list.ToArray();
-        var thread = new Thread(() => Warm(assemblies)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warmer" };
-        thread.Start();
+        // A few threads share the work: alone, one takes about two seconds, which a level
+        // opened straight from the command line would spend waiting.
+        var work = list.ToArray();
+        var threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        Finished.Reset();
+        running = threads;
+        methods = 0;
+        for (var i = 0; i < threads; i++)
+        {
+            var seat = i;
+            new Thread(() => Warm(work, seat, threads)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warmer" }.Start();
+        }
     }
 
-    private static void Warm(Assembly[] assemblies)
+    /// <summary>Waits until the compiling is done or <paramref name="limit"/> has passed; true when done.</summary>
+    public static bool Wait(TimeSpan limit) => Finished.Wait(limit);
+
+    private static void Warm(Assembly[] assemblies, int seat, int threads)
     {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var assembly in assemblies)
+        try
         {
-            Type?[] types;
-            try
+            // Each thread takes every n-th type of each assembly, so the big assemblies are shared too.
+            foreach (var assembly in assemblies)
             {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types;
-            }
-
-            foreach (var type in types)
-            {
-                if (type is null || type.ContainsGenericParameters)
+                var types = TypesOf(assembly);
+                for (var t = seat; t < types.Length; t += threads)
                 {
-                    continue;
-                }
-
-                foreach (var method in type.GetMethods(all))
-                {
-                    if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
-                    {
-                        Prepare(method.MethodHandle);
-                    }
-                }
-
-                foreach (var ctor in type.GetConstructors(all))
-                {
-                    if (!ctor.IsStatic && ctor.GetMethodBody() is not null)
-                    {
-                        Prepare(ctor.MethodHandle);
-                    }
+                    WarmType(types[t]);
                 }
             }
+        }
+        finally
+        {
+            if (Interlocked.Decrement(ref running) == 0)
+            {
+                Finished.Set();
+            }
+        }
+    }
+
+    private static Type?[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types;
+        }
+    }
+
+    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    private static void WarmType(Type? type)
+    {
+        const BindingFlags all = All;
+        if (type is null || type.ContainsGenericParameters)
+        {
+            return;
+        }
+
+        // The collections the game keeps over its own value types (contact points keyed by pair,
+        // cells, queues of steps) have code of their own, which nothing has compiled yet.
+        foreach (var field in type.GetFields(all))
+        {
+            WarmGeneric(field.FieldType);
+        }
+
+        foreach (var method in type.GetMethods(all))
+        {
+            if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+            {
+                Prepare(method.MethodHandle);
+            }
+        }
+
+        foreach (var ctor in type.GetConstructors(all))
+        {
+            if (!ctor.IsStatic && ctor.GetMethodBody() is not null)
+            {
+                Prepare(ctor.MethodHandle);
+            }
+        }
+    }
+
+    private static readonly HashSet<Type> GenericsSeen = new();
+
+    /// <summary>A closed generic type over a value type: its methods and those of its nested types (enumerators).</summary>
+    private static void WarmGeneric(Type type)
+    {
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters || !type.GenericTypeArguments.Any(a => a.IsValueType))
+        {
+            return;
+        }
+
+        lock (GenericsSeen)
+        {
+            if (!GenericsSeen.Add(type))
+            {
+                return;
+            }
+        }
+
+        var instantiation = type.GenericTypeArguments.Select(a => a.TypeHandle).ToArray();
+        foreach (var method in type.GetMethods(All))
+        {
+            if (!method.IsAbstract && !method.IsGenericMethodDefinition && method.GetMethodBody() is not null)
+            {
+                Prepare(method.MethodHandle, instantiation);
+            }
+        }
+
+        foreach (var ctor in type.GetConstructors(All))
+        {
+            if (!ctor.IsStatic && ctor.GetMethodBody() is not null)
+            {
+                Prepare(ctor.MethodHandle, instantiation);
+            }
+        }
+    }
+
+    private static void Prepare(RuntimeMethodHandle handle, RuntimeTypeHandle[] instantiation)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(handle, instantiation);
+            Interlocked.Increment(ref methods);
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
+        {
+            // Some methods cannot be compiled ahead of their first call; they compile then.
         }
     }
 
@@ -82,6 +183,7 @@ internal static class CodeWarmer
         try
         {
             RuntimeHelpers.PrepareMethod(handle);
+            Interlocked.Increment(ref methods);
         }
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
         {

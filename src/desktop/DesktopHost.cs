@@ -276,6 +276,22 @@ public static class DesktopHost
                 sceneFrames = 0;
                 v.Scaler.SceneChanged(clock.Elapsed.TotalSeconds);
 
+                // The scene's first frames must not compile the code they run: that is done
+                // here, behind the last picture (the loading screen). A machine too busy to
+                // finish in time plays on and compiles the rest as it goes.
+                if (!CodeWarmer.IsDone)
+                {
+                    var waited = Stopwatch.StartNew();
+                    if (CodeWarmer.Wait(TimeSpan.FromSeconds(20)))
+                    {
+                        DebugLog.Info($"the game's code is compiled ({CodeWarmer.Methods} methods; the scene waited {waited.ElapsedMilliseconds} ms for it)");
+                    }
+                    else
+                    {
+                        DebugLog.Warning("the game's code is still being compiled after 20 s; the scene starts without waiting longer");
+                    }
+                }
+
                 // What building the scene left behind goes now, inside the load, not as a pause in play.
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -331,7 +347,7 @@ public static class DesktopHost
             v.Overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
             v.Scaler.Frame(t5 - lastEnd, clock.Elapsed.TotalSeconds);
             lastEnd = t5;
-            report?.Frame(clock, engine.Scenes.Active, frames, t0, t1, t2, t3, t4, t5);
+            report?.Frame(clock, engine.Scenes.Active, frames, t0, t1, t2, t3, t4, t5, v.Cache.Uploads);
             frames++;
             if (harness.Done(engine, frames))
             {

@@ -16,23 +16,24 @@ internal sealed class FrameReport(double warmupSeconds)
     private readonly FrameParts parts = new();
     private readonly FrameParts slowParts = new();
     private readonly List<double> frameTimes = new(1 << 16); // room for minutes of measuring without growing
-    private readonly List<string> slowEarly = new();
+    private readonly List<SceneFrames> scenes = new();
     private double measureFrom;
     private int measured;
     private double lastFrameEnd;
-    private double earlyWorst;
     private Scene? earlyScene;
-    private bool firstOfScene;
-    private double firstFrame;
-    private double earlyFrom;
+    private SceneFrames? current;
+    private long compiledBefore;
+    private int fullCollectionsBefore;
+    private int uploadsBefore;
     private long allocatedAtMeasure;
     private int collectionsAtMeasure;
 
     /// <summary>
-    /// Takes one frame's marks, in milliseconds of <paramref name="clock"/>: before the game
-    /// frame, after it, after the 3D pass, after the UI layout, after the UI drawing, after present.
+    /// Takes one drawn frame's marks, in milliseconds of <paramref name="clock"/>: before the game
+    /// frame, after it, after the 3D pass, after the UI layout, after the UI drawing, after
+    /// present; and the uploads to the driver so far.
     /// </summary>
-    public void Frame(Stopwatch clock, Scene? active, int frame, double t0, double t1, double t2, double t3, double t4, double t5)
+    public void Frame(Stopwatch clock, Scene? active, int frame, double t0, double t1, double t2, double t3, double t4, double t5, int uploads)
     {
         var warm = warmupSeconds > 0 ? clock.Elapsed.TotalSeconds >= warmupSeconds : frame >= 30;
         if (warm && measureFrom > 0)
@@ -45,26 +46,25 @@ internal sealed class FrameReport(double warmupSeconds)
             }
         }
 
-        if (active != earlyScene)
+        // What this frame did beside its own work: code compiled on this thread, full
+        // collections, meshes and textures handed to the driver.
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var fullCollections = GC.CollectionCount(2);
+        var (newCode, newFull, newUploads) = (compiled - compiledBefore, fullCollections - fullCollectionsBefore, uploads - uploadsBefore);
+        (compiledBefore, fullCollectionsBefore, uploadsBefore) = (compiled, fullCollections, uploads);
+
+        var seconds = t5 - lastFrameEnd;
+        if (active != earlyScene || current is null)
         {
-            // A new scene: the frame that built it is the load; the one after is its first, the rest are watched.
+            // A scene's first drawn frame is its first real one: the load shows in its time,
+            // behind the last picture. Every frame after it is one the player sees come late.
             earlyScene = active;
-            earlyFrom = clock.Elapsed.TotalSeconds;
-            lastFrameEnd = t5;
-            firstOfScene = true;
+            current = new SceneFrames(active?.Name ?? "(none)", clock.Elapsed.TotalSeconds, seconds);
+            scenes.Add(current);
         }
-        else if (firstOfScene)
+        else
         {
-            firstOfScene = false;
-            firstFrame = t5 - lastFrameEnd;
-        }
-        else if (clock.Elapsed.TotalSeconds - earlyFrom < EarlySeconds)
-        {
-            earlyWorst = Math.Max(earlyWorst, t5 - lastFrameEnd);
-            if (t5 - lastFrameEnd > 50 && slowEarly.Count < 8)
-            {
-                slowEarly.Add($"#{frame} {t5 - lastFrameEnd:0} ms (game {t1 - t0:0}, 3D {t2 - t1:0}, present {t5 - t4:0})");
-            }
+            current.Add(frame, clock.Elapsed.TotalSeconds, seconds, $"game {t1 - t0:0}, 3D {t2 - t1:0}, present {t5 - t4:0}", newCode, newFull, newUploads);
         }
 
         lastFrameEnd = t5;
@@ -94,8 +94,9 @@ internal sealed class FrameReport(double warmupSeconds)
         Console.WriteLine($"heaviest batches of the last frame: {string.Join("; ", scene.HeaviestBatches(12))}");
         Console.WriteLine($"a frame on average: {parts}");
         Console.WriteLine($"frames over 25 ms: {slowParts.Count}, on average {slowParts} (the rest of such a frame is time between frames)");
-        Console.WriteLine($"frames over 50 ms after a scene's first, in its first {EarlySeconds:0} s: {(slowEarly.Count == 0 ? "none" : string.Join(", ", slowEarly))}");
-        Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's first frame {firstFrame:0.0} ms, the worst after it in its first {EarlySeconds:0} s {earlyWorst:0.0} ms; {allocatedMeasured / (double)Math.Max(measured, 1):0} B allocated a measured frame (all threads), {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
+        Console.WriteLine($"frames over {SceneFrames.Late:0} ms after a scene's first real frame: {string.Join("; ", scenes.Select(f => f.ToString()))}");
+        var last = scenes.LastOrDefault();
+        Console.WriteLine($"frame times: {FrameTimes(frameTimes)}; the last scene's load and first real frame {last?.First ?? 0:0.0} ms, the worst after it in its first {EarlySeconds:0} s {last?.EarlyWorst ?? 0:0.0} ms; {allocatedMeasured / (double)Math.Max(measured, 1):0} B allocated a measured frame (all threads), {GC.CollectionCount(0) - collectionsAtMeasure} collections; managed memory allocated {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):0} MB in all, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MB now, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB at peak, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0} MB ({GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB committed)");
     }
 
     private static string FrameTimes(List<double> times)
@@ -108,6 +109,47 @@ internal sealed class FrameReport(double warmupSeconds)
         var s = times.Order().ToArray();
         double At(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
         return $"median {At(0.5):0.00} ms, p95 {At(0.95):0.00} ms, p99 {At(0.99):0.00} ms, worst {s[^1]:0.00} ms over {s.Length} frames";
+    }
+
+    /// <summary>One scene's frames after its first real one: how many, the late ones and what they did.</summary>
+    private sealed class SceneFrames(string name, double from, double first)
+    {
+        /// <summary>A frame longer than this is a hitch a player sees.</summary>
+        public const double Late = 50;
+
+        private readonly List<string> late = new();
+        private int frames;
+        private int lateCount;
+        private long compiledAfter;
+
+        public double First => first;
+
+        public double EarlyWorst { get; private set; }
+
+        public double Worst { get; private set; }
+
+        public void Add(int frame, double now, double ms, string parts, long compiled, int fullCollections, int uploads)
+        {
+            frames++;
+            compiledAfter += compiled;
+            Worst = Math.Max(Worst, ms);
+            if (now - from < EarlySeconds)
+            {
+                EarlyWorst = Math.Max(EarlyWorst, ms);
+            }
+
+            if (ms > Late)
+            {
+                lateCount++;
+                if (late.Count < 8)
+                {
+                    late.Add($"#{frame} at {now - from:0.00} s {ms:0} ms ({parts}; {compiled} methods compiled, {fullCollections} full collections, {uploads} uploads)");
+                }
+            }
+        }
+
+        public override string ToString() =>
+            $"{name} {lateCount} of {frames}, worst {Worst:0.0} ms, {compiledAfter} methods compiled on the game's thread{(late.Count > 0 ? ": " + string.Join(", ", late) : string.Empty)}";
     }
 
     /// <summary>Where a frame's time goes, summed over the measured frames.</summary>

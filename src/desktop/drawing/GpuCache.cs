@@ -24,6 +24,9 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public int MeshCount => meshes.Count;
 
+    /// <summary>Meshes and textures handed to the driver since the start (a first use, or a change).</summary>
+    public int Uploads { get; private set; }
+
     public int TextureCount => textures.Count;
 
     /// <summary>Bytes of vertex and index data and of texture pixels the driver holds for the cache.</summary>
@@ -59,6 +62,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         var gpu = Upload(mesh);
+        Uploads++;
         meshes[mesh] = new MeshEntry { Gpu = gpu, Version = mesh.Version, LastUsed = frame };
         return gpu;
     }
@@ -93,6 +97,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         var gpu = Upload(texture);
+        Uploads++;
         textures[texture] = new TextureEntry { Gpu = gpu, Version = texture.Version, LastUsed = frame };
         return gpu;
     }
