@@ -238,6 +238,7 @@ public static class DesktopHost
     {
         var frames = 0;
         Scene? steppedScene = null;
+        Scene? warmedScene = null;
         var calmFrames = 0;
         var sceneFrames = 0;
         var lastEnd = clock.Elapsed.TotalMilliseconds;
@@ -322,6 +323,15 @@ public static class DesktopHost
                 }
 
                 continue;
+            }
+
+            // Before the scene's first real frame, still behind the last picture.
+            if (warmedScene != steppedScene)
+            {
+                warmedScene = steppedScene;
+                var warming = Stopwatch.StartNew();
+                var pairs = v.Scene.WarmUp(engine, v.Particles);
+                report?.WarmedUp(pairs, v.Cache.Uploads, warming.Elapsed.TotalMilliseconds);
             }
 
             var width = Math.Max(1, Raylib.GetScreenWidth());

@@ -25,8 +25,16 @@ internal sealed class FrameReport(double warmupSeconds)
     private long compiledBefore;
     private int fullCollectionsBefore;
     private int uploadsBefore;
+    private (int Pairs, int Uploads, double Ms) warmUp;
     private long allocatedAtMeasure;
     private int collectionsAtMeasure;
+
+    /// <summary>The warm-up before the next scene's first real frame: pairs drawn, and the uploads so far after it.</summary>
+    public void WarmedUp(int pairs, int uploads, double ms)
+    {
+        warmUp = (pairs, uploads - uploadsBefore, ms);
+        uploadsBefore = uploads;
+    }
 
     /// <summary>
     /// Takes one drawn frame's marks, in milliseconds of <paramref name="clock"/>: before the game
@@ -59,7 +67,8 @@ internal sealed class FrameReport(double warmupSeconds)
             // A scene's first drawn frame is its first real one: the load shows in its time,
             // behind the last picture. Every frame after it is one the player sees come late.
             earlyScene = active;
-            current = new SceneFrames(active?.Name ?? "(none)", clock.Elapsed.TotalSeconds, seconds);
+            current = new SceneFrames(active?.Name ?? "(none)", clock.Elapsed.TotalSeconds, seconds, warmUp, newUploads);
+            warmUp = default;
             scenes.Add(current);
         }
         else
@@ -112,7 +121,7 @@ internal sealed class FrameReport(double warmupSeconds)
     }
 
     /// <summary>One scene's frames after its first real one: how many, the late ones and what they did.</summary>
-    private sealed class SceneFrames(string name, double from, double first)
+    private sealed class SceneFrames(string name, double from, double first, (int Pairs, int Uploads, double Ms) warmUp, int firstUploads)
     {
         /// <summary>A frame longer than this is a hitch a player sees.</summary>
         public const double Late = 50;
@@ -121,6 +130,7 @@ internal sealed class FrameReport(double warmupSeconds)
         private int frames;
         private int lateCount;
         private long compiledAfter;
+        private int uploadsAfter;
 
         public double First => first;
 
@@ -132,6 +142,7 @@ internal sealed class FrameReport(double warmupSeconds)
         {
             frames++;
             compiledAfter += compiled;
+            uploadsAfter += uploads;
             Worst = Math.Max(Worst, ms);
             if (now - from < EarlySeconds)
             {
@@ -149,7 +160,7 @@ internal sealed class FrameReport(double warmupSeconds)
         }
 
         public override string ToString() =>
-            $"{name} {lateCount} of {frames}, worst {Worst:0.0} ms, {compiledAfter} methods compiled on the game's thread{(late.Count > 0 ? ": " + string.Join(", ", late) : string.Empty)}";
+            $"{name} {lateCount} of {frames}, worst {Worst:0.0} ms, {compiledAfter} methods compiled on the game's thread, {uploadsAfter} uploads (warm-up {warmUp.Pairs} pairs, {warmUp.Uploads} uploads, {warmUp.Ms:0} ms; the first real frame {firstUploads}){(late.Count > 0 ? ": " + string.Join(", ", late) : string.Empty)}";
     }
 
     /// <summary>Where a frame's time goes, summed over the measured frames.</summary>

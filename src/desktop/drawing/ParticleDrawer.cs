@@ -82,6 +82,31 @@ internal sealed unsafe class ParticleDrawer
         End();
     }
 
+    /// <summary>One quad of each of the particle materials in front of the camera, for the scene's warm-up.</summary>
+    public void WarmUp(Camera cam)
+    {
+        Begin(cam);
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var at = cam.Transform.Position + (cam.Transform.Forward * (cam.Near + 2));
+        foreach (var m in ParticleMaterial.All)
+        {
+            Rlgl.SetBlendMode(m.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(cache.TextureFor(m.Texture).Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 128);
+            Vertex(at - right - up, 0, 1);
+            Vertex(at + right - up, 1, 1);
+            Vertex(at + right + up, 1, 0);
+            Vertex(at - right + up, 0, 0);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+        }
+
+        End();
+    }
+
     private void Gather(ReadOnlySpan<Particle> live, Camera cam)
     {
         foreach (var g in groups.Values)

@@ -45,6 +45,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private float[] depths = new float[2048];
     private readonly PMaterial groundMaterial = new("ground");
     private readonly PMesh ground = Primitives.Get(PrimitiveShape.Plane);
+    private RenderTexture2D warmTarget;
 
     public SceneDrawer(GpuCache cache, string shaderFolder)
     {
@@ -134,7 +135,120 @@ internal sealed unsafe class SceneDrawer : IDisposable
         End3D();
     }
 
-    public void Dispose() => shader.Unload();
+    public void Dispose()
+    {
+        shader.Unload();
+        if (warmTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(warmTarget);
+        }
+    }
+
+    /// <summary>
+    /// Every mesh and material pair the scene's renderers can show, each once: those whose objects
+    /// are switched off for now (a wreck, a mech waiting for its wave) and the far, low-detail
+    /// meshes too, with the place of one renderer that shows it.
+    /// </summary>
+    public static List<(PMesh Mesh, PMaterial Material, Matrix4x4 World)> WarmList(Engine engine)
+    {
+        var found = new List<MeshRenderer>();
+        var seen = new HashSet<(PMesh, PMaterial)>();
+        var pairs = new List<(PMesh, PMaterial, Matrix4x4)>();
+        foreach (var root in engine.RootObjects())
+        {
+            root.GetAllInChildren(found, includeInactive: true);
+            foreach (var r in found)
+            {
+                // A renderer switched off on its own (the pieces merged into a city block) stays off.
+                if (!r.Enabled || r.Material is not { } material)
+                {
+                    continue;
+                }
+
+                foreach (var mesh in new[] { r.Mesh, r.LowDetailMesh })
+                {
+                    if (mesh is { VertexCount: > 0 } && seen.Add((mesh, material)))
+                    {
+                        pairs.Add((mesh, material, r.WorldMatrix));
+                    }
+                }
+            }
+        }
+
+        return pairs;
+    }
+
+    /// <summary>
+    /// Before a scene's first real frame, behind the last picture: every pair of
+    /// <see cref="WarmList"/> and the particle materials go to the driver and are drawn once off
+    /// screen, into the window's buffer through a few pixels and into a small texture as the
+    /// render scale draws, single and instanced. Uploads and the software renderer's building of
+    /// a shader variant for each new state then do not fall on frames the player sees (the first
+    /// smoke or a car that comes round the corner). Returns the pairs drawn.
+    /// </summary>
+    public int WarmUp(Engine engine, ParticleDrawer particles)
+    {
+        var world = engine.FindSystem<RenderWorld>();
+        if (world?.MainCamera is not { } cam)
+        {
+            return 0;
+        }
+
+        var pairs = WarmList(engine);
+        if (warmTarget.Id == 0)
+        {
+            warmTarget = Raylib.LoadRenderTexture(16, 16);
+        }
+
+        // The window's buffer: the picture on screen is the other one, and the first real frame
+        // clears this one before it draws.
+        Rlgl.Viewport(0, 0, 16, 16);
+        WarmPass(pairs, cam, world.Sun, particles);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (warmTarget.Id != 0)
+        {
+            Raylib.BeginTextureMode(warmTarget);
+            WarmPass(pairs, cam, world.Sun, particles);
+            Raylib.EndTextureMode();
+        }
+
+        DrawCalls = Drawn = Triangles = 0;
+        return pairs.Count;
+    }
+
+    private void WarmPass(List<(PMesh Mesh, PMaterial Material, Matrix4x4 World)> pairs, Camera cam, SunLight? sun, ParticleDrawer particles)
+    {
+        Raylib.ClearBackground(GpuCache.ToColor(cam.HorizonColor));
+        Begin3D(cam);
+        SetFrameUniforms(cam, sun);
+        foreach (var (mesh, material, world) in pairs)
+        {
+            if (material.IsTransparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            var t = Matrix4x4.Transpose(world);
+            DrawOneRaylib(mesh, material, t);
+            if (shader.IsLit)
+            {
+                transforms[0] = transforms[1] = t;
+                var mat = Prepare(material, shader.Instanced);
+                fixed (Matrix4x4* p = transforms)
+                {
+                    Raylib.DrawMeshInstanced(cache.MeshFor(mesh), mat, p, 2);
+                }
+
+                Finish(material);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawOne(ground, groundMaterial, Matrix4x4.CreateScale(cam.Far) * Matrix4x4.CreateTranslation(cam.Transform.Position));
+        End3D();
+        particles.WarmUp(cam);
+    }
 
     /// <summary>The last frame's batches that sent the most triangles, heaviest first, as report lines.</summary>
     public IEnumerable<string> HeaviestBatches(int count) =>

@@ -39,6 +39,9 @@ public sealed class ParticleMaterial
     /// <summary>A ring with a soft inside, that covers.</summary>
     public static ParticleMaterial Ring => Stock.Value.Ring;
 
+    /// <summary>All of the above, for a host that prepares them before they are first needed.</summary>
+    public static IReadOnlyList<ParticleMaterial> All => [Glow, Streak, Puff, Drop, Ring, Bolt];
+
     public override string ToString() => Name;
 
     private static readonly Lazy<(ParticleMaterial Glow, ParticleMaterial Streak, ParticleMaterial Puff, ParticleMaterial Drop, ParticleMaterial Ring, ParticleMaterial Bolt)> Stock = new(() => (
