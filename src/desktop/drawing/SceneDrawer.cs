@@ -376,10 +376,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     continue; // wholly in full fog: it would be drawn in the fog's own colour
                 }
 
-                if (r.LowDetailMesh is { VertexCount: > 0 } low && distance > r.LowDetailDistance)
-                {
-                    mesh = low;
-                }
+                mesh = r.MeshAt(distance) ?? mesh;
             }
 
             if (!batches.TryGetValue((mesh, material), out var b))

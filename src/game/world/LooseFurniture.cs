@@ -78,6 +78,7 @@ public sealed class LooseFurniture : Component
             detail.Owner.Add<OwnFurnitureMesh>();
             mesh = new Mesh(shared.Name, (Vector3[])shared.Vertices.Clone(), shared.Indices, shared.Normals, shared.Uvs, shared.Colors);
             detail.Mesh = mesh;
+            detail.LowDetailMesh = null; // the look from afar still has the piece in place
         }
 
         var v = mesh.Vertices;

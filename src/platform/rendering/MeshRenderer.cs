@@ -18,6 +18,10 @@ public sealed class MeshRenderer : Component
     /// <summary>Metres from the camera beyond which the low-detail mesh is drawn.</summary>
     public float LowDetailDistance { get; set; } = 30f;
 
+    /// <summary>The mesh to draw with the mesh's centre this many metres from the camera.</summary>
+    public Mesh? MeshAt(float distance) =>
+        LowDetailMesh is { VertexCount: > 0 } low && distance > LowDetailDistance ? low : Mesh;
+
     /// <summary>
     /// Where the mesh sits in its object's space (identity: at the origin). Lets one object carry
     /// a shifted, scaled part, as each limb of a stick figure does, without an object of its own.

@@ -117,6 +117,34 @@ public class CityBuildTests
     }
 
     [Fact]
+    public void FromAfarTheStreetsAndFurnitureDrawFewerTrianglesOnceAllOfAChunkIsFar()
+    {
+        using var host = CityHost();
+        var renderers = host.Engine.FindComponents<MeshRenderer>();
+        var withFar = renderers.Where(r => r.LowDetailMesh is not null).ToList();
+        // Every block's street and furniture mesh has a far look; facades (four walls a building) need none.
+        Assert.True(withFar.Count > renderers.Count / 3, $"{withFar.Count} of {renderers.Count} have a far look");
+        Assert.DoesNotContain(withFar, r => r.Material!.Name.StartsWith("City facade", StringComparison.Ordinal));
+        Assert.Contains(withFar, r => r.Mesh!.Name.StartsWith("City furniture", StringComparison.Ordinal));
+        Assert.All(withFar, r =>
+        {
+            var near = r.Mesh!;
+            var far = r.LowDetailMesh!;
+            Assert.InRange(far.TriangleCount, 1, near.TriangleCount - 1);
+            // Nothing of the far look stands outside the near one.
+            Assert.True(Vector3.Min(far.BoundsMin, near.BoundsMin) == near.BoundsMin && Vector3.Max(far.BoundsMax, near.BoundsMax) == near.BoundsMax, near.Name);
+            // It switches when the chunk's nearest point is the far distance away, not its centre.
+            Assert.Equal(CityMeshSet.FarLookDistance + near.BoundsRadius, r.LowDetailDistance, 3);
+            Assert.Same(near, r.MeshAt(r.LowDetailDistance - 0.5f));
+            Assert.Same(far, r.MeshAt(r.LowDetailDistance + 0.5f));
+        });
+
+        var nearTriangles = withFar.Sum(r => r.Mesh!.TriangleCount);
+        var farTriangles = withFar.Sum(r => r.LowDetailMesh!.TriangleCount);
+        Assert.True(farTriangles < nearTriangles * 0.8, $"{farTriangles} triangles from afar against {nearTriangles}");
+    }
+
+    [Fact]
     public void BigBatchesSplitIntoMeshesUnderTheVertexLimitWithNothingLost()
     {
         var g = new CityGeometry();

@@ -67,6 +67,8 @@ public class BikeStrikeTests
             .First();
         var standing = bench.Transform.Position;
         var shared = bench.detail!.Mesh!;
+        var farLook = bench.detail.LowDetailMesh;
+        Assert.NotNull(farLook);
         // Along the pavement at it (straight from the road would throw it at the building behind).
         var along = bench.Transform.Right with { Y = 0 };
         var bike = OnBikeAt(game, standing + (along * 14f) + new Vector3(0, 0.1f, 0), -along);
@@ -81,12 +83,14 @@ public class BikeStrikeTests
         var drawn = bench.detail.Mesh!;
         Assert.NotSame(shared, drawn);
         Assert.Single(drawn.Vertices.Skip(bench.vertexStart).Take(bench.vertexCount).Distinct());
+        Assert.Null(bench.detail.LowDetailMesh); // the far look still has the bench standing
 
         // The city's shared furniture mesh is untouched: a new scene has the bench standing.
         game.Start(Zorvane.Game.Core.SceneNames.GamePlay);
         game.Step(2);
         var again = Objects.FindComponents<LooseFurniture>().Single(l => l.Owner.Name == bench.Owner.Name);
         Assert.Same(shared, again.detail!.Mesh);
+        Assert.Same(farLook, again.detail.LowDetailMesh);
         Assert.True(shared.Vertices.Skip(again.vertexStart).Take(again.vertexCount).Distinct().Count() > 4);
     }
 

@@ -40,6 +40,24 @@ public sealed class FigureDrawingTests
         Assert.Equal(14, Count(a.Owner));
     }
 
+    [Theory]
+    [InlineData(17.9f, false)]
+    [InlineData(18.1f, true)]
+    [InlineData(500f, true)]
+    public void TheLowDetailMeshIsDrawnOnlyPastItsDistance(float distance, bool low)
+    {
+        using var t = TestHost.Run(_ => { });
+        var r = StickFigure.Build(new SceneObject("A"), new StickFigureStyle()).Owner.GetAllInChildren<MeshRenderer>()[0];
+        Assert.Same(low ? r.LowDetailMesh : r.Mesh, r.MeshAt(distance));
+
+        // Without a low-detail mesh, or with an empty one, the full mesh stays at any distance.
+        var full = r.Mesh;
+        r.LowDetailMesh = new Mesh("empty", [], []);
+        Assert.Same(full, r.MeshAt(distance));
+        r.LowDetailMesh = null;
+        Assert.Same(full, r.MeshAt(distance));
+    }
+
     [Fact]
     public void ALimbMeshSitsAndMovesAsItDidOnItsOwnObject()
     {

@@ -69,25 +69,27 @@ public static class CityBuilder
         });
 
         var chunks = new SceneObject("Chunks", root);
-        foreach (var (name, material, mesh) in meshes.Chunks)
+        foreach (var (name, material, mesh, far) in meshes.Chunks)
         {
             var obj = new SceneObject(name, chunks);
             obj.Add<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
                 r.Material = materials[material];
+                UseFarLook(r, far);
             });
         }
 
         var details = new SceneObject("Furniture", root);
         var culled = new List<MeshRenderer>();
-        foreach (var mesh in meshes.Details)
+        foreach (var (mesh, far) in meshes.Details)
         {
             var obj = new SceneObject(mesh.Name, details);
             culled.Add(obj.Add<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
                 r.Material = materials[0];
+                UseFarLook(r, far);
             }));
         }
 
@@ -103,6 +105,15 @@ public static class CityBuilder
             m.WalkableArea = nav;
             m.SpawnRoot = spawns;
         });
+    }
+
+    private static void UseFarLook(MeshRenderer r, Mesh? far)
+    {
+        if (far is not null && r.Mesh is { } near)
+        {
+            r.LowDetailMesh = far;
+            r.LowDetailDistance = CityMeshSet.FarLookFrom(near);
+        }
     }
 
     /// <summary>The solid footprint of a piece of furniture: centre, size and yaw; none for what people walk through.</summary>

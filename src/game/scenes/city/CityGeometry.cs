@@ -83,9 +83,10 @@ public sealed class CityGeometry
 
     /// <summary>
     /// A cheap faceted tree crown, 24 triangles: a twisted six-sided middle ring, a smaller upper
-    /// ring with a low peak, and a blunt tip underneath.
+    /// ring with a low peak, and a blunt tip underneath. The <paramref name="far"/> crown, for
+    /// trees a few pixels tall, is 12: the middle ring with the upper ring folded into the peak.
     /// </summary>
-    public void AddCrown(Vector3 centre, Vector3 scale, Rgba color, float yaw = 0f)
+    public void AddCrown(Vector3 centre, Vector3 scale, Rgba color, float yaw = 0f, bool far = false)
     {
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         Vector3 P(Vector3 v) => centre + Vector3.Transform(v * scale, rot);
@@ -103,6 +104,20 @@ public sealed class CityGeometry
 
         var light = Rgba.Lerp(color, Rgba.White, 0.1f);
         var shade = Rgba.Lerp(color, Rgba.Black, 0.12f);
+        if (far)
+        {
+            // A peak a little lower than the full crown's keeps about its outline.
+            var top = P(new Vector3(0.08f, 0.8f, 0.04f));
+            for (var k = 0; k < 6; k++)
+            {
+                var n = (k + 1) % 6;
+                AddTriangle(top, mid[k], mid[n], color);
+                AddTriangle(tip, mid[n], mid[k], shade);
+            }
+
+            return;
+        }
+
         for (var k = 0; k < 6; k++)
         {
             var n = (k + 1) % 6;

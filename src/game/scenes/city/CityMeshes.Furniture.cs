@@ -17,7 +17,8 @@ public static partial class CityMeshes
         return g.ToMeshes($"Loose {f.Kind}")[0];
     }
 
-    private static void AddFurniture(CityGeometry g, FurniturePiece f)
+    /// <summary>One piece into the geometry; <paramref name="far"/> gives its look from afar, with what is under a pixel there left out.</summary>
+    private static void AddFurniture(CityGeometry g, FurniturePiece f, bool far = false)
     {
         var p = f.Position;
         var fwd = Forward(f.Yaw);
@@ -27,7 +28,11 @@ public static partial class CityMeshes
                 {
                     var h = f.Size.Y;
                     g.AddPrism(p, 0.09f, h, 4, CityPalette.Metal, 0.06f, capped: false);
-                    g.AddBox(p + new Vector3(0, h - 0.05f, 0) + (fwd * 0.7f), new Vector3(0.1f, 0.1f, 1.5f), f.Yaw, CityPalette.Metal);
+                    if (!far)
+                    {
+                        g.AddBox(p + new Vector3(0, h - 0.05f, 0) + (fwd * 0.7f), new Vector3(0.1f, 0.1f, 1.5f), f.Yaw, CityPalette.Metal);
+                    }
+
                     g.AddBox(p + new Vector3(0, h - 0.18f, 0) + (fwd * 1.35f), new Vector3(0.36f, 0.16f, 0.6f), f.Yaw, CityPalette.LampHead);
                     break;
                 }
@@ -37,12 +42,12 @@ public static partial class CityMeshes
                     var s = f.Size.Y / 6f;
                     var leaves = CityPalette.Leaves[(int)MathF.Abs(f.Position.X * 7 + f.Position.Z * 13) % CityPalette.Leaves.Length];
                     g.AddPrism(p, 0.2f * s, 2.6f * s, 4, CityPalette.Trunk, 0.14f * s, capped: false);
-                    g.AddCrown(p + new Vector3(0, 3.7f * s, 0), new Vector3(1.8f, 2.0f, 1.8f) * s, leaves, f.Yaw);
+                    g.AddCrown(p + new Vector3(0, 3.7f * s, 0), new Vector3(1.8f, 2.0f, 1.8f) * s, leaves, f.Yaw, far);
                     break;
                 }
 
             case FurnitureKind.Bush:
-                g.AddCrown(p + new Vector3(0, 0.55f, 0), new Vector3(0.9f, 0.6f, 0.9f), CityPalette.Leaves[2], f.Yaw);
+                g.AddCrown(p + new Vector3(0, 0.55f, 0), new Vector3(0.9f, 0.6f, 0.9f), CityPalette.Leaves[2], f.Yaw, far);
                 break;
 
             case FurnitureKind.Bench:
@@ -53,6 +58,10 @@ public static partial class CityMeshes
 
             case FurnitureKind.Bin:
                 g.AddPrism(p, 0.28f, 0.9f, 5, CityPalette.BinGreen, 0.3f);
+                break;
+
+            case FurnitureKind.Hydrant when far:
+                g.AddPrism(p, 0.15f, 0.75f, 4, CityPalette.HydrantRed);
                 break;
 
             case FurnitureKind.Hydrant:
@@ -67,6 +76,11 @@ public static partial class CityMeshes
                     g.AddPrism(p, 0.08f, h, 4, CityPalette.Metal, capped: false);
                     var head = p + new Vector3(0, h - 0.55f, 0) + (fwd * 0.2f);
                     g.AddBox(head, new Vector3(0.36f, 1.0f, 0.3f), f.Yaw, CityPalette.Metal);
+                    if (far)
+                    {
+                        break; // the lamps are a pixel across there
+                    }
+
                     g.AddBox(head + new Vector3(0, 0.3f, 0) + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, CityPalette.LightRed);
                     g.AddBox(head + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, Rgba.Lerp(CityPalette.LightAmber, CityPalette.Metal, 0.6f));
                     g.AddBox(head - new Vector3(0, 0.3f, 0) + (fwd * 0.16f), new Vector3(0.2f, 0.2f, 0.04f), f.Yaw, Rgba.Lerp(CityPalette.LightGreen, CityPalette.Metal, 0.6f));

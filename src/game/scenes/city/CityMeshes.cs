@@ -28,9 +28,11 @@ public static partial class CityMeshes
     /// The geometry of the whole city: the streets and buildings indexed [chunk x, chunk z,
     /// material], and the street furniture (plain material) indexed [block column, block row],
     /// so it can be hidden by distance; for each piece of furniture, where its vertices lie in its
-    /// block's geometry.
+    /// block's geometry. With <paramref name="far"/> it is the look from afar: the same city
+    /// without what is under a pixel or two there (paving joints, window frames, small fittings)
+    /// and with simpler trees and street furniture.
     /// </summary>
-    public static (CityGeometry[,,] Chunks, CityGeometry[,] Details, (int I, int J, int Start, int Count)[] Furniture) Build(CityLayout city)
+    public static (CityGeometry[,,] Chunks, CityGeometry[,] Details, (int I, int J, int Start, int Count)[] Furniture) Build(CityLayout city, bool far = false)
     {
         var cx = ChunksAlong(city.Settings.BlocksX);
         var cz = ChunksAlong(city.Settings.BlocksZ);
@@ -72,7 +74,7 @@ public static partial class CityMeshes
 
         foreach (var p in city.Pavements)
         {
-            AddPavement(Plain(p), p);
+            AddPavement(Plain(p), p, far);
         }
 
         foreach (var block in city.Blocks)
@@ -105,7 +107,7 @@ public static partial class CityMeshes
             AddBuilding(At(c.X, c.Y, 1 + (building.Style % CityTextures.Styles)), plain, building, b, city.Settings.StoreyHeight);
             if (city.Blocks.FirstOrDefault(k => k.Lot.Contains(c.X, c.Y)) is { } block && building.Height >= 3 * city.Settings.StoreyHeight)
             {
-                AddShopfronts(plain, building.Footprint, block.Lot, b);
+                AddShopfronts(plain, building.Footprint, block.Lot, b, far);
             }
         }
 
@@ -127,16 +129,20 @@ public static partial class CityMeshes
             var i = Math.Clamp((int)((f.Position.X - city.Bounds.MinX - city.Settings.RoadWidth) / city.Settings.Pitch), 0, bx - 1);
             var j = Math.Clamp((int)((f.Position.Z - city.Bounds.MinZ - city.Settings.RoadWidth) / city.Settings.Pitch), 0, bz - 1);
             var start = details[i, j].VertexCount;
-            AddFurniture(details[i, j], f);
+            AddFurniture(details[i, j], f, far);
             pieces[n] = (i, j, start, details[i, j].VertexCount - start);
         }
 
         return (batches, details, pieces);
     }
 
-    private static void AddPavement(CityGeometry g, CityRect p)
+    private static void AddPavement(CityGeometry g, CityRect p, bool far)
     {
         g.AddSlab(p, 0f, KerbTop, CityPalette.Pavement, CityPalette.Kerb);
+        if (far)
+        {
+            return;
+        }
 
         // Paving joints every two metres along the strip.
         var alongX = p.Width > p.Depth;
@@ -216,7 +222,7 @@ public static partial class CityMeshes
     ];
 
     /// <summary>Shop windows and sloping awnings along the walls that face the pavement, so the street level has life.</summary>
-    private static void AddShopfronts(CityGeometry g, CityRect f, CityRect lot, int index)
+    private static void AddShopfronts(CityGeometry g, CityRect f, CityRect lot, int index, bool far)
     {
         const float near = 0.6f, top = 2.6f, reach = 1.1f;
         var awning = Awnings[index % Awnings.Length];
@@ -228,9 +234,9 @@ public static partial class CityMeshes
             var b1 = b - (along * 0.7f) + (outward * 0.05f);
             g.AddWall(a1, b1, KerbTop + 0.35f, top, ShopGlass);
 
-            // Frames between the panes, a little proud of the glass.
+            // Frames between the panes, a little proud of the glass; from afar only the sill shows.
             var length = Vector2.Distance(a1, b1);
-            var panes = Math.Max(1, (int)MathF.Round(length / 3.6f));
+            var panes = far ? -1 : Math.Max(1, (int)MathF.Round(length / 3.6f));
             for (var k = 0; k <= panes; k++)
             {
                 var at = a1 + (along * (length * k / panes)) + (outward * 0.03f);
