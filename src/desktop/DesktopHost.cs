@@ -8,6 +8,7 @@ using Zorvane.Platform;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Packages.Ads;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;
 
 namespace Zorvane.Desktop;
@@ -186,7 +187,9 @@ public static class DesktopHost
 
         var report = options.Report ? new FrameReport(options.WarmupSeconds) : null;
         var clock = Stopwatch.StartNew();
-        var views = new Views(scene, particles, ui, uiDrawer, overlay, fonts, cache, new ScreenshotKey(engine.Storage.WritableFolder), scaler);
+        var portraits = engine.System<Portraits>();
+        portraits.CanPaint = true;
+        var views = new Views(scene, particles, ui, uiDrawer, overlay, fonts, cache, new ScreenshotKey(engine.Storage.WritableFolder), scaler, portraits);
         RunFrames(engine, window, new HarnessScript(options, session), session, signals, views, report, clock);
         report?.Print(clock, scene, cache);
         if (report is not null)
@@ -338,6 +341,7 @@ public static class DesktopHost
             var height = Math.Max(1, Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             v.Cache.BeginFrame();
+            v.Scene.PaintPortraits(v.Portraits);
             var (w3, h3) = v.Scaler.Begin(width, height);
             v.Scene.Draw(engine, w3, h3);
             v.Particles.Draw(engine, w3, h3);
@@ -367,5 +371,5 @@ public static class DesktopHost
     }
 
     /// <summary>What draws a frame.</summary>
-    private sealed record Views(SceneDrawer Scene, ParticleDrawer Particles, UiSystem Ui, UiDrawer UiDrawer, Overlay Overlay, FontSet Fonts, GpuCache Cache, ScreenshotKey ScreenshotKey, RenderScaler Scaler);
+    private sealed record Views(SceneDrawer Scene, ParticleDrawer Particles, UiSystem Ui, UiDrawer UiDrawer, Overlay Overlay, FontSet Fonts, GpuCache Cache, ScreenshotKey ScreenshotKey, RenderScaler Scaler, Portraits Portraits);
 }

@@ -56,4 +56,24 @@ public class AdvertWindowTests
         Assert.True(png.Share(0.41, 0.63, 0.59, 0.72, Greenish) > 0.5, "the green CLAIM button");
         Assert.True(png.Share(0.25, 0.14, 0.75, 0.22, Reddish) > 0.5, "the red FREE GIFT header");
     }
+
+    [WindowFact]
+    public void AHouseAdvertForARobotOrBikeShowsTheGaragesModelInItsPicture()
+    {
+        // The picture's frame sits on the card's left; the texts on its right.
+        static double InPicture(Png png, Func<(byte R, byte G, byte B), bool> test) => png.Share(0.19, 0.32, 0.48, 0.6, test);
+        var robot = Shots.Take("MenuShot-HouseAdvertRobot", "house-robot", 3, 3.2);
+        var bike = Shots.Take("MenuShot-HouseAdvertBike", "house-bike", 3, 3.2);
+        foreach (var png in new[] { robot, bike })
+        {
+            Assert.True(InPicture(png, c => c.R is > 40 and < 70 && c.B is > 55 and < 85) > 0.1, "the garage wall behind the model");
+            Assert.True(png.Share(0.55, 0.32, 0.8, 0.36, c => c.R > 200 && c.G > 200 && c.B > 200) > 0.05, "the name beside the picture");
+        }
+
+        static bool Bluish((byte R, byte G, byte B) c) => c.B > c.R + 60 && c.B > 120;
+        Assert.True(InPicture(robot, Bluish) > 0.03, "the blue robot on its blue-rimmed stand");
+        Assert.True(InPicture(bike, Bluish) < 0.005, "the bike's picture is its own");
+        Assert.True(InPicture(bike, c => c.R > 200 && c.G > 160 && c.B < 110) > 0.03, "the yellow bike on its stand");
+        Assert.True(InPicture(bike, Colours.Orange) > 0.03, "the bike stand's orange rim");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Zorvane.Platform.Rendering;
 
@@ -7,11 +8,12 @@ namespace Zorvane.Desktop.Drawing;
 internal static unsafe class CameraMatrices
 {
     /// <summary>Draws what is batched, then loads the camera's matrices and turns the depth test on.</summary>
-    public static void Push(Camera cam)
+    public static void Push(Camera cam) => Push(cam.ViewMatrix, cam.ProjectionMatrix);
+
+    /// <summary>As <see cref="Push(Camera)"/>, with the matrices given (row vectors).</summary>
+    public static void Push(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
-        var projection = cam.ProjectionMatrix;
-        var view = cam.ViewMatrix;
         // Row-vector matrices laid out in memory are what GL reads as column-major.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

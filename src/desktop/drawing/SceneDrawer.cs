@@ -294,9 +294,53 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private static void Begin3D(Camera cam)
+    /// <summary>
+    /// Paints the pictures the game asked for since the last frame, each into a texture of its
+    /// own at twice the size (smooth edges once averaged down), read back into the game's texture.
+    /// </summary>
+    public void PaintPortraits(Portraits portraits)
     {
-        CameraMatrices.Push(cam);
+        while (portraits.TryNext(out var p))
+        {
+            const int scale = 2;
+            var w = p.Target.Width * scale;
+            var h = p.Target.Height * scale;
+            var target = Raylib.LoadRenderTexture(w, h);
+            if (!Raylib.IsRenderTextureValid(target))
+            {
+                DebugLog.Warning($"the picture {p.Target.Name} could not be painted (no render texture of {w}x{h}); it keeps its background");
+                continue;
+            }
+
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Begin3D(p.View, p.Projection);
+            SetFrameUniforms(p.Eye, Rgba.Black, new Vector2(900, 1000), null);
+            foreach (var part in p.Parts)
+            {
+                DrawOne(part.Mesh, part.Material, part.World);
+            }
+
+            End3D();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFlipVertical(ref image); // GL keeps rows bottom first
+            if (image.Width == w && image.Height == h)
+            {
+                p.Finish(new ReadOnlySpan<byte>(image.Data, w * h * 4), scale);
+            }
+
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void Begin3D(Camera cam) => Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        CameraMatrices.Push(view, projection);
         // The view mirrors X (so +X shows on the right), which turns front faces clockwise.
         Rlgl.SetCullFace(0);
     }
@@ -310,7 +354,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameUniforms(Camera cam, SunLight? sun)
+    private void SetFrameUniforms(Camera cam, SunLight? sun) =>
+        SetFrameUniforms(cam.Transform.Position, cam.HorizonColor, new Vector2(cam.FogStart, cam.FogEnd), sun);
+
+    /// <summary>The lighting and fog every draw of a pass shares; without a sun, the default light.</summary>
+    private void SetFrameUniforms(Vector3 eye, Rgba fogColor, Vector2 fogRange, SunLight? sun)
     {
         var dir = sun?.Transform.Forward ?? DefaultSunDirection;
         var color = sun is null ? new Rgba(1f, 0.96f, 0.88f) : sun.Color;
@@ -322,9 +370,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             p.Set(p.SunDirection, dir);
             p.Set(p.SunColor, new Vector3(color.R, color.G, color.B) * intensity);
             p.Set(p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
-            p.Set(p.FogColor, new Vector3(cam.HorizonColor.R, cam.HorizonColor.G, cam.HorizonColor.B));
-            p.Set(p.FogRange, new Vector2(cam.FogStart, cam.FogEnd));
-            p.Set(p.ViewPos, cam.Transform.Position);
+            p.Set(p.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B));
+            p.Set(p.FogRange, fogRange);
+            p.Set(p.ViewPos, eye);
         }
     }
 

@@ -26,21 +26,22 @@ public sealed record HouseAdvert(HouseAdvertKind Kind, int Index, string Name, i
 public static class HouseAdverts
 {
     public const string ActionText = "SEE IT IN THE GARAGE";
+    public const string ArenaActionText = "SEE THE ARENA";
 
-    private static readonly Dictionary<int, Texture> ArenaPictures = new();
+    private static readonly Dictionary<(HouseAdvertKind, int), Texture> Pictures = new();
     private static int turn;
 
     static HouseAdverts() => StaticState.OnReset(() =>
     {
         turn = 0;
-        ArenaPictures.Clear();
+        Pictures.Clear();
     });
 
     /// <summary>The level catalogue's section of the arenas (set by the scenes, which lay them out).</summary>
     public static int ArenaSection { get; set; } = 1;
 
-    /// <summary>Paints an arena's picture by its number in the arenas (set by the scenes, which know how).</summary>
-    public static Func<int, Texture?>? PaintArena { get; set; }
+    /// <summary>Paints an item's picture once (set by the scenes, which know how); none where it cannot be painted.</summary>
+    public static Func<HouseAdvert, Texture?>? Paint { get; set; }
 
     /// <summary>The items on offer, robots, bikes and arenas taken in turn, cheapest first within each kind.</summary>
     public static List<HouseAdvert> OnOffer()
@@ -79,13 +80,11 @@ public static class HouseAdverts
     /// </summary>
     public static AdCreative? Creative(int placement)
     {
-        var offer = OnOffer();
-        if (offer.Count == 0)
+        if (Upcoming is not { } advert)
         {
             return null;
         }
 
-        var advert = offer[turn % offer.Count];
         if (placement != CustomAdsManager.BannerPlacement)
         {
             turn++;
@@ -93,7 +92,19 @@ public static class HouseAdverts
 
         var menu = MainMenuUIHandler.instance;
         Action? open = menu is { IsAlive: true } ? () => Open(advert) : null;
-        return new AdCreative(advert.Name, Line(advert), Picture(advert), open is null ? "" : ActionText, open);
+        var arena = advert.Kind == HouseAdvertKind.Arena;
+        var action = open is null ? "" : arena ? ArenaActionText : ActionText;
+        return new AdCreative(advert.Name, Line(advert), Picture(advert), action, open, arena ? "NEW ARENA" : "NEW IN THE GARAGE");
+    }
+
+    /// <summary>The item the next advert shows; none when everything is owned.</summary>
+    public static HouseAdvert? Upcoming
+    {
+        get
+        {
+            var offer = OnOffer();
+            return offer.Count == 0 ? null : offer[turn % offer.Count];
+        }
     }
 
     /// <summary>"ROBOT · 1800 COINS", then the item's own description.</summary>
@@ -141,14 +152,10 @@ public static class HouseAdverts
 
     private static Texture? Picture(HouseAdvert advert)
     {
-        if (advert.Kind != HouseAdvertKind.Arena || PaintArena is not { } paint)
+        var key = (advert.Kind, advert.Index);
+        if (!Pictures.TryGetValue(key, out var picture) && Paint?.Invoke(advert) is { } painted)
         {
-            return null;
-        }
-
-        if (!ArenaPictures.TryGetValue(advert.Index, out var picture) && paint(advert.Index) is { } painted)
-        {
-            ArenaPictures[advert.Index] = picture = painted;
+            Pictures[key] = picture = painted;
         }
 
         return picture;

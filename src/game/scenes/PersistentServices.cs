@@ -14,7 +14,7 @@ public static class PersistentServices
         SoundSetup.EnsureGlobalSoundManager();
         SoundSetup.EnsureSoundManager();
         new SceneObject("CustomAdsManager").Add<CustomAdsManager>();
-        HouseAdverts.PaintArena = Menu.MenuArt.ArenaPicture;
+        HouseAdverts.Paint = Menu.ItemPortraits.Paint;
         HouseAdverts.ArenaSection = Menu.ArenaPanelBuilder.ArenaSection;
         GiftCanvas.Create();
     }

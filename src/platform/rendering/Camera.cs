@@ -46,24 +46,26 @@ public sealed class Camera : Component
         get
         {
             var p = Transform.Position;
-            return Matrix4x4.CreateLookAt(p, p + Transform.Forward, Transform.Up) * Matrix4x4.CreateScale(-1, 1, 1);
+            return View(p, p + Transform.Forward, Transform.Up);
         }
     }
 
     /// <summary>View to clip space for OpenGL (depth −1..1), row vectors.</summary>
-    public Matrix4x4 ProjectionMatrix
+    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, Near, Far);
+
+    /// <summary>A camera's world-to-view matrix looking from the eye at a point.</summary>
+    public static Matrix4x4 View(Vector3 eye, Vector3 lookAt, Vector3 up) =>
+        Matrix4x4.CreateLookAt(eye, lookAt, up) * Matrix4x4.CreateScale(-1, 1, 1);
+
+    /// <summary>View to clip space for OpenGL (depth −1..1), row vectors; the field of view is vertical, in degrees.</summary>
+    public static Matrix4x4 Perspective(float fieldOfView, float aspect, float near, float far)
     {
-        get
-        {
-            var f = 1f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
-            var n = Near;
-            var fa = Far;
-            return new Matrix4x4(
-                f / Aspect, 0, 0, 0,
-                0, f, 0, 0,
-                0, 0, (fa + n) / (n - fa), -1,
-                0, 0, 2 * fa * n / (n - fa), 0);
-        }
+        var f = 1f / MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
     }
 
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;

@@ -3,6 +3,7 @@ using Zorvane.Game.Frontend;
 using Zorvane.Game.Tests.Frontend;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.Ads;
+using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Tests.Ads;
@@ -51,7 +52,7 @@ public class HouseAdvertTests
             var creative = ads.Overlay!.Creative!;
             ads.View.Sync();
             Assert.Equal(creative.Title, f.Text("AdTitle"));
-            Assert.Equal(HouseAdverts.ActionText, f.Text("AdActionText"));
+            Assert.Equal(creative.Kicker == "NEW ARENA" ? HouseAdverts.ArenaActionText : HouseAdverts.ActionText, f.Text("AdActionText"));
             Assert.DoesNotContain("TEST", f.Text("AdBody")!, StringComparison.Ordinal);
             f.Click("AdAction");
             Assert.Null(ads.Overlay);
@@ -65,10 +66,52 @@ public class HouseAdvertTests
                 var other => other.ToString(),
             });
             Assert.EndsWith(" " + creative.Title, pages[^1]);
-            Assert.Equal(f.Menu.currentPanel == PanelType.ArenaSelection, creative.Picture is not null); // arenas are painted
+            Assert.Equal(f.Menu.currentPanel == PanelType.ArenaSelection, creative.Kicker == "NEW ARENA");
+            Assert.Equal(f.Menu.currentPanel == PanelType.ArenaSelection, creative.Picture is not null); // arenas are painted; robots and bikes only in a window
         }
 
         pages.Sort(StringComparer.Ordinal);
         Assert.Equal(["arena", "bike", "robot"], pages.Select(p => p.Split(' ')[0]));
+    }
+
+    [Fact]
+    public void WhereTheHostCanPaintARobotOrBikeAdvertCarriesTheGaragesModelPaintedOnce()
+    {
+        using var f = Menu();
+        var drawn = f.Engine.System<RenderWorld>().Renderers.Count;
+        while (HouseAdverts.Upcoming!.Kind != HouseAdvertKind.Robot)
+        {
+            HouseAdverts.Creative(CustomAdsManager.MainMenuPlacement); // the menu's own adverts may have moved the turn on
+        }
+
+        var portraits = f.Engine.System<Portraits>();
+        portraits.CanPaint = true;
+        var robotName = HouseAdverts.Upcoming!.Name;
+        var robot = HouseAdverts.Creative(CustomAdsManager.MainMenuPlacement)!;
+        Assert.Equal(HouseAdvertKind.Bike, HouseAdverts.Upcoming!.Kind);
+        var bike = HouseAdverts.Creative(CustomAdsManager.MainMenuPlacement)!;
+        Assert.Equal(robotName, robot.Title);
+        Assert.NotNull(robot.Picture);
+        Assert.NotNull(bike.Picture);
+        Assert.Equal(2, portraits.Waiting);
+        Assert.True(portraits.TryNext(out var painting));
+        Assert.Same(robot.Picture, painting.Target);
+        Assert.True(painting.Parts.Count > 20, $"the robot and its stand, not {painting.Parts.Count} meshes");
+        Assert.Contains(painting.Parts, p => p.Material.MainTexture is not null); // in its own paint
+
+        // The model was built aside: it never shows in the menu and is gone after the frame.
+        f.Game.Step(1);
+        Assert.Equal(drawn, f.Engine.System<RenderWorld>().Renderers.Count);
+        Assert.Null(Objects.Find("PortraitStand " + robotName));
+
+        // The next round of adverts shows the same pictures without painting again.
+        for (var i = 0; i < HouseAdverts.OnOffer().Count - 2; i++)
+        {
+            HouseAdverts.Creative(CustomAdsManager.MainMenuPlacement);
+        }
+
+        var waiting = portraits.Waiting;
+        Assert.Same(robot.Picture, HouseAdverts.Creative(CustomAdsManager.MainMenuPlacement)!.Picture);
+        Assert.Equal(waiting, portraits.Waiting);
     }
 }

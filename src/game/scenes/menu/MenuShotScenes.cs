@@ -1,3 +1,4 @@
+using Zorvane.Game.Ads;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
@@ -14,7 +15,7 @@ public static class MenuShotScenes
     public const string Prefix = "MenuShot-";
 
     /// <summary>The screens, each named as its scene after <see cref="Prefix"/>.</summary>
-    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelBests", "LevelPlay", "Arenas", "ArenasNoMoney", "ArenaBought", "RateUs", "Quit", "QuitYes"];
+    public static readonly string[] Screens = ["MainMenu", "RobotGarage", "BikeGarage", "BikeGarageLocked", "BikeGarageNoMoney", "LevelSelection", "LevelBests", "LevelPlay", "Arenas", "ArenasNoMoney", "ArenaBought", "RateUs", "Quit", "QuitYes", "HouseAdvertRobot", "HouseAdvertBike", "HouseAdvertArena"];
 
     public static void Register(SceneList list)
     {
@@ -111,6 +112,10 @@ public sealed class MenuShotDirector : Component
                 }
 
                 break;
+            case "HouseAdvertRobot" or "HouseAdvertBike" or "HouseAdvertArena":
+                yield return Wait.RealSeconds(0.5f);
+                ShowHouseAdvert(Enum.Parse<HouseAdvertKind>(screen["HouseAdvert".Length..]));
+                break;
             case "RateUs":
                 menu.buttonPressed(4);
                 break;
@@ -128,5 +133,31 @@ public sealed class MenuShotDirector : Component
         }
 
         Objects.Destroy(Owner);
+    }
+
+    /// <summary>An interstitial at once, filled with the first item of the kind on offer.</summary>
+    private static void ShowHouseAdvert(HouseAdvertKind kind)
+    {
+        HouseAdverts.Paint ??= ItemPortraits.Paint;
+        if (CustomAdsManager.Service is not { } ads)
+        {
+            return;
+        }
+
+        ads.Availability = Zorvane.Platform.Packages.Ads.AdAvailability.Instant;
+        ads.InterstitialInterval = 0;
+        ads.Initialize(true);
+        for (var i = 0; i < 3 && HouseAdverts.Upcoming is { } next && next.Kind != kind; i++)
+        {
+            HouseAdverts.Creative(CustomAdsManager.MainMenuPlacement); // moves the turn on
+        }
+
+        if (ads.Overlay is not null)
+        {
+            ads.CloseOverlay();
+        }
+
+        ads.RequestLoad(CustomAdsManager.MainMenuPlacement);
+        ads.ShowInterstitial(CustomAdsManager.MainMenuPlacement);
     }
 }

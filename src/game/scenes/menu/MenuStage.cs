@@ -68,7 +68,7 @@ public static class MenuStage
         return new Stage(backdrop, robotPlate, bikePlate, robots, bikes);
     }
 
-    private static SceneObject Plate(string name, SceneObject root, Rgba rim, out SceneObject table)
+    internal static SceneObject Plate(string name, SceneObject root, Rgba rim, out SceneObject table)
     {
         var plate = new SceneObject(name, root);
         plate.Transform.Position = StandPosition;
@@ -85,7 +85,7 @@ public static class MenuStage
     }
 
     /// <summary>The robot as the levels dress it; a catalogue robot without a paint gets a tinted stand-in.</summary>
-    private static SceneObject RobotModel(int index, SceneObject table)
+    internal static SceneObject RobotModel(int index, SceneObject table)
     {
         if (index >= PlayerSkins.RobotCount)
         {
@@ -100,7 +100,7 @@ public static class MenuStage
     }
 
     /// <summary>The bike as the levels show it, without its rider.</summary>
-    private static SceneObject BikeModel(int index, SceneObject table, bool active)
+    internal static SceneObject BikeModel(int index, SceneObject table, bool active)
     {
         if (index >= PlayerSkins.BikeCount)
         {

@@ -131,7 +131,7 @@ public sealed class AdOverlayView : Component
                 label.Owner.Get<UiRect>()!.SizeDelta = label.Owner.Get<UiRect>()!.SizeDelta with { X = textsRect.SizeDelta.X };
             }
 
-            kicker.Text = overlay.Kind == AdKind.RewardedVideo ? "REWARDED VIDEO" : creative is null ? overlay.Title : "NEW IN THE GARAGE";
+            kicker.Text = overlay.Kind == AdKind.RewardedVideo ? "REWARDED VIDEO" : creative is null ? overlay.Title : creative.Kicker;
             title.Text = creative?.Title ?? overlay.Title;
             if (overlay.Kind == AdKind.RewardedVideo)
             {
