@@ -11,7 +11,7 @@ using Zorvane.Platform.Packages.ThirdPerson;
 namespace Zorvane.Game.Tests.Bot;
 
 /// <summary>How one level went for the bot.</summary>
-internal sealed record BotResult(string Scene, int Level, bool Won, float Seconds, float Health, int Revives, string Note)
+internal sealed record BotResult(string Scene, int Level, bool Won, float Seconds, float Health, int Revives, string Note, int Stars = 0)
 {
     public string Row() => string.Create(CultureInfo.InvariantCulture, $"{Scene,-20} {Level,5} {(Won ? "won" : "LOST"),6} {Seconds,8:0.0} {Health,8:0.0}  {Note}");
 
@@ -142,7 +142,12 @@ internal static class BotRun
         var won = done is { isLevelCompleted: true, isLevelFailed: false };
         var seconds = (float)(clock.GameTime - (missionStart ?? begun));
         var kills = done?.totalEnemiesKilled ?? 0;
-        var note = won ? $"kills {kills}, switches {bot.Switches}" : $"kills {kills}, " + $"{(done?.isLevelFailed == true ? "failed " + done.levelFail : "unfinished")}, last {bot.Doing}"
+        // The result screen's rating of the won run against the level's par.
+        var rating = done is { wonRun: { } run, mission: { } par } ? par.Stars(run.Seconds, run.HealthPercent) : 0;
+        var rated = done is { wonRun: { } r, mission: { } p }
+            ? string.Create(CultureInfo.InvariantCulture, $", {rating} stars ({r.Seconds:0} s of par {p.ParTime:0}, health {r.HealthPercent:0}% of {p.ParHealth:0}%)")
+            : "";
+        var note = won ? $"kills {kills}, switches {bot.Switches}{rated}" : $"kills {kills}, " + $"{(done?.isLevelFailed == true ? "failed " + done.levelFail : "unfinished")}, last {bot.Doing}"
             + "; time " + string.Join(", ", spent.OrderByDescending(p => p.Value).Take(4).Select(p => $"{p.Key} {p.Value * 100 / Math.Max(1, spent.Values.Sum())}%"));
         if (stars > 0)
         {
@@ -159,7 +164,7 @@ internal static class BotRun
             note += $", {failures} failures in game code";
         }
 
-        return new BotResult(scene, level, won && failures == 0, seconds, FormHealth(), revives, note);
+        return new BotResult(scene, level, won && failures == 0, seconds, FormHealth(), revives, note, won ? rating : 0);
     }
 
     /// <summary>Health of the form the player is in now.</summary>

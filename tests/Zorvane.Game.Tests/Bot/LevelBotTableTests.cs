@@ -6,9 +6,9 @@ using Zorvane.Game.Core;
 namespace Zorvane.Game.Tests.Bot;
 
 /// <summary>
-/// Every level of both level scenes is won by the expert bot, and the novice bot, which plays as
-/// a new player does, wins the campaign's first levels most times and the later ones often
-/// enough. Both play only through the player's controls.
+/// Every level of both level scenes is won by the expert bot with all three stars, and the novice
+/// bot, which plays as a new player does, wins the campaign's first levels most times and the
+/// later ones often enough. Both play only through the player's controls.
 /// </summary>
 public class LevelBotTableTests(ITestOutputHelper output)
 {
@@ -38,6 +38,11 @@ public class LevelBotTableTests(ITestOutputHelper output)
             {
                 faults.Add($"the expert did not win {scene} {level} outright: {expert.Note}");
             }
+            else if (expert.Stars < 3)
+            {
+                // Three stars take good play: the par of a level that the expert misses is out of reach.
+                faults.Add($"the expert's win of {scene} {level} earns {expert.Stars} stars: {expert.Note}");
+            }
 
             var row = expert.Row();
             if (novice)
@@ -47,6 +52,11 @@ public class LevelBotTableTests(ITestOutputHelper output)
                 var won = tries.Where(t => t.Won && t.Revives == 0).ToList();
                 var lost = tries.Select((t, i) => (t, seed: i + 1)).Where(p => !(p.t.Won && p.t.Revives == 0)).Select(p => $"seed {p.seed}: {p.t.Note}");
                 row = string.Create(CultureInfo.InvariantCulture, $"{row[..BotResult.NoteColumn]}   {wins,4}/{NoviceSeeds} {(won.Count > 0 ? won.Average(t => t.Seconds) : 0),8:0.0} {(won.Count > 0 ? won.Average(t => t.Health) : 0),8:0.0}  {row[BotResult.NoteColumn..].Trim()}");
+                if (won.Count > 0)
+                {
+                    row += $"  (novice stars {string.Join(" ", won.Select(t => t.Stars))})";
+                }
+
                 if (wins < NoviceNeeds(scene, level))
                 {
                     faults.Add($"the novice won {scene} {level} {wins} of {NoviceSeeds} times, wanted {NoviceNeeds(scene, level)}: {string.Join("; ", lost)}");

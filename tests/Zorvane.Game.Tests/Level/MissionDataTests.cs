@@ -51,6 +51,8 @@ public class MissionDataTests
         { Entry("0-0", extra: "<key>enemyHealth</key><real>5</real>"), "level 0-0: enemyHealth 5 is not above 0 and at most 4" },
         { Entry("0-0", extra: "<key>parTime</key><integer>90</integer>"), "level 0-0: parTime 90 is not above 0 and within the time limit" },
         { Entry("0-0", extra: "<key>parHealth</key><integer>0</integer>"), "level 0-0: parHealth 0 is not above 0 and at most 100" },
+        { Entry("0-0", extra: "<key>parHealth</key><integer>101</integer>"), "level 0-0: parHealth 101 is not above 0 and at most 100" },
+        { Entry("0-0", extra: "<key>parTime</key><string>fast</string>"), "level 0-0: parTime is missing or not a number" },
     };
 
     [Theory]
