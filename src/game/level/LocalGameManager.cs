@@ -73,6 +73,12 @@ public sealed class LocalGameManager : Component
     /// <summary>True once the mission was won; a failure after it is ignored.</summary>
     public bool isLevelCompleted { get; private set; }
 
+    /// <summary>
+    /// True once the scene's level is won: the hero can no longer be hurt, so the power bar does
+    /// not drain behind "MISSION COMPLETE" while the last gunmen still fire.
+    /// </summary>
+    public static bool Won => instance is { isLevelCompleted: true };
+
     /// <summary>True while the pause menu is up.</summary>
     public bool isPaused { get; private set; }
 

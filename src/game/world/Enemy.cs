@@ -218,6 +218,12 @@ public class Enemy : Component
                 continue;
             }
 
+            if (LocalGameManager.Won)
+            {
+                BulletSpawn(hit.Transform);
+                continue;
+            }
+
             if (target.Owner.Get<ThirdPersonController>() is { } robot)
             {
                 robot.TakeDamage(damageReciever, hitReaction: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.Core;
+using Zorvane.Game.Level;
 using Zorvane.Game.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
@@ -64,11 +65,12 @@ public sealed class MechShell : Component
     {
         var target = hit.Object;
         var form = target.CompareTag("Player") ? target : target.GetInParent<ThirdPersonController>()?.Owner;
-        if (form?.Get<ThirdPersonController>() is { } robot)
+        var hurts = !LocalGameManager.Won; // once the level is won a shell still bursts but no longer hurts
+        if (hurts && form?.Get<ThirdPersonController>() is { } robot)
         {
             robot.TakeDamage(new DamageRecord(damage, shooter?.Transform) { HitPoint = hit.Point });
         }
-        else if (target.CompareTag("Player"))
+        else if (hurts && target.CompareTag("Player"))
         {
             target.SendNamedMessage(DamageContract.ApplyDamage, damage);
         }

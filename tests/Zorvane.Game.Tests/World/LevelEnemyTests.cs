@@ -86,6 +86,30 @@ public sealed class LevelEnemyTests
     }
 
     [Fact]
+    public void OnceTheLevelIsWonTheLastGunmensShotsNoLongerHurtTheRobotOrTheBike()
+    {
+        using var game = Level();
+        var soldier = Spawn(Ahead(8), EnemyScene.GunmanTemplate);
+        soldier.Enabled = false;
+        soldier.SetTarget(Manager.robot!.Transform);
+        game.Step();
+        LocalGameManager.instance!.OnComplete();
+        var robotBefore = Robot.Health;
+        soldier.LineCastTarget();
+        Assert.Equal(robotBefore, Robot.Health);
+
+        Manager.TransformToBike();
+        game.Step(2);
+        var bike = Manager.bike!.Get<PlayerHealth>()!;
+        soldier.SetTarget(Manager.bike.Transform);
+        soldier.Transform.Position = Manager.bike.Transform.Position + (Manager.bike.Transform.Forward * 8);
+        game.Step();
+        var bikeBefore = bike.currentHealth;
+        soldier.LineCastTarget();
+        Assert.Equal(bikeBefore, bike.currentHealth);
+    }
+
+    [Fact]
     public void TheRobotsShotIsSeenAndHeardAndTakesTenFromASoldier()
     {
         using var game = Level();
