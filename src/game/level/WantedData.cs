@@ -60,8 +60,11 @@ public sealed class WantedData
 
     public float ChaseSpeed { get; private set; }
 
-    /// <summary>Share of the heat that harm to passers-by adds while the player fights a mission's enemies close by.</summary>
-    public float FightShare { get; private set; }
+    /// <summary>Strays of a mission fight (passers-by or cars harmed in the line of fire to a soldier) put on the gang within the memory.</summary>
+    public int StrayGrace { get; private set; }
+
+    /// <summary>Seconds a forgiven stray is remembered against the grace.</summary>
+    public float StrayMemory { get; private set; }
 
     public int RamDamage { get; private set; }
 
@@ -168,7 +171,8 @@ public sealed class WantedData
 
         d.ClearSeconds = Real(root, "clearSeconds", 0.5f, 600, e);
         d.ChaseSpeed = Real(root, "chaseSpeed", 2, 60, e);
-        d.FightShare = Real(root, "fightShare", 0, 1, e);
+        d.StrayGrace = (int)Real(root, "strayGrace", 0, 50, e);
+        d.StrayMemory = Real(root, "strayMemory", 0, 600, e);
         d.PavementStars = StarCount(root, "pavementStars", e);
         d.OfficerStars = StarCount(root, "officerStars", e);
         d.BlockStars = StarCount(root, "blockStars", e);

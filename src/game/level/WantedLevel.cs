@@ -28,11 +28,22 @@ public sealed class WantedLevel : Component
     /// <summary>Bike speed (m/s) above which touching a person is riding into them.</summary>
     public const float RideIntoSpeed = 4f;
 
+    /// <summary>Degrees either side of the line from the player to a soldier within which harm is a stray of the fight.</summary>
+    public const float StrayAngle = 10f;
+
+    /// <summary>Metres round a soldier within which harm is a stray of the fight (a miss or a blast beside it).</summary>
+    public const float StrayRadius = 5f;
+
+    /// <summary>Game seconds after the player's last shot within which harm can be that shot's stray (a rocket's flight).</summary>
+    public const float StraySeconds = 2f;
+
     private readonly List<PedestrianStamp> ridden = new();
+    private readonly List<PedestrianStamp> strays = new();
     private readonly List<SceneObject> enemies = new();
     private ShooterManager? shooter;
     private WeaponUser? weapons;
     private double nextShotCrime;
+    private double lastShot = double.NegativeInfinity;
     private double nextGunLook;
 
     static WantedLevel() => StaticState.OnReset(() => instance = null);
@@ -69,17 +80,28 @@ public sealed class WantedLevel : Component
     /// <summary>Raised with the stars before and after a change; the flag tells a clearing at the level's end.</summary>
     public event Action<int, int, bool>? StarsChanged;
 
-    /// <summary>Adds a crime's heat; stars only rise here.</summary>
-    public void Commit(CrimeKind kind, Vector3 where)
+    /// <summary>Passers-by (and cars) harmed in the line of fire and forgiven, within the stray memory.</summary>
+    public int forgivenStrays => strays.Count;
+
+    /// <summary>
+    /// Adds a crime's heat; stars only rise here. A stray of a mission fight (a passer-by or a car
+    /// harmed in the line of fire to a soldier) is put on the gang, up to the grace; what is
+    /// done away from the line of fire, on the bike, or to the police counts in full.
+    /// </summary>
+    public void Commit(CrimeKind kind, Vector3 where, SceneObject? victim = null)
     {
         if (!active || data is null || !data.Points.TryGetValue(kind, out var points) || points <= 0 || Over)
         {
             return;
         }
 
-        // Harm to passers-by in the middle of a fight with a mission's enemies counts for less:
-        // the police put part of it on the gang. What is done to the police counts in full.
-        heat += IsCollateral(kind) && FightingNear(where) ? points * data.FightShare : points;
+        if (IsCollateral(kind) && Forgiven(where, victim))
+        {
+            DebugLog.Info($"crime {kind}: a stray of the fight, put on the gang ({strays.Count} of {data.StrayGrace})");
+            return;
+        }
+
+        heat += points;
         Seen(where);
         var s = Math.Min(data.StarsFor(heat), WantedData.MaxStars);
         if (s > stars)
@@ -220,10 +242,11 @@ public sealed class WantedLevel : Component
         {
             Crimes.Report(CrimeKind.StrikePolice, target.Transform.Position);
         }
-        else if (target.Get<CivilianAiController>() is not null)
+        else if (target.Get<CivilianAiController>() is { } civilian && !(civilian.diedAt < Clock.GameTime))
         {
-            // A pedestrian dies of any shot and that kill is the crime; a civilian is struck.
-            Crimes.Report(CrimeKind.StrikePerson, target.Transform.Position);
+            // A pedestrian dies of any shot and that kill is the crime; a civilian is struck
+            // (a shot at one already lying dead is no new crime).
+            Crimes.Report(CrimeKind.StrikePerson, target.Transform.Position, target);
         }
     }
 
@@ -277,6 +300,7 @@ public sealed class WantedLevel : Component
 
     private void ShotFired()
     {
+        lastShot = Clock.GameTime;
         if (data is null || Clock.GameTime < nextShotCrime || Wired.Required(PlayerManager.instance)?.robot is not { } robot)
         {
             return;
@@ -293,7 +317,66 @@ public sealed class WantedLevel : Component
     }
 
     private static bool IsCollateral(CrimeKind kind) =>
-        kind is CrimeKind.StrikePerson or CrimeKind.KillPerson or CrimeKind.RideIntoPerson or CrimeKind.WreckCar;
+        kind is CrimeKind.StrikePerson or CrimeKind.KillPerson or CrimeKind.WreckCar;
+
+    // A stray is forgiven while fewer than the grace are remembered; the same person or car
+    // harmed again (a second hit, then the death) is the same stray.
+    private bool Forgiven(Vector3 where, SceneObject? victim)
+    {
+        if (data is null || !InLineOfFire(where))
+        {
+            return false;
+        }
+
+        var now = Clock.GameTime;
+        strays.RemoveAll(s => now - s.At > data.StrayMemory);
+        if (victim is not null && Stamped(strays, victim))
+        {
+            return true;
+        }
+
+        if (strays.Count >= data.StrayGrace)
+        {
+            return false;
+        }
+
+        strays.Add(new PedestrianStamp(victim, now));
+        return true;
+    }
+
+    // The robot has just fired, and the place lies near a soldier on its feet within a rifle's
+    // reach, or within a few degrees of the line to one: where a shot at the gang goes astray.
+    private bool InLineOfFire(Vector3 where)
+    {
+        if (Clock.GameTime - lastShot > StraySeconds || Wired.Required(PlayerManager.instance)?.robot is not { ActiveInHierarchy: true } robot)
+        {
+            return false;
+        }
+
+        var me = robot.Transform.Position;
+        var toHarm = Flat(where - me);
+        Objects.FindAllWithTag(DamageContract.EnemyTag, enemies);
+        foreach (var e in enemies)
+        {
+            var at = e.Transform.Position;
+            if (!e.ActiveInHierarchy || !Foes.IsThreat(e) || Vector3.Distance(at, me) > FightDistance)
+            {
+                continue;
+            }
+
+            var toEnemy = Flat(at - me);
+            if (Flat(where - at).Length() <= StrayRadius
+                || (toHarm.LengthSquared() > 1e-4f && toEnemy.LengthSquared() > 1e-4f
+                    && Vector3.Dot(Vector3.Normalize(toHarm), Vector3.Normalize(toEnemy)) >= MathF.Cos(StrayAngle * MathUtil.Deg2Rad)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     private bool FightingNear(Vector3 at)
     {
@@ -334,7 +417,7 @@ public sealed class WantedLevel : Component
             var w = walkers[i];
             var d = w.Transform.Position - p;
             d.Y = 0;
-            if (d.LengthSquared() > 1.6f * 1.6f || Ridden(w.Owner))
+            if (d.LengthSquared() > 1.6f * 1.6f || Stamped(ridden, w.Owner))
             {
                 continue;
             }
@@ -344,9 +427,9 @@ public sealed class WantedLevel : Component
         }
     }
 
-    private bool Ridden(SceneObject person)
+    private static bool Stamped(List<PedestrianStamp> stamps, SceneObject person)
     {
-        foreach (var r in ridden)
+        foreach (var r in stamps)
         {
             if (r.Person == person)
             {
@@ -357,5 +440,5 @@ public sealed class WantedLevel : Component
         return false;
     }
 
-    private readonly record struct PedestrianStamp(SceneObject Person, double At);
+    private readonly record struct PedestrianStamp(SceneObject? Person, double At);
 }

@@ -33,6 +33,9 @@ public sealed class CivilianAiController : Component
     /// <summary>True once health has run out.</summary>
     public bool IsDead => su && currentHealth <= 0;
 
+    /// <summary>Game time of the shot that killed this person (none while alive).</summary>
+    public double diedAt { get; private set; } = double.NaN;
+
     /// <summary>Receiver of "TakeDamage": loses the amount; at zero (now or before) the death step runs.</summary>
     public void TakeDamage(int damage)
     {
@@ -43,6 +46,8 @@ public sealed class CivilianAiController : Component
             {
                 return;
             }
+
+            diedAt = Clock.GameTime;
         }
 
         anim?.SetTrigger(DeadTrigger);

@@ -24,7 +24,8 @@ public static class Crimes
 {
     static Crimes() => StaticState.OnReset(() => Committed = null);
 
-    public static event Action<CrimeKind, Vector3>? Committed;
+    /// <summary>A crime, where it happened and whom it harmed (the person or car, when there is one).</summary>
+    public static event Action<CrimeKind, Vector3, SceneObject?>? Committed;
 
-    public static void Report(CrimeKind kind, Vector3 where) => Committed?.Invoke(kind, where);
+    public static void Report(CrimeKind kind, Vector3 where, SceneObject? victim = null) => Committed?.Invoke(kind, where, victim);
 }

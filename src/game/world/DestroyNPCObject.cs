@@ -44,7 +44,7 @@ public sealed class DestroyNPCObject : Component
         }
 
         isKilled = true;
-        Crimes.Report(CrimeKind.KillPerson, Transform.Position);
+        Crimes.Report(CrimeKind.KillPerson, Transform.Position, myRoot ?? Owner);
         animator?.SetTrigger(DieTrigger);
         SetAgent(false);
         CallLater(DestroyNPC, RemovalDelay);

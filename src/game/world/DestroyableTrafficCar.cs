@@ -31,7 +31,7 @@ public sealed class DestroyableTrafficCar : Component
 
         this.car = car;
         trafficCarName = car.Name;
-        Crimes.Report(car.Get<PoliceLights>() is null ? CrimeKind.WreckCar : CrimeKind.WreckPolice, car.Transform.Position);
+        Crimes.Report(car.Get<PoliceLights>() is null ? CrimeKind.WreckCar : CrimeKind.WreckPolice, car.Transform.Position, car);
         Owner.SetParent(null, keepWorldPlacement: true);
         Owner.SetActive(true);
         Objects.Find(trafficCarName)?.SetActive(false);

@@ -60,7 +60,7 @@ public sealed class PoliceOfficer : HumanoidAi
         }
 
         animMechanim?.SetBool(VeyConstantManager.dead, true);
-        Crimes.Report(CrimeKind.KillPolice, Transform.Position);
+        Crimes.Report(CrimeKind.KillPolice, Transform.Position, Owner);
         CallLater(Deactive, DeactivateDelay);
     }
 

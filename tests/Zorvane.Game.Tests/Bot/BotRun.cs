@@ -13,6 +13,28 @@ namespace Zorvane.Game.Tests.Bot;
 /// <summary>How one level went for the bot.</summary>
 internal sealed record BotResult(string Scene, int Level, bool Won, float Seconds, float Health, int Revives, string Note, int Stars = 0)
 {
+    /// <summary>The most wanted stars the play reached.</summary>
+    public int Wanted { get; init; }
+
+    /// <summary>Health the robot lost to the police (rams and officers' shots).</summary>
+    public float PoliceDamage { get; init; }
+
+    /// <summary>Full health of the form the play ended in.</summary>
+    public float FullHealth { get; init; } = 150f;
+
+    /// <summary>Seconds on the level's countdown (0: none).</summary>
+    public float TimeLimit { get; init; }
+
+    /// <summary>
+    /// How hard the play was, 0 to 100: a loss (or a win that took the revive video) is 100; a
+    /// win is half the share of health lost and half the share of the countdown used.
+    /// </summary>
+    public float Strain => !Won || Revives > 0 ? 100f
+        : (50f * Math.Clamp(1f - (Health / FullHealth), 0f, 1f)) + (TimeLimit > 0 ? 50f * Math.Clamp(Seconds / TimeLimit, 0f, 1f) : 0f);
+
+    /// <summary>Crimes the wanted level heard of, by kind.</summary>
+    public IReadOnlyDictionary<Zorvane.Game.World.CrimeKind, int> Crimes { get; init; } = new Dictionary<Zorvane.Game.World.CrimeKind, int>();
+
     public string Row() => string.Create(CultureInfo.InvariantCulture, $"{Scene,-20} {Level,5} {(Won ? "won" : "LOST"),6} {Seconds,8:0.0} {Health,8:0.0}  {Note}");
 
     public const string Header = "scene                level  result  time(s)   health";
@@ -72,8 +94,23 @@ internal static class BotRun
         var spent = new Dictionary<string, int>();
         var stars = 0;
         var crimes = new Dictionary<Zorvane.Game.World.CrimeKind, int>();
-        void Crime(Zorvane.Game.World.CrimeKind kind, System.Numerics.Vector3 where) => crimes[kind] = crimes.GetValueOrDefault(kind) + 1;
+        void Crime(Zorvane.Game.World.CrimeKind kind, System.Numerics.Vector3 where, SceneObject? victim) => crimes[kind] = crimes.GetValueOrDefault(kind) + 1;
         Zorvane.Game.World.Crimes.Committed += Crime;
+        var policeDamage = 0f;
+        void Hurt(DamageRecord d)
+        {
+            if (d.Kind == "ram" || d.Sender?.Owner.Get<Zorvane.Game.World.PoliceOfficer>() is not null)
+            {
+                policeDamage += d.Value;
+            }
+        }
+
+        var robot = PlayerManager.instance?.robot?.Get<ThirdPersonController>();
+        if (robot is not null)
+        {
+            robot.Damaged += Hurt;
+        }
+
         // Bounded in frames too: a game stopped for good (time scale 0) must not hold the run.
         for (var frames = 0; clock.GameTime - begun < maxGameSeconds && frames < maxGameSeconds * 90; frames++)
         {
@@ -138,6 +175,11 @@ internal static class BotRun
 
         input.ReleaseAll();
         Zorvane.Game.World.Crimes.Committed -= Crime;
+        if (robot is not null)
+        {
+            robot.Damaged -= Hurt;
+        }
+
         var done = LocalGameManager.instance;
         var won = done is { isLevelCompleted: true, isLevelFailed: false };
         var seconds = (float)(clock.GameTime - (missionStart ?? begun));
@@ -164,7 +206,28 @@ internal static class BotRun
             note += $", {failures} failures in game code";
         }
 
-        return new BotResult(scene, level, won && failures == 0, seconds, FormHealth(), revives, note, won ? rating : 0);
+        var timeLimit = done?.mission?.TimeLimit ?? 0f;
+        return new BotResult(scene, level, won && failures == 0, seconds, FormHealth(), revives, note, won ? rating : 0)
+        {
+            Wanted = stars,
+            PoliceDamage = policeDamage,
+            Crimes = crimes,
+            FullHealth = FormFullHealth(),
+            TimeLimit = timeLimit,
+        };
+    }
+
+    /// <summary>Full health of the form the player is in now.</summary>
+    public static float FormFullHealth()
+    {
+        if (PlayerManager.instance is not { } player)
+        {
+            return 150f;
+        }
+
+        return player.playerState == PlayerManager.Player.robot
+            ? player.robot?.Get<ThirdPersonController>()?.MaxHealth ?? 150f
+            : player.bike?.Get<PlayerHealth>()?.totalHealth ?? 150f;
     }
 
     /// <summary>Health of the form the player is in now.</summary>

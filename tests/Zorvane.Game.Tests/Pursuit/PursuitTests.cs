@@ -9,6 +9,7 @@ using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.CityLife;
 using Zorvane.Platform.Packages.Motorbike;
+using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
 
 namespace Zorvane.Game.Tests.Pursuit;
@@ -24,33 +25,114 @@ public class PursuitTests(ITestOutputHelper output)
     private static PolicePursuit Police => PolicePursuit.instance!;
 
     [Fact]
-    public void CrimesAddTheirHeatButFightingSoldiersDoesNot()
+    public void AStrayOfAFightIsPutOnTheGangUpToTheGraceButHarmOnPurposeCountsInFull()
     {
         using var game = LevelFixture.Play(0);
         var mission = LevelFixture.Started(game);
         var data = Wanted.data!;
-        var soldiers = mission.temp.Where(e => e.ActiveSelf).ToList();
-        float ToFight(SceneObject o) => soldiers.Min(e => Vector3.Distance(e.Transform.Position, o.Transform.Position));
-        var walkers = CityLifeController.Current!.Walkers.Select(w => w.Owner).ToList();
-        var far = walkers.First(w => ToFight(w) > WantedLevel.FightDistance + 5);
-        var near = walkers.First(w => ToFight(w) < WantedLevel.FightDistance - 5);
+        var kill = data.Points[CrimeKind.KillPerson];
+        var soldier = mission.temp.First(e => e.ActiveSelf);
+        var me = LevelFixture.Robot.Position;
+        var line = Vector3.Normalize(new Vector3(soldier.Transform.Position.X - me.X, 0, soldier.Transform.Position.Z - me.Z));
+        var walkers = new Queue<SceneObject>(CityLifeController.Current!.Walkers.Select(w => w.Owner).Where(w => w.ActiveInHierarchy));
+        var crimes = 0;
+        void Told(CrimeKind kind, Vector3 where, SceneObject? victim) => crimes++;
+        Crimes.Committed += Told;
 
-        // A shot kills a pedestrian: the kill is the crime, in full away from the fight.
-        DamageContract.Hit(far);
-        Assert.Equal(data.Points[CrimeKind.KillPerson], Wanted.heat);
-        Assert.Equal(1, Wanted.stars);
-        DamageContract.Hit(near);
-        var heat = data.Points[CrimeKind.KillPerson] * (1 + data.FightShare);
-        Assert.Equal(heat, Wanted.heat, 3);
+        // The robot fires (up into the sky, so the shot itself harms nobody), and a pedestrian is
+        // hit where the test says: behind the soldier in the line of fire, or behind the player.
+        var gun = PlayerManager.instance!.robot!.GetInChildren<ShooterManager>(includeInactive: true)!;
+        void Fire()
+        {
+            var orbit = Objects.FindComponent<OrbitCameraRig>()!;
+            orbit.Yaw = MathF.Atan2(-line.X, -line.Z) * MathUtil.Rad2Deg;
+            orbit.Pitch = orbit.MinPitch;
+            var f = 0;
+            for (; f < 120 && !gun.TryShoot(); f++)
+            {
+                game.Step();
+            }
 
-        DamageContract.Hit(soldiers[0]);
-        Assert.Equal(heat, Wanted.heat, 3);
+            Assert.True(f < 120, "the robot's gun did not fire");
+        }
+
+        void Shoot(Vector3 at, bool fire = true)
+        {
+            if (fire)
+            {
+                Fire();
+            }
+
+            var person = walkers.Dequeue();
+            person.Transform.Position = at;
+            DamageContract.Hit(person);
+        }
+
+        Vector3 InLine(float beyond) => soldier.Transform.Position + (line * beyond);
+        Vector3 OffLine() => LevelFixture.Robot.Position - (line * 12f);
+
+        // Soldiers hit, and soldiers shooting at the player with people about: no crime at all.
+        DamageContract.Hit(soldier);
+        var health = LevelFixture.RobotController.Health;
+        LevelFixture.Robot.Position = soldier.Transform.Position - (line * 14f);
+        game.RunFor(6);
+        Assert.True(LevelFixture.RobotController.Health < health, "the soldiers never fired at the player");
+        Assert.Equal(0, crimes);
+
+        // Strays are forgiven up to the grace; the same person struck again is the same stray.
+        Shoot(InLine(10));
+        Assert.Equal((0f, 1), (Wanted.heat, Wanted.forgivenStrays));
+        var civilian = Objects.FindComponents<CivilianAiController>().First().Owner;
+        civilian.Transform.Position = InLine(4);
+        Fire();
+        for (var shot = 0; shot < 5; shot++)
+        {
+            DamageContract.Hit(civilian);
+        }
+
+        Assert.True(civilian.Get<CivilianAiController>()!.IsDead);
+        Assert.Equal((0f, 2), (Wanted.heat, Wanted.forgivenStrays));
+        game.Step();
+        var told = crimes;
+        DamageContract.Hit(civilian);
+        Assert.Equal(told, crimes); // a shot at the body is no new crime
+
+        // A pedestrian shot away from the line of fire, mid-fight, is a crime in full; so is riding into one.
+        Shoot(OffLine());
+        Assert.Equal(kill, Wanted.heat);
+        Wanted.Commit(CrimeKind.RideIntoPerson, InLine(6), walkers.Dequeue());
+        Assert.Equal(kill + data.Points[CrimeKind.RideIntoPerson], Wanted.heat);
+
+        // Past the grace every stray counts, until the first ones are forgotten.
+        for (var i = Wanted.forgivenStrays; i < data.StrayGrace; i++)
+        {
+            Shoot(InLine(12 + i));
+        }
+
+        var heat = Wanted.heat;
+        Shoot(InLine(20));
+        Assert.Equal(heat + kill, Wanted.heat);
+        for (var t = 0f; t < data.StrayMemory + 1; t += 1)
+        {
+            LevelFixture.RobotController.Health = LevelFixture.RobotController.MaxHealth;
+            game.RunFor(1);
+        }
+
+        // Harm in the line of fire with no shot of the player just before (the robot landing
+        // among people) is no stray; after a shot the grace is there again.
+        heat = Wanted.heat;
+        Shoot(InLine(10), fire: false);
+        Assert.Equal(heat + kill, Wanted.heat);
+        Shoot(InLine(11));
+        Assert.Equal((heat + kill, 1), (Wanted.heat, Wanted.forgivenStrays));
+        heat = Wanted.heat;
 
         // What is done to the police counts in full, fight or not.
         var police = Police.Units.First(u => !u.IsReserve && u.Car.Owner.ActiveSelf).Car.Owner;
         DamageContract.WreckCar(police, 100, police.Transform.Position, 5);
         Assert.Equal(heat + data.Points[CrimeKind.WreckPolice], Wanted.heat, 3);
         Assert.Equal(data.StarsFor(Wanted.heat), Wanted.stars);
+        Crimes.Committed -= Told;
     }
 
     [Fact]

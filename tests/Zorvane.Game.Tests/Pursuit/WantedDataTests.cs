@@ -39,6 +39,7 @@ public class WantedDataTests
         { "<key>officerStars</key>\\s*<integer>3</integer>", "<key>officerStars</key><integer>7</integer>", "officerStars 7 is not between 1 and 5" },
         { "<array>\\s*<integer>0</integer>\\s*<integer>2</integer>", "<array><integer>1</integer><integer>2</integer>", "chaseCars 0 must be 0" },
         { "<key>chaseSpeed</key>\\s*<real>18</real>", string.Empty, "chaseSpeed is missing or not a number" },
+        { "<key>strayGrace</key>\\s*<integer>5</integer>", "<key>strayGrace</key><integer>-1</integer>", "strayGrace -1 is not between 0 and 50" },
     };
 
     [Theory]
