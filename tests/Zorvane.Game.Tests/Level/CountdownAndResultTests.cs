@@ -21,16 +21,16 @@ public class CountdownAndResultTests
         Assert.Equal(text, TimeScript.Format(seconds));
 
     [Fact]
-    public void ANinetySecondClockReads129Then059AndFailsOnceAtZero()
+    public void AMinuteClockReads059Then029AndFailsOnceAtZero()
     {
         using var game = LevelFixture.Play(3);
         var mission = LevelFixture.Started(game);
-        Assert.Equal(90f, mission.startTime);
+        Assert.Equal(60f, mission.startTime);
         game.Step();
         var label = TimeScript.instance!.timerText!;
-        Assert.Equal("1:29", label.Text);
-        game.RunFor(30.1f);
         Assert.Equal("0:59", label.Text);
+        game.RunFor(30.1f);
+        Assert.Equal("0:29", label.Text);
 
         LevelFixture.RobotController.Health = 1e9f;
         TimeScript.instance.time = 0.01f;
