@@ -47,6 +47,8 @@ public sealed class LevelCompleteUI : Component
 
     public SceneObject? nextButton { get; set; }
 
+    public SceneObject? retryButton { get; set; }
+
     public SceneObject? totalCoinsPanel { get; set; }
 
     public SceneObject? starsPanel { get; set; }
@@ -197,6 +199,13 @@ public sealed class LevelCompleteUI : Component
             {
                 failReason.Text = Wired.Required(LocalGameManager.instance)?.levelFail == LevelFailReason.timeUp ? "THE CLOCK RAN OUT" : "YOU WERE TAKEN DOWN";
             }
+        }
+
+        // The keys start on the next level after a win and on the retry after a failure, so
+        // Enter does what the player most likely wants.
+        if (Get<FocusScope>() is { } scope && (failed ? retryButton : nextButton)?.Get<Control>() is { } first)
+        {
+            scope.DefaultFocus = first;
         }
 
         failReason?.Owner.SetActive(failed);

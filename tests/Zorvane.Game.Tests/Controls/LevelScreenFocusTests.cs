@@ -104,6 +104,29 @@ public class LevelScreenFocusTests
         Assert.False(LevelFixture.Level.isPaused);
     }
 
+    [Theory]
+    [InlineData(false, "NextButton")]
+    [InlineData(true, "RetryButton")]
+    public void TheKeysStartOnNextAfterAWinAndOnRetryAfterAFailure(bool failed, string first)
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        if (failed)
+        {
+            LevelFixture.Level.Fail(LevelFailReason.timeUp);
+        }
+
+        LevelFixture.Ui.UIHandler(UIState.levelComplete);
+        var buttons = Objects.Find("ResultButtons", includeInactive: true)!;
+        game.RunUntil(() => buttons.ActiveSelf, 8);
+        game.RunUntil(() => game.Engine.System<AdService>().Overlay is null, 30);
+        game.Host.RunForReal(1.5f);
+        var input = game.Engine.System<InputSystem>().Scripted!;
+        input.Tap(Key.Down); // the first key only shows where the focus starts
+        game.Step(2);
+        Assert.Equal(first, game.Engine.System<FocusNavigator>().Focused?.Owner.Name);
+    }
+
     [Fact]
     public void TheResultScreensButtonsAreReachedAndPressedWithTheKeys()
     {

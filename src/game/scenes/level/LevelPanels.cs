@@ -213,7 +213,7 @@ public static class LevelPanels
         var buttons = Rect("ResultButtons", dialog, Bottom, new Vector2(0, 95), new Vector2(1000, 130), active: false);
         var ui = panel.Add<LevelCompleteUI>();
         Button("HomeButton", buttons, Centre, new Vector2(-330, 0), new Vector2(290, 120), "HOME", Rgba.FromBytes(90, 90, 120), ui.homeButtonPressed, fontSize: 52);
-        Button("RetryButton", buttons, Centre, new Vector2(0, 0), new Vector2(290, 120), "RETRY", Cool, ui.retryPressed, fontSize: 52);
+        var retry = Button("RetryButton", buttons, Centre, new Vector2(0, 0), new Vector2(290, 120), "RETRY", Cool, ui.retryPressed, fontSize: 52);
         var next = Button("NextButton", buttons, Centre, new Vector2(330, 0), new Vector2(290, 120), "NEXT", Good, ui.nextPressed, fontSize: 52);
         buttons.Add<Zorvane.Game.Ui.CentredRow>(r => r.spacing = 330);
         doubleButton.Clicked += ui.DoubleCoinsViedoClick;
@@ -225,6 +225,7 @@ public static class LevelPanels
         ui.doubleCoins = doubleButton.Owner;
         ui.doubleCoinsPanel = offer;
         ui.nextButton = next.Owner;
+        ui.retryButton = retry.Owner;
         ui.totalCoinsPanel = coins;
         ui.starsPanel = starsPanel;
         ui.stars = stars;
