@@ -46,11 +46,25 @@ internal sealed class FontSet : IDisposable, Zorvane.Platform.Ui.ITextMeasurer
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            FreeGlyphImages(font);
             set.fonts.Add((size, font));
         }
 
         set.IsShipped = true;
         return set;
+    }
+
+    /// <summary>
+    /// raylib keeps each glyph's picture beside the atlas for drawing text into images, which the
+    /// game never does; text is drawn from the atlas. Nulled, so unloading the font frees nothing twice.
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     /// <summary>The font to draw text of this pixel height with.</summary>

@@ -219,7 +219,25 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         Raylib.UploadMesh(ref gpu, false);
+        FreeCpuCopy(ref gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// The driver has the data now, and the game keeps its own copy for a remake: raylib's copy
+    /// in between would only take memory. Nulled, so unloading the mesh frees nothing twice. The
+    /// indices stay: raylib draws a mesh without them as a plain list of vertices.
+    /// </summary>
+    private static void FreeCpuCopy(ref Mesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     private static Texture2D Upload(PTexture texture, bool mipmaps = true)
