@@ -107,7 +107,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     // A software renderer fills what it was handed while the rest is being sent.
                     sent = Triangles;
                     Rlgl.DrawRenderBatchActive();
-                    GpuFlush.Now();
+                    GpuFlush.Paced();
                 }
             }
         }
@@ -221,8 +221,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.ClearBackground(GpuCache.ToColor(cam.HorizonColor));
         Begin3D(cam);
         SetFrameUniforms(cam, sun);
+        var sent = 0;
         foreach (var (mesh, material, world) in pairs)
         {
+            // Handed over in parts, as a frame is: set up and waiting all at once, the whole
+            // city in view three times over took the software renderer about 40 MB.
+            sent += mesh.TriangleCount * 3;
+            if (sent >= TrianglesPerFlush * 4)
+            {
+                sent = 0;
+                Rlgl.DrawRenderBatchActive();
+                GpuFlush.Paced();
+            }
+
             if (material.IsTransparent)
             {
                 Rlgl.DisableDepthMask();
