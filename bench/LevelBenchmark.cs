@@ -74,7 +74,7 @@ internal sealed class LevelBenchmark : IBenchmark
         });
         const int frames = 600;
         var times = new double[frames];
-        var fired = new HashSet<Enemy>();
+        var fired = new HashSet<Enemy>(soldiers.Count); // made full size now: its growing is not the frames' garbage
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {

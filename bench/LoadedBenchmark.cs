@@ -30,6 +30,29 @@ internal sealed class LoadedBenchmark(int? threads = null, string[]? extra = nul
         return 0;
     }
 
+    /// <summary>Runs <paramref name="measure"/> while the busy process keeps <paramref name="threads"/> threads at work; it is killed by its id after.</summary>
+    public static T WhileBusy<T>(int threads, Func<T> measure)
+    {
+        var self = typeof(LoadedBenchmark).Assembly.Location;
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { self, "busy", threads.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var busy = Process.Start(info)!;
+        try
+        {
+            Thread.Sleep(8000); // the busy threads past their scene builds
+            return measure();
+        }
+        finally
+        {
+            busy.Kill(entireProcessTree: true);
+            busy.WaitForExit();
+        }
+    }
+
     public IEnumerable<string> Run()
     {
         if (WindowRun.BuildDesktop(out var problem) is not { } dll)
@@ -39,26 +62,7 @@ internal sealed class LoadedBenchmark(int? threads = null, string[]? extra = nul
         }
 
         var n = threads ?? Math.Max(1, Environment.ProcessorCount - 1);
-        var self = typeof(LoadedBenchmark).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { self, "busy", n.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var busy = Process.Start(info)!;
-        string line;
-        try
-        {
-            Thread.Sleep(8000); // the busy threads past their scene builds
-            line = WindowBenchmark.Goal(dll, extra ?? []);
-        }
-        finally
-        {
-            busy.Kill(entireProcessTree: true);
-            busy.WaitForExit();
-        }
-
+        var line = WhileBusy(n, () => WindowBenchmark.Goal(dll, extra ?? []));
         yield return $"loaded ({n} threads of the headless level at 4x population beside it): {line}";
     }
 }

@@ -90,10 +90,14 @@ internal sealed class PopulationBenchmark : IBenchmark
         using var trace = Crowd.AllocationTrace.Wanted ? new Crowd.AllocationTrace() : null;
         trace?.Start();
         var times = new double[trace is null ? 1200 : 12000];
-        var fired = new HashSet<Enemy>();
+        var fired = new HashSet<Enemy>(squad.Count); // made full size now: its growing is not the frames' garbage
         var sw = new Stopwatch();
+        // The runtime's own work after a full collection (the shared array pools trim on the
+        // finaliser's thread) is done before the count starts.
         GC.Collect();
+        GC.WaitForPendingFinalizers();
         var before = GC.GetTotalAllocatedBytes(true);
+        var beforeHere = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < times.Length; i++)
         {
             sw.Restart();
@@ -110,10 +114,11 @@ internal sealed class PopulationBenchmark : IBenchmark
         }
 
         var allocated = (GC.GetTotalAllocatedBytes(true) - before) / (double)times.Length;
+        var allocatedHere = (GC.GetAllocatedBytesForCurrentThread() - beforeHere) / (double)times.Length;
         var city = CityLifeController.Current!;
         var sorted = times.Order().ToArray();
         var median = sorted[sorted.Length / 2];
-        var line = $"{Crowd.CrowdBenchmark.Percentiles(times)}; {allocated:F0} B a frame (all threads); {city.Walkers.Count} pedestrians and {city.Cars.Count} cars on the go, "
+        var line = $"{Crowd.CrowdBenchmark.Percentiles(times)}; {allocated:F1} B a frame on all threads ({allocatedHere:F1} B on the game's); {city.Walkers.Count} pedestrians and {city.Cars.Count} cars on the go, "
             + $"{fired.Count} of {squad.Count} soldiers fired; warmed {warmed} frames; load {File.ReadAllText("/proc/loadavg").Trim()}"
             + (trace is null ? string.Empty : $"; allocated types: {trace.Report()}");
         return (median, line);

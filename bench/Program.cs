@@ -28,6 +28,17 @@ if (args.Length > 1 && args[0] == "population")
     return 0;
 }
 
+// "hitches 3": three runs of each launch, quiet and loaded.
+if (args.Length > 1 && args[0] == "hitches")
+{
+    foreach (var line in new HitchBenchmark(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)).Run())
+    {
+        Console.WriteLine(line);
+    }
+
+    return 0;
+}
+
 // "busy 6": the loaded bench's other process; "loaded 6 [desktop options]", "window [desktop options]".
 if (args.Length > 1 && args[0] == "busy")
 {
@@ -62,6 +73,7 @@ var benches = new IBenchmark[]
     new LevelBenchmark(),
     new PopulationBenchmark(),
     new LoadedBenchmark(),
+    new HitchBenchmark(),
     new PursuitBenchmark(),
 };
 

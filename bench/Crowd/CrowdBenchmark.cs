@@ -89,6 +89,7 @@ internal sealed class CrowdBenchmark : IBenchmark
 
         var warm = 600 + Steady.Warm(() => host.Step(1));
         GC.Collect();
+        GC.WaitForPendingFinalizers(); // the pools' trimming after a full collection is not the frames'
         using var trace = AllocationTrace.Wanted ? new AllocationTrace() : null;
         trace?.Start();
         var times = new double[AllocationTrace.Wanted ? 6000 : 600];

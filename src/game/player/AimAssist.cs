@@ -22,7 +22,7 @@ public sealed class AimAssist : Component
     // Metres either side of a foe's middle that count as on him.
     private const float HalfWidth = 0.45f;
 
-    private readonly List<AimTargets.Sighting> seen = new();
+    private readonly List<AimTargets.Sighting> seen = new(64);
     private OrbitCameraRig? rig;
     private Camera? camera;
 

@@ -18,7 +18,7 @@ public sealed class CoverMarkers : Component
 
     private const int LookEvery = 5;
 
-    private readonly List<AimTargets.Sighting> seen = new();
+    private readonly List<AimTargets.Sighting> seen = new(64);
     private readonly List<SceneObject> hidden = new();
     private int frames;
 

@@ -152,7 +152,7 @@ public sealed class CaptionBox : Component
 
     // A fight changes the lines every few frames, but only between a handful of captions, so each
     // set of lines shown together is joined once.
-    private static readonly Dictionary<(string, string, string?), string> JoinedMade = new();
+    private static readonly Dictionary<(string, string, string?), string> JoinedMade = new(128); // room for the sets a level shows, so none grows it mid-fight
 
     private string Joined()
     {

@@ -248,11 +248,13 @@ public class VEYUIAnimator : Component
         moveTweens.Add(scaleTween);
         if (canvasGroup is { } group)
         {
+            // The fade's getter and setter read the field, not the local: a lambda over the local
+            // would make its closure at every show and hide.
             if (!ReferenceEquals(fadedGroup, group))
             {
                 fadedGroup = group;
-                groupAlpha = () => group.Alpha;
-                setGroupAlpha = v => group.Alpha = v;
+                groupAlpha ??= () => fadedGroup!.Alpha;
+                setGroupAlpha ??= v => fadedGroup!.Alpha = v;
             }
 
             fadeTween = Tweens.Float(groupAlpha!, setGroupAlpha!, alpha, transitionDuration, group, fadeTween).SetRealTime();

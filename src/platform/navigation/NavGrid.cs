@@ -20,7 +20,9 @@ public sealed class NavGrid
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] stamp;
-    private readonly PriorityQueue<int, float> open = new();
+    // Room for a long search from the start: grown in play, the queue's array was a steady
+    // frame's only garbage for a while.
+    private readonly PriorityQueue<int, float> open = new(4096);
     private readonly List<int> cells = new(1024);
     private readonly List<Vector3> corners = new(256);
     private int generation;

@@ -12,7 +12,7 @@ namespace Zorvane.Platform.Packages;
 /// </summary>
 public sealed class TargetFade : Component
 {
-    private readonly List<(MeshRenderer Renderer, Material Material)> faded = new();
+    private readonly List<(MeshRenderer Renderer, Material Material)> faded = new(64); // a figure's parts, without growing at its first fade
     private readonly Dictionary<Material, Material> copies = new();
     private readonly List<MeshRenderer> found = new();
 

@@ -19,6 +19,8 @@ public abstract class Collider : Component
     private bool isTrigger;
     private RigidBodyShape? bare;
     private Vector3 bareScale;
+    private RigidBodyShape? spare;
+    private Vector3 spareScale;
 
     protected Collider() => Id = Interlocked.Increment(ref nextId);
 
@@ -125,6 +127,29 @@ public abstract class Collider : Component
         return bare;
     }
 
+    /// <summary>
+    /// The shape for joining the world at this scale: the one it had before when that was taken
+    /// off its body whole (a walker put back on the pavement), else a new one.
+    /// </summary>
+    internal RigidBodyShape ShapeFor(Vector3 absScale)
+    {
+        if (spare is { RigidBody: null } kept && spareScale == absScale)
+        {
+            spare = null;
+            return kept;
+        }
+
+        spare = null;
+        return MakeShape(absScale);
+    }
+
+    /// <summary>Keeps a shape that left the world free of any body, for <see cref="ShapeFor"/>.</summary>
+    internal void KeepSpare(RigidBodyShape shape, Vector3 absScale)
+    {
+        spare = shape;
+        spareScale = absScale;
+    }
+
     internal Vector3 AbsScale()
     {
         var s = Transform.LossyScale;
@@ -135,6 +160,7 @@ public abstract class Collider : Component
     protected void Changed()
     {
         bare = null;
+        spare = null;
         if (Enlisted)
         {
             World?.Reattach(this);

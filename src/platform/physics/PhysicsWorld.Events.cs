@@ -23,8 +23,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, (Collider A, Collider B)> triggerPairsNow = new();
 
     // Reused each step, so a step without news allocates nothing.
-    private readonly List<ContactPoint> ended = new();
-    private readonly List<ContactPoint> began = new();
+    private readonly List<ContactPoint> ended = new(64);
+    private readonly List<ContactPoint> began = new(64);
     private readonly List<(Collider, Collider)> exited = new();
     private readonly List<(Collider, Collider)> entered = new();
     private readonly List<Component> receivers = new();

@@ -273,7 +273,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        var shape = c.MakeShape(c.AbsScale());
+        var scale = c.AbsScale();
+        var shape = c.ShapeFor(scale);
         if (body?.J is { } j)
         {
             var bodyRot = body.Transform.Rotation;
@@ -333,6 +334,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             else if (shape.RigidBody is { } owner && owner.World == world && shape.RigidBody.Shapes.Contains(shape))
             {
                 owner.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (shape is not TransformedShape && shape.RigidBody is null)
+                {
+                    c.KeepSpare(shape, c.AbsScale());
+                }
             }
         }
 

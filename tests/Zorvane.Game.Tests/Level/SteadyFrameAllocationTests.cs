@@ -18,11 +18,12 @@ public class SteadyFrameAllocationTests
     private const int Frames = 600;
 
     // Bytes a frame on average; a text formatted or a list copied every frame is well over it.
-    private const int QuietBudget = 16;
+    private const int QuietBudget = 4;
 
     // New tweens for the hit message at every hit, a routine per shooting cycle, or a shot's
-    // tracer, wait or sound made anew is over it (3 B measured; 26 B while hits made tweens).
-    private const int FightBudget = 16;
+    // tracer, wait or sound made anew is over it (0-1 B measured; 7 B in the street fight while
+    // a message panel's fade made a closure at every show and hide, 26 B while hits made tweens).
+    private const int FightBudget = 4;
 
     [Fact]
     public void TenSecondsOfPlayWithoutAFightStayWithinTheBudget()

@@ -22,6 +22,42 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void ABodysColliderSwitchedOffAndOnTakesItsShapeBackAndStillStandsOnTheGround()
+    {
+        CapsuleCollider capsule = null!;
+        using var t = TestHost.Run(_ =>
+        {
+            Make.Ground();
+            var o = new SceneObject("Walker");
+            o.Transform.Position = new Vector3(0, 1.2f, 0);
+            capsule = o.Add<CapsuleCollider>(c => (c.Radius, c.Height) = (0.3f, 2f));
+            o.Add<PhysicsBody>(b => (b.Mass, b.FreezeRotation) = (60, true));
+        });
+        t.Host.RunFor(1f);
+
+        // The physics library's shape, as an object: the tests do not compile against the library.
+        static object? ShapeOf(Collider c) => typeof(Collider).GetProperty("Shape", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(c);
+        var shape = ShapeOf(capsule);
+        Assert.NotNull(shape);
+
+        // Put back as a walker is after a death: the same shape, no new one, and it stands as before.
+        capsule.Enabled = false;
+        t.Step();
+        capsule.Enabled = true;
+        t.Host.RunFor(1f);
+        Assert.Same(shape, ShapeOf(capsule));
+        Assert.InRange(capsule.Transform.Position.Y, 0.95f, 1.06f);
+
+        // A collider whose size changed meanwhile gets a shape of its new size.
+        capsule.Enabled = false;
+        capsule.Height = 3f;
+        capsule.Enabled = true;
+        t.Host.RunFor(1f);
+        Assert.NotSame(shape, ShapeOf(capsule));
+        Assert.InRange(capsule.Transform.Position.Y, 1.45f, 1.56f);
+    }
+
+    [Fact]
     public void ARayHitsTheFirstOfTwoBoxesInLine()
     {
         BoxCollider near = null!, far = null!;

@@ -54,7 +54,7 @@ public sealed class CityLifeController : EngineSystem
     /// <summary>Lists for the answers of the questions below, reused (one engine runs on one thread).</summary>
     internal List<TrafficCar> NearCars { get; } = new();
 
-    internal List<PedestrianWalker> NearWalkers { get; } = new();
+    internal List<PedestrianWalker> NearWalkers { get; } = new(256);
 
     internal void Add(PedestrianWalker w)
     {
