@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zorvane.Dev;
 using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
@@ -21,7 +22,7 @@ internal sealed class CityLifeBenchmark : IBenchmark
     public IEnumerable<string> Run()
     {
         DebugLog.EchoToConsole = false;
-        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = GameScenes.Create(devScenes: true), LogToFile = false });
+        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = DevScenes.Create(), LogToFile = false });
         host.Start(Scene);
         host.Step(120);
         var city = CityLifeController.Current!;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zorvane.Dev;
 using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
@@ -29,7 +30,7 @@ internal sealed class CombatBenchmark : IBenchmark
 
     private static double Headless(string scene, out string load)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = GameScenes.Create(devScenes: true), LogToFile = false });
+        using var host = new HeadlessHost(new HeadlessOptions { WritableFolder = BenchFolder.Fresh(), Scenes = DevScenes.Create(), LogToFile = false });
         host.Start(scene);
         host.Step(240); // the load builds to its level
         Steady.Warm(() => host.Step(1)); // then both scenes alike run until their frame times settle

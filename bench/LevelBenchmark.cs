@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Zorvane.Dev;
 using Zorvane.Game.Data;
 using Zorvane.Game.Level;
 using Zorvane.Game.SceneData;
@@ -49,7 +50,7 @@ internal sealed class LevelBenchmark : IBenchmark
         {
             for (var tries = 0; tries < 50; tries++)
             {
-                if (Zorvane.Game.SceneData.World.BenchSquad.PointAround(rng, around, out var at))
+                if (Zorvane.Dev.BenchSquad.PointAround(rng, around, out var at))
                 {
                     if (s.Get<NavAgent>() is { } agent)
                     {

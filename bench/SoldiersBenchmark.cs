@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Zorvane.Dev;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData;
 using Zorvane.Game.World;
@@ -63,7 +64,7 @@ internal sealed class SoldiersBenchmark : IBenchmark
         return Clock.GameTime - start;
     }
 
-    internal static List<Enemy> Spawn(int count, Vector3 around, float detect) => Zorvane.Game.SceneData.World.BenchSquad.Spawn(count, around, detect);
+    internal static List<Enemy> Spawn(int count, Vector3 around, float detect) => Zorvane.Dev.BenchSquad.Spawn(count, around, detect);
 
     private static (double Ms, int Chasing, int Shooting) Measure(int count)
     {

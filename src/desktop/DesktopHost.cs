@@ -56,9 +56,20 @@ public static class DesktopHost
                 return ExitOk;
         }
 
+        if (options.Dev)
+        {
+            if (DevLayer.Scenes(out var problem) is not { } devScenes)
+            {
+                return Usage(problem!);
+            }
+
+            // The development scenes first, then the caller's, as both come after the game's own.
+            moreScenes = devScenes + moreScenes;
+        }
+
         if (options.Headless)
         {
-            return DesktopSession.RunHeadless(options);
+            return DesktopSession.RunHeadless(options, moreScenes);
         }
 
         AppDomain.CurrentDomain.UnhandledException += (_, e) => LogCrash(e.ExceptionObject as Exception);
@@ -107,13 +118,7 @@ public static class DesktopHost
             return ExitUsage;
         }
 
-        var scenes = GameScenes.Create(options.Dev);
-        if (options.Dev)
-        {
-            DesktopScenes.Register(scenes);
-        }
-
-        moreScenes?.Invoke(scenes);
+        var scenes = GameScenes.Create(moreScenes);
         var startScene = session.StartScene ?? options.StartScene ?? scenes.NameAt(0) ?? "Start";
         if (scenes.IndexOf(startScene) < 0)
         {

@@ -147,7 +147,7 @@ internal sealed class DesktopSession
     }
 
     /// <summary>--replay FILE --headless: no window, frames as fast as they go, the outcome printed.</summary>
-    public static int RunHeadless(DesktopOptions options)
+    public static int RunHeadless(DesktopOptions options, Action<SceneList>? moreScenes)
     {
         var session = Prepare(options);
         if (session?.Replay is not { } replay)
@@ -160,7 +160,7 @@ internal sealed class DesktopSession
             return 2;
         }
 
-        var (outcome, failures) = PlaySession.ReplayHeadless(replay.Tape, session.WritableFolder!, devScenes: options.Dev);
+        var (outcome, failures) = PlaySession.ReplayHeadless(replay.Tape, session.WritableFolder!, moreScenes: moreScenes);
         session.RemoveOwnFolder();
         Console.WriteLine("outcome " + outcome);
         Console.WriteLine($"{failures} failures of game code");

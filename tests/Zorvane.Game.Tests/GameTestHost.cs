@@ -1,3 +1,4 @@
+using Zorvane.Dev;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
@@ -90,7 +91,7 @@ public sealed class GameTestHost : IDisposable
     {
         writableFolder ??= NewFolder();
         dataFolder ??= ShippedDataFolder;
-        var list = GameScenes.Create(devScenes: true);
+        var list = DevScenes.Create();
         foreach (var (name, build) in scenes ?? [])
         {
             list.Register(name, build);

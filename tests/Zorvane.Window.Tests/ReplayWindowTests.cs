@@ -1,3 +1,4 @@
+using Zorvane.Dev;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform.Input;
 
@@ -32,7 +33,7 @@ public class ReplayWindowTests
             tape = InputTape.Read(reader);
         }
 
-        var headless = PlaySession.ReplayHeadless(tape, TempFolders.New(), devScenes: true);
+        var headless = PlaySession.ReplayHeadless(tape, TempFolders.New(), moreScenes: DevScenes.Register);
         Assert.Equal(0, headless.Failures);
         Assert.Equal(played, "outcome " + headless.Outcome);
     }

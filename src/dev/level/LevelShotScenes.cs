@@ -3,10 +3,12 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.Level;
 using Zorvane.Game.SceneData.Menu;
 using Zorvane.Platform;
 
-namespace Zorvane.Game.SceneData.Level;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes that load the game data, open a level and bring one moment of level play

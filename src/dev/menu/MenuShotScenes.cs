@@ -2,9 +2,11 @@ using Zorvane.Game.Ads;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.Menu;
 using Zorvane.Platform;
 
-namespace Zorvane.Game.SceneData.Menu;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes that load the game data the quick way and then open one menu screen, so a

@@ -1,10 +1,12 @@
 using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.Menu;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Ui;
 
-namespace Zorvane.Game.SceneData.Menu;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes that open the menu and then the settings screen, the controls screen,

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.Player;
 using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
@@ -9,7 +11,7 @@ using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Physics;
 using Zorvane.Platform.Rendering;
 
-namespace Zorvane.Game.SceneData.Player;
+namespace Zorvane.Dev;
 
 /// <summary>Runs one of the aiming shot scenes and then holds game time still.</summary>
 public sealed class AimShotDirector : Component

@@ -1,7 +1,9 @@
+using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
 
-namespace Zorvane.Game.SceneData.Player;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes of aiming, for looking at and for the window tests: a soldier close

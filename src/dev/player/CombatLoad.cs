@@ -1,11 +1,13 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Particles;
 
-namespace Zorvane.Game.SceneData.Player;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// The combat benchmark's load, kept up every frame in front of the robot: fires holding about

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Rendering;
 
-namespace Zorvane.Game.SceneData.Player;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes of the robot's combat, for looking at and for the window tests: the level

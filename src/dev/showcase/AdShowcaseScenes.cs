@@ -5,10 +5,10 @@ using Zorvane.Platform;
 using Zorvane.Platform.Packages.Ads;
 using Zorvane.Platform.Ui;
 
-namespace Zorvane.Desktop;
+namespace Zorvane.Dev;
 
 /// <summary>Scenes the window tests photograph: an interstitial, a rewarded video and the gift offer on screen.</summary>
-internal static class AdShowcaseScenes
+public static class AdShowcaseScenes
 {
     public const string Interstitial = "WindowInterstitial";
     public const string Rewarded = "WindowRewarded";

@@ -1,15 +1,16 @@
 using System.Numerics;
+using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;
 
-namespace Zorvane.Desktop;
+namespace Zorvane.Dev;
 
 /// <summary>
-/// Scenes of the desktop build itself, after the game's own: a small lit showcase the window
+/// The window's own scenes, after the game's: a small lit showcase the window
 /// tests photograph, and the benchmark's field of boxes.
 /// </summary>
-internal static class DesktopScenes
+public static class ShowcaseScenes
 {
     public const string Showcase = "WindowShowcase";
     public const string Bench = "WindowBench";
@@ -18,7 +19,6 @@ internal static class DesktopScenes
     {
         list.Register(Showcase, _ => BuildShowcase());
         list.Register(Bench, _ => BuildBench());
-        AdShowcaseScenes.Register(list);
     }
 
     private static void AddSun()

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Zorvane.Game.SceneData;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;
 
-namespace Zorvane.Game.SceneData;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes that show the message panels over a dusk skyline, for checking their

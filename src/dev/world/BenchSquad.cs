@@ -1,11 +1,13 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.ThirdPerson;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// The benchmark's soldiers: a squad spawned 15 to 45 m round the robot that sees it from 80 m,

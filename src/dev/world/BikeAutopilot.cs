@@ -1,9 +1,11 @@
 using System.Numerics;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.Motorbike;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Rides the bike along the streets through a list of places, one after another, by its own

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.CityLife;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>Arranges one sight in front of the robot a moment after the level has started.</summary>
 public sealed class CityLifeShotDirector : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Platform;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>Flies its object round a circle (a stand-in aircraft for the gun's sight).</summary>
 public sealed class CityLifeShotOrbit : Component

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.CityLife;
 using Zorvane.Platform.Rendering;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes that set up one sight of city life in front of the robot's camera (a busy

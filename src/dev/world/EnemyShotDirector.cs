@@ -1,12 +1,14 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Navigation;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Sets up one enemy moment in the level for a picture: places soldiers or a civilian in front

@@ -1,4 +1,6 @@
-namespace Zorvane.Game.SceneData.World;
+using Zorvane.Game.SceneData;
+using Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>The moments the enemy screenshot scenes set up.</summary>
 public enum EnemyShotMoment

@@ -1,8 +1,10 @@
 using Zorvane.Game.Core;
+using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.City;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Platform;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes: the level with soldiers or a civilian set up for one moment worth a

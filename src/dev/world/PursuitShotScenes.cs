@@ -3,12 +3,14 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.Menu;
+using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.Motorbike;
 
-namespace Zorvane.Game.SceneData.World;
+namespace Zorvane.Dev;
 
 /// <summary>
 /// Development scenes of the police pursuit in level 0, on the bike: the first car turning

@@ -7,10 +7,11 @@ namespace Zorvane.Game.SceneData;
 public static class GameScenes
 {
     /// <summary>
-    /// The shipped scenes; with <paramref name="devScenes"/> also the preview and screenshot
-    /// scenes that tests and level work use (the desktop build's --dev option).
+    /// The shipped scenes, then whatever <paramref name="more"/> adds: the development layer
+    /// (Zorvane.Dev) hands in its preview and screenshot scenes this way, so the game never
+    /// names them.
     /// </summary>
-    public static SceneList Create(bool devScenes = false)
+    public static SceneList Create(Action<SceneList>? more = null)
     {
         var list = new SceneList();
         list.Register(SceneNames.Consent, ConsentScene.Build);
@@ -18,19 +19,7 @@ public static class GameScenes
         list.Register(SceneNames.MainMenu, MainMenuScene.Build);
         list.Register(SceneNames.GamePlay, GamePlayScene.Build);
         list.Register(SceneNames.ArenaGamePlay, ArenaGamePlayScene.Build);
-        if (devScenes)
-        {
-            MessagePreviewScenes.Register(list);
-            Menu.MenuShotScenes.Register(list);
-            Menu.SettingsShotScenes.Register(list);
-            Level.LevelShotScenes.Register(list);
-            Player.CombatShotScenes.Register(list);
-            Player.AimShotScenes.Register(list);
-            World.EnemyShotScenes.Register(list);
-            World.CityLifeShotScenes.Register(list);
-            World.PursuitShotScenes.Register(list);
-        }
-
+        more?.Invoke(list);
         return list;
     }
 }

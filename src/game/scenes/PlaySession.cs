@@ -129,11 +129,11 @@ public static class PlaySession
     /// Plays a recording without a window, as fast as it goes, in a folder prepared from it, with
     /// the same services the window has. Returns the outcome line and the failures of game code.
     /// </summary>
-    public static (string Outcome, int Failures) ReplayHeadless(InputTape tape, string folder, string? dataFolder = null, bool devScenes = false)
+    public static (string Outcome, int Failures) ReplayHeadless(InputTape tape, string folder, string? dataFolder = null, Action<SceneList>? moreScenes = null)
     {
         PrepareFolder(tape, folder);
         var replay = new ReplayInput(tape);
-        using var host = Host(tape, folder, replay, dataFolder, devScenes);
+        using var host = Host(tape, folder, replay, dataFolder, moreScenes);
         host.Start(tape.StartScene);
         var failures = 0;
         while (!replay.Finished && !host.Engine.StopRequested)
@@ -149,10 +149,10 @@ public static class PlaySession
     /// A headless engine set up as the window sets up its own (the ad service present, the seed
     /// of the recording), reading the given source. The caller starts the scene.
     /// </summary>
-    public static HeadlessHost Host(InputTape tape, string folder, IInputSource source, string? dataFolder = null, bool devScenes = false) =>
+    public static HeadlessHost Host(InputTape tape, string folder, IInputSource source, string? dataFolder = null, Action<SceneList>? moreScenes = null) =>
         new(new HeadlessOptions
         {
-            Scenes = GameScenes.Create(devScenes),
+            Scenes = GameScenes.Create(moreScenes),
             DataFolder = dataFolder,
             WritableFolder = folder,
             Seed = tape.Seed,

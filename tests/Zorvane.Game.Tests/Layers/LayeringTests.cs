@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Zorvane.Dev;
 using Zorvane.Game.Core;
 using Zorvane.Game.SceneData;
 
@@ -78,8 +79,8 @@ public sealed class LayeringTests
         var names = Enumerable.Range(0, shipped.Count).Select(shipped.NameAt).ToList();
         Assert.Equal([SceneNames.Consent, SceneNames.Boot, SceneNames.MainMenu, SceneNames.GamePlay, SceneNames.ArenaGamePlay], names!);
 
-        var dev = GameScenes.Create(devScenes: true);
+        var dev = DevScenes.Create();
         Assert.True(dev.IndexOf(MessagePreviewScenes.Notice) >= 0);
-        Assert.True(dev.IndexOf(SceneData.Menu.MenuShotScenes.Prefix + "MainMenu") >= 0);
+        Assert.True(dev.IndexOf(MenuShotScenes.Prefix + "MainMenu") >= 0);
     }
 }

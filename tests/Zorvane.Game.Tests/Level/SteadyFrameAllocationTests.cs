@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Dev;
 using Zorvane.Game.Player;
 using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.World;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit.Abstractions;
+using Zorvane.Dev;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;

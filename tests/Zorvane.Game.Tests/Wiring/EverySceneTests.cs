@@ -1,3 +1,4 @@
+using Zorvane.Dev;
 using Zorvane.Game.Core;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;
@@ -15,7 +16,7 @@ public class EverySceneTests
     public static TheoryData<string> SceneNamesInList()
     {
         var data = new TheoryData<string>();
-        var list = GameScenes.Create(devScenes: true);
+        var list = DevScenes.Create();
         for (var i = 0; i < list.Count; i++)
         {
             data.Add(list.NameAt(i)!);
