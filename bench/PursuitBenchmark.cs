@@ -3,6 +3,7 @@ using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.SceneData;
 using Zorvane.Game.World;
 using Zorvane.Platform;

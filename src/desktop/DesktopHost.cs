@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zorvane.Desktop.Drawing;
 using Zorvane.Game;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.SceneData;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 
 namespace Zorvane.Desktop;

@@ -1,5 +1,6 @@
 using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.SceneData;
 using Zorvane.Game.SceneData.Menu;
 using Zorvane.Platform;

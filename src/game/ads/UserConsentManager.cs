@@ -1,3 +1,4 @@
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.Ads;

@@ -1,5 +1,4 @@
 using Zorvane.Game.Core;
-using Zorvane.Game.Frontend;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.Data;
@@ -11,6 +10,14 @@ namespace Zorvane.Game.Data;
 /// </summary>
 public sealed class GameStateController
 {
+    static GameStateController() => StaticState.OnReset(() => CoinsChanged = null);
+
+    /// <summary>
+    /// Raised by <see cref="addToCoins"/> once the coins are saved. The coin counter sits in a
+    /// higher layer, so it registers here and refreshes itself at once.
+    /// </summary>
+    public static event Action? CoinsChanged;
+
     private GameStateModel stateModel = new();
 
     /// <summary>The model; its table is none until the loading sequence assigned one.</summary>
@@ -61,7 +68,7 @@ public sealed class GameStateController
         var sum = (long)getCurrentCoins() + addition;
         table.Set(GameStateKeys.Money, PlistValue.Integer(Math.Clamp(sum, int.MinValue, int.MaxValue)));
         saveGameState();
-        PermenentUIPanelHandler.Instance?.hud?.refreshView();
+        CoinsChanged?.Invoke();
     }
 
     /// <summary>Records the item as bought (once) and saves. Coins are not touched.</summary>

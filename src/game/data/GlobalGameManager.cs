@@ -1,4 +1,5 @@
 using Zorvane.Game.Core;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.Data;

@@ -1,6 +1,7 @@
 using Zorvane.Game.Ads;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zorvane.Game.Ads;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Rendering;
 using Zorvane.Platform.Ui;

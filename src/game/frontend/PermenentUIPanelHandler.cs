@@ -1,3 +1,4 @@
+using Zorvane.Game.Data;
 using Zorvane.Platform;
 
 namespace Zorvane.Game.Frontend;
@@ -31,7 +32,14 @@ public sealed class PermenentUIPanelHandler : Component
 
     protected override void OnCreated() => Owner.Engine.Scenes.ActiveSceneChanged += SceneChanged;
 
-    protected override void OnEnabled() => Instance ??= this;
+    protected override void OnEnabled()
+    {
+        if (Instance is null)
+        {
+            Instance = this;
+            GameStateController.CoinsChanged += RefreshCoins;
+        }
+    }
 
     protected override void OnDestroyed()
     {
@@ -39,8 +47,11 @@ public sealed class PermenentUIPanelHandler : Component
         if (Instance == this)
         {
             Instance = null;
+            GameStateController.CoinsChanged -= RefreshCoins;
         }
     }
+
+    private void RefreshCoins() => hud?.refreshView();
 
     private void SceneChanged(Scene previous, Scene next) =>
         DebugLog.Info($"permanent UI: scene changed from {previous.Name} to {next.Name}");

@@ -1,5 +1,6 @@
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 

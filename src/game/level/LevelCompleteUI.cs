@@ -3,6 +3,7 @@ using Zorvane.Game.Ads;
 using Zorvane.Game.Audio;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Animation;
 using Zorvane.Platform.Packages.Ads;

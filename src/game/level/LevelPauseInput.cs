@@ -1,3 +1,4 @@
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 
@@ -26,7 +27,7 @@ public sealed class LevelPauseInput : Component
 
         // The pause binding, unless the press already answered a screen over the pause menu (the settings).
         var nav = Owner.Engine.FindSystem<Zorvane.Platform.Ui.FocusNavigator>();
-        var toggle = (Frontend.PlayerSettings.Current?.Actions.WasPressed(Frontend.GameActions.Pause) ?? false)
+        var toggle = (Preferences.PlayerSettings.Current?.Actions.WasPressed(Preferences.GameActions.Pause) ?? false)
             && nav is not { BackTaken: true } && !(Frontend.SettingsPanelHandler.AnyOpen);
         // The weapon screen stops the game too: the pause key closes it rather than pausing over it.
         if (toggle && Objects.FindComponent<Player.WeaponScreen>() is { IsOpen: true } weapons)

@@ -4,6 +4,7 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Player;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Packages.Ads;

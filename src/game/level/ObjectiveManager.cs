@@ -1,5 +1,6 @@
 using Zorvane.Game.Audio;
 using Zorvane.Game.Core;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Ui;
 
@@ -110,7 +111,7 @@ public sealed class ObjectiveManager : Component
             return;
         }
 
-        if (Frontend.PlayerSettings.Current?.Actions.WasPressed(Frontend.GameActions.Objective) == true)
+        if (Preferences.PlayerSettings.Current?.Actions.WasPressed(Preferences.GameActions.Objective) == true)
         {
             ShowAgain();
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Player;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.Motorbike;

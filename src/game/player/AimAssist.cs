@@ -1,4 +1,5 @@
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Rendering;

@@ -1,3 +1,4 @@
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Packages.Weapons;
@@ -32,12 +33,12 @@ public sealed class CombatInput : Component
         }
 
         // The keys are the player's bindings (defaults as listed above).
-        if (Frontend.PlayerSettings.Current?.Actions is not { } keys)
+        if (Preferences.PlayerSettings.Current?.Actions is not { } keys)
         {
             return;
         }
 
-        if (keys.WasPressed(Frontend.GameActions.WeaponScreen))
+        if (keys.WasPressed(Preferences.GameActions.WeaponScreen))
         {
             screen.Toggle();
             return;
@@ -45,7 +46,7 @@ public sealed class CombatInput : Component
 
         if (!screen.IsOpen)
         {
-            if (keys.WasPressed(Frontend.GameActions.Reload) && Clock.TimeScale >= 0.01f)
+            if (keys.WasPressed(Preferences.GameActions.Reload) && Clock.TimeScale >= 0.01f)
             {
                 user?.Reload();
             }

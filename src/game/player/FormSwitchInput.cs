@@ -1,3 +1,4 @@
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 
@@ -13,7 +14,7 @@ public sealed class FormSwitchInput : Component
 
     protected override void OnFrame()
     {
-        if (Frontend.PlayerSettings.Current?.Actions.WasPressed(Frontend.GameActions.SwitchForm) != true)
+        if (Preferences.PlayerSettings.Current?.Actions.WasPressed(Preferences.GameActions.SwitchForm) != true)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.Audio;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;

@@ -3,7 +3,7 @@ using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Ui;
 
-namespace Zorvane.Game.Frontend;
+namespace Zorvane.Game.Preferences;
 
 /// <summary>Every action the player can rebind, grouped and named as the controls screen shows them.</summary>
 public static class GameActions

@@ -1,4 +1,4 @@
-namespace Zorvane.Game.Frontend;
+namespace Zorvane.Game.Preferences;
 
 /// <summary>
 /// The player's settings, kept as whole numbers in the settings store under these keys.

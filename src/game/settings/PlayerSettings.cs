@@ -4,7 +4,7 @@ using Zorvane.Platform.Input;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Ui;
 
-namespace Zorvane.Game.Frontend;
+namespace Zorvane.Game.Preferences;
 
 /// <summary>
 /// The player's settings and bindings for the running engine: read from the settings store when

@@ -1,4 +1,4 @@
-namespace Zorvane.Game.Frontend;
+namespace Zorvane.Game.Preferences;
 
 /// <summary>One player setting: its settings-store key, what the screen calls it, its range and default.</summary>
 public sealed record SettingInfo(string Key, string Label, SettingKind Kind, int Min, int Max, int Default, int Step = 1, string Unit = "", string[]? Choices = null)

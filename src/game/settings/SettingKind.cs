@@ -1,4 +1,4 @@
-namespace Zorvane.Game.Frontend;
+namespace Zorvane.Game.Preferences;
 
 /// <summary>How a setting is shown and changed on the settings screen.</summary>
 public enum SettingKind

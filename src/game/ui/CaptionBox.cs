@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;
 using Zorvane.Platform.Rendering;

@@ -189,7 +189,7 @@ public class LevelScreenFocusTests
         Assert.Equal(2, f.Effects.custInv.currentWeapon);
 
         // Rebound, the new key works and the hint says so; the pad's hint names the pad.
-        Zorvane.Game.Frontend.PlayerSettings.Current!.Rebind(Zorvane.Game.Frontend.GameActions.WeaponScreen, BindingSlot.Key, InputBinding.Of(Key.T));
+        Zorvane.Game.Preferences.PlayerSettings.Current!.Rebind(Zorvane.Game.Preferences.GameActions.WeaponScreen, BindingSlot.Key, InputBinding.Of(Key.T));
         Tap(Key.T);
         Assert.True(screen.IsOpen);
         Assert.Contains("T closes", UiTestDriver.TextOf(f.Host.Engine, "Hint"));

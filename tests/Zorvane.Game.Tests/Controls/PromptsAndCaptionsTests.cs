@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvane.Game.Audio;
 using Zorvane.Game.Core;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Audio;

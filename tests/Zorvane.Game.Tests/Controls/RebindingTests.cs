@@ -1,4 +1,5 @@
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.Tests.Frontend;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;

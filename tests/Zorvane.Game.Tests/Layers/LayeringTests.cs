@@ -6,12 +6,13 @@ using Zorvane.Game.SceneData;
 namespace Zorvane.Game.Tests.Layers;
 
 /// <summary>
-/// The layers point one way: the scene builders sit on top of the game, the game on the
-/// platform. These read the source tree, so a wrong reference fails here before it spreads.
+/// The rules of docs/ARCHITECTURE.md that the projects' references and the layer check
+/// (LayerAnalyzerTests) do not hold on their own: folders agree with namespaces, the outside
+/// libraries stay where they belong, and the shipped scene list holds no development scene.
 /// </summary>
 public sealed class LayeringTests
 {
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Zorvane.sln")))
@@ -51,11 +52,73 @@ public sealed class LayeringTests
         }
     }
 
-    [Fact]
-    public void NothingBelowTheSceneBuildersNamesThem()
+    /// <summary>The namespace each folder of src/game holds; the layer check goes by namespace, so the folders must agree.</summary>
+    private static readonly Dictionary<string, string> FolderNamespaces = new()
     {
-        var offences = Offences("src/game", new Regex(@"\bZorvane\.Game\.SceneData\b"), p => p.StartsWith("src/game/scenes/", StringComparison.Ordinal)).ToList();
-        Assert.True(offences.Count == 0, "game code below the scenes names them:\n" + string.Join("\n", offences.Select(o => $"{o.Path}:{o.Line}: {o.Text}")));
+        [""] = "Zorvane.Game",
+        ["core"] = "Zorvane.Game.Core",
+        ["data"] = "Zorvane.Game.Data",
+        ["ui"] = "Zorvane.Game.Ui",
+        ["audio"] = "Zorvane.Game.Audio",
+        ["settings"] = "Zorvane.Game.Preferences",
+        ["level"] = "Zorvane.Game.Level",
+        ["frontend"] = "Zorvane.Game.Frontend",
+        ["player"] = "Zorvane.Game.Player",
+        ["world"] = "Zorvane.Game.World",
+        ["ads"] = "Zorvane.Game.Ads",
+        ["scenes"] = "Zorvane.Game.SceneData",
+    };
+
+    [Fact]
+    public void EveryFileOfTheGameDeclaresTheNamespaceOfItsFolderInOneOfTheLayers()
+    {
+        var declared = Offences("src/game", new Regex(@"^namespace ")).ToList();
+        Assert.NotEmpty(declared);
+        var wrong = new List<string>();
+        foreach (var (path, line, text) in declared)
+        {
+            var parts = path.Split('/');
+            var folder = parts.Length > 3 ? parts[2] : "";
+            var ns = text["namespace ".Length..].TrimEnd(';', ' ');
+            if (!FolderNamespaces.TryGetValue(folder, out var expected))
+            {
+                wrong.Add($"{path}: the folder {folder} is not in the layers (add it to the layer check and to docs/ARCHITECTURE.md)");
+            }
+            else if (!(ns == expected || (folder is "scenes" && ns.StartsWith(expected + ".", StringComparison.Ordinal))))
+            {
+                wrong.Add($"{path}:{line}: {ns}, the folder holds {expected}");
+            }
+            else if (Zorvane.Layers.GameLayers.RankOf(ns, out _) < 0)
+            {
+                wrong.Add($"{path}:{line}: {ns} is in no layer");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [InlineData("src/game")]
+    [InlineData("src/dev")]
+    public void OnlyTheExecutableNamesTheWindowLibraryAndOnlyThePlatformThePhysicsLibrary(string folder)
+    {
+        var offences = Offences(folder, new Regex(@"\bRaylib|\bJitter")).ToList();
+        Assert.True(offences.Count == 0, "names the window or the physics library:\n" + string.Join("\n", offences.Select(o => $"{o.Path}:{o.Line}: {o.Text}")));
+        Assert.Empty(Offences("src/desktop", new Regex(@"\bJitter")));
+    }
+
+    [Fact]
+    public void TheCompiledGameReferencesNeitherTheDevelopmentLayerNorTheLibrariesBelowThePlatform()
+    {
+        var game = typeof(GameScenes).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        Assert.Contains("Zorvane.Platform", game);
+        Assert.DoesNotContain("Zorvane.Dev", game);
+        Assert.DoesNotContain("Jitter2", game);
+        Assert.DoesNotContain("Raylib-cs", game);
+        var platform = typeof(Zorvane.Platform.Engine).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        Assert.Contains("Jitter2", platform);
+        Assert.DoesNotContain("Zorvane.Game", platform);
+        Assert.DoesNotContain("Raylib-cs", platform);
     }
 
     [Fact]
@@ -63,13 +126,6 @@ public sealed class LayeringTests
     {
         var offences = Offences("src/platform", new Regex(@"\bZorvane\.Game\b|\bRaylib")).ToList();
         Assert.True(offences.Count == 0, "the platform reaches up:\n" + string.Join("\n", offences.Select(o => $"{o.Path}:{o.Line}: {o.Text}")));
-    }
-
-    [Fact]
-    public void TheScannerFindsWhatIsThere()
-    {
-        // Guards the scanner itself: a pattern that every game file matches must find something.
-        Assert.NotEmpty(Offences("src/game", new Regex(@"^namespace Zorvane\.Game\.")));
     }
 
     [Fact]

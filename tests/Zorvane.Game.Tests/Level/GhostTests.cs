@@ -4,6 +4,7 @@ using Zorvane.Game.Data;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Physics;
 

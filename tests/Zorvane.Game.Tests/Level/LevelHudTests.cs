@@ -1,5 +1,6 @@
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Level;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;

@@ -4,6 +4,7 @@ using Zorvane.Dev;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.SceneData.World;
 using Zorvane.Game.Tests.Level;
 using Zorvane.Game.World;

@@ -1,4 +1,5 @@
 using System.Text;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Ui;

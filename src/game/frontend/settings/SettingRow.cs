@@ -1,3 +1,4 @@
+using Zorvane.Game.Preferences;
 using Zorvane.Platform.Ui;
 
 namespace Zorvane.Game.Frontend;

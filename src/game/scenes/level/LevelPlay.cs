@@ -3,6 +3,7 @@ using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Level;
 using Zorvane.Game.Player;
+using Zorvane.Game.Preferences;
 using Zorvane.Game.World;
 using Zorvane.Platform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.Frontend;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Ui;

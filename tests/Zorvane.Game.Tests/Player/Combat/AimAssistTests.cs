@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Player;
+using Zorvane.Game.Preferences;
 using Zorvane.Platform;
 using Zorvane.Platform.Input;
 using Zorvane.Platform.Packages.ThirdPerson;
