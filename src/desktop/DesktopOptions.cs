@@ -117,7 +117,8 @@ internal sealed class DesktopOptions
         $"""
         {GameInfo.Title} {GameInfo.Version}: options for tests, benchmarks and level work.
 
-          --dev                 also register the preview, showcase and benchmark scenes, and
+          --dev                 also register the preview, showcase and benchmark scenes (from
+                                Zorvane.Dev.dll beside the game: development builds only), and
                                 let --size be larger than the screen (layout tests)
           --scene NAME          start in this scene instead of the first
           --seed N              the random seed (a fresh one when unset)

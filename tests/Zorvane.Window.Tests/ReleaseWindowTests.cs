@@ -52,6 +52,29 @@ public class ReleaseWindowTests
         }
     }
 
+    [Fact]
+    public void NoReleaseShipsTheDevelopmentLayerAndTheLinuxOneSaysSoWhenAskedForIt()
+    {
+        Assert.DoesNotContain(typeof(Zorvane.Desktop.DesktopHost).Assembly.GetReferencedAssemblies(), a => a.Name == "Zorvane.Dev");
+        foreach (var folder in new[] { Linux, Windows })
+        {
+            Assert.Empty(Directory.EnumerateFiles(folder, "Zorvane.Dev*", SearchOption.AllDirectories));
+        }
+
+        // The command line is read before the display is asked for: no window is needed here.
+        var info = new ProcessStartInfo(Path.Combine(Linux, "Zorvane")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "--dev", "--scene", "MenuShot-MainMenu", "--data-dir", TempFolders.New() })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEnd(); // a few lines: the process ends at once
+        Assert.True(p.WaitForExit(60_000), "the release did not answer --dev within a minute");
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("--dev needs Zorvane.Dev.dll beside the game", errors, StringComparison.Ordinal);
+    }
+
     [WindowFact]
     public void TheLinuxReleaseIsPlayedFromItsFirstStartIntoLevelOneAndQuitsWithExit0()
     {
