@@ -127,7 +127,7 @@ public static class DesktopHost
         }
 
         using var signals = new QuitSignals();
-        CodeWarmer.Start(typeof(Engine).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly);
+        CodeWarmer.Start([typeof(Engine).Assembly, typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly, .. DevLayer.Loaded is { } dev ? [dev] : Array.Empty<System.Reflection.Assembly>()]);
         using var engine = new Engine(new EngineOptions
         {
             Scenes = scenes,

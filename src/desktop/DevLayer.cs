@@ -15,6 +15,9 @@ internal static class DevLayer
     private const string HookType = "Zorvane.Dev.DevScenes";
     private const string HookMethod = "Register";
 
+    /// <summary>The development layer once <see cref="Scenes"/> loaded it (its code is warmed with the game's).</summary>
+    public static Assembly? Loaded { get; private set; }
+
     /// <summary>The hook that registers the development scenes; null, with what is wrong, when there is none.</summary>
     public static Action<SceneList>? Scenes(out string? problem)
     {
@@ -30,6 +33,7 @@ internal static class DevLayer
             var assembly = AssemblyLoadContext.Default.LoadFromAssemblyPath(path);
             var hook = assembly.GetType(HookType)?.GetMethod(HookMethod, BindingFlags.Public | BindingFlags.Static, [typeof(SceneList)]);
             problem = hook is null ? $"{path} has no {HookType}.{HookMethod}(SceneList)" : null;
+            Loaded = hook is null ? null : assembly;
             return hook?.CreateDelegate<Action<SceneList>>();
         }
         catch (Exception e) when (e is IOException or BadImageFormatException or FileLoadException or TypeLoadException or ArgumentException)
