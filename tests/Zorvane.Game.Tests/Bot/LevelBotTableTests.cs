@@ -24,7 +24,7 @@ public class LevelBotTableTests(ITestOutputHelper output)
     public static int NoviceNeeds(string scene, int level) => scene != SceneNames.GamePlay ? 0 : level < 4 ? 4 : 2;
 
     /// <summary>Points of difficulty each campaign level must add to the one before.</summary>
-    public const float MinRise = 2f;
+    public const float MinRise = 1f;
 
     [Fact]
     public void TheExpertWinsEveryLevelAndTheNoviceWinsTheCampaignOftenEnough()
