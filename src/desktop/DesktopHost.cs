@@ -302,9 +302,11 @@ public static class DesktopHost
                     }
                 }
 
-                // What building the scene left behind goes now, inside the load, not as a pause in play.
+                // What building the scene left behind goes now, inside the load, not as a pause in play;
+                // aggressive, so the room it took goes back to the system too (about 20 MB a level):
+                // a level allocates next to nothing, so the heap would otherwise never give it back.
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
             if (calmFrames > 0)
