@@ -47,11 +47,63 @@ internal sealed class FontSet : IDisposable, Zorvane.Platform.Ui.ITextMeasurer
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             FreeGlyphImages(font);
-            set.fonts.Add((size, font));
+            set.fonts.Add((size, OneChannel(font)));
         }
 
         set.IsShipped = true;
         return set;
+    }
+
+    /// <summary>
+    /// The atlas as one channel of coverage, drawn white with that coverage as its alpha. raylib
+    /// makes it two (white, and coverage): the same pixels in twice the memory, about 9 of the
+    /// driver's megabytes for the seven sizes. Kept as it is where the driver cannot swizzle.
+    /// </summary>
+    private static unsafe Font OneChannel(Font font)
+    {
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)GpuFlush.Find("glTexParameteri");
+        if (parameter == null || font.Texture.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return font;
+        }
+
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(image);
+            return font;
+        }
+
+        var cover = new byte[image.Width * image.Height];
+        var pairs = (byte*)image.Data;
+        for (var i = 0; i < cover.Length; i++)
+        {
+            cover[i] = pairs[(2 * i) + 1];
+        }
+
+        Texture2D single;
+        fixed (byte* p = cover)
+        {
+            single = Raylib.LoadTextureFromImage(new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale });
+        }
+
+        Raylib.UnloadImage(image);
+        if (single.Id == 0)
+        {
+            return font;
+        }
+
+        const uint texture2D = 0x0DE1, swizzleR = 0x8E42, one = 1, red = 0x1903;
+        Rlgl.EnableTexture(single.Id);
+        parameter(texture2D, swizzleR, (int)one);
+        parameter(texture2D, swizzleR + 1, (int)one);
+        parameter(texture2D, swizzleR + 2, (int)one);
+        parameter(texture2D, swizzleR + 3, (int)red);
+        Rlgl.DisableTexture();
+        Raylib.SetTextureFilter(single, TextureFilter.Bilinear);
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = single;
+        return font;
     }
 
     /// <summary>

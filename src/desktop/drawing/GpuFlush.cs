@@ -52,7 +52,8 @@ internal static unsafe class GpuFlush
         DeleteSync(fence);
     }
 
-    private static void* Find(string function)
+    /// <summary>A GL function of the current driver, or null when it has none.</summary>
+    public static void* Find(string function)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"] : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"] : ["libGL.so.1", "libGL.so"];
         foreach (var name in names)
