@@ -37,11 +37,11 @@ internal sealed class WindowBenchmark(string[]? extra = null) : IBenchmark
         }
     }
 
-    /// <summary>The goal's population in the window, as one block of figures.</summary>
+    /// <summary>The goal's population in the window, as one block of figures; the same seed every run, so runs see the same street.</summary>
     public static string Goal(string dll, string[] extra)
     {
         var load = File.ReadAllText("/proc/loadavg").Trim();
-        var code = WindowRun.OnDisplay(["dotnet", dll, "--dev", "--scene", GoalScene, "--fps", "0", "--no-vsync", "--quit-after", "20", "--warmup", "8", "--report", "--data-dir", BenchFolder.Fresh(), .. extra], out var output);
+        var code = WindowRun.OnDisplay(["dotnet", dll, "--dev", "--scene", GoalScene, "--seed", "7", "--fps", "0", "--no-vsync", "--quit-after", "20", "--warmup", "8", "--report", "--data-dir", BenchFolder.Fresh(), .. extra], out var output);
         var lines = WindowRun.Figures(output, "frames ", "a frame", "frame times", "frames over", "held by", "heaviest", "render scale");
         return code != 0 || lines.Count == 0
             ? $"window, the goal's population: the game did not report (exit {code}):\n{output}"

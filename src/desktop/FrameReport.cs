@@ -73,7 +73,7 @@ internal sealed class FrameReport(double warmupSeconds)
         }
         else
         {
-            current.Add(frame, clock.Elapsed.TotalSeconds, seconds, $"game {t1 - t0:0}, 3D {t2 - t1:0}, present {t5 - t4:0}", newCode, newFull, newUploads);
+            current.Add(frame, clock.Elapsed.TotalSeconds, seconds, (t1 - t0, t2 - t1, t5 - t4), newCode, newFull, newUploads);
         }
 
         lastFrameEnd = t5;
@@ -126,7 +126,9 @@ internal sealed class FrameReport(double warmupSeconds)
         /// <summary>A frame longer than this is a hitch a player sees.</summary>
         public const double Late = 50;
 
-        private readonly List<string> late = new();
+        // The first late frames, kept as figures and put into words only for the report: a text
+        // made as the frame came would be the measured frames' garbage.
+        private readonly LateFrame[] late = new LateFrame[8];
         private int frames;
         private int lateCount;
         private long compiledAfter;
@@ -138,7 +140,7 @@ internal sealed class FrameReport(double warmupSeconds)
 
         public double Worst { get; private set; }
 
-        public void Add(int frame, double now, double ms, string parts, long compiled, int fullCollections, int uploads)
+        public void Add(int frame, double now, double ms, (double Game, double World, double Present) parts, long compiled, int fullCollections, int uploads)
         {
             frames++;
             compiledAfter += compiled;
@@ -151,16 +153,23 @@ internal sealed class FrameReport(double warmupSeconds)
 
             if (ms > Late)
             {
-                lateCount++;
-                if (late.Count < 8)
+                if (lateCount < late.Length)
                 {
-                    late.Add($"#{frame} at {now - from:0.00} s {ms:0} ms ({parts}; {compiled} methods compiled, {fullCollections} full collections, {uploads} uploads)");
+                    late[lateCount] = new LateFrame(frame, now - from, ms, parts, compiled, fullCollections, uploads);
                 }
+
+                lateCount++;
             }
         }
 
         public override string ToString() =>
-            $"{name} {lateCount} of {frames}, worst {Worst:0.0} ms, {compiledAfter} methods compiled on the game's thread, {uploadsAfter} uploads (warm-up {warmUp.Pairs} pairs, {warmUp.Uploads} uploads, {warmUp.Ms:0} ms; the first real frame {firstUploads}){(late.Count > 0 ? ": " + string.Join(", ", late) : string.Empty)}";
+            $"{name} {lateCount} of {frames}, worst {Worst:0.0} ms, {compiledAfter} methods compiled on the game's thread, {uploadsAfter} uploads (warm-up {warmUp.Pairs} pairs, {warmUp.Uploads} uploads, {warmUp.Ms:0} ms; the first real frame {firstUploads}){(lateCount > 0 ? ": " + string.Join(", ", late.Take(lateCount)) : string.Empty)}";
+
+        private readonly record struct LateFrame(int Frame, double At, double Ms, (double Game, double World, double Present) Parts, long Compiled, int FullCollections, int Uploads)
+        {
+            public override string ToString() =>
+                $"#{Frame} at {At:0.00} s {Ms:0} ms (game {Parts.Game:0}, 3D {Parts.World:0}, present {Parts.Present:0}; {Compiled} methods compiled, {FullCollections} full collections, {Uploads} uploads)";
+        }
     }
 
     /// <summary>Where a frame's time goes, summed over the measured frames.</summary>

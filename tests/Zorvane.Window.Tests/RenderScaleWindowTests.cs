@@ -50,11 +50,13 @@ public class RenderScalerTests
 {
     // Seconds of frames whose drawing costs `full` ms at 100 % (filling goes with the pixels) over 3 ms of
     // the rest; with a cap, a frame on time waits for it and takes the cap's interval.
-    private static void Run(Zorvane.Desktop.Drawing.RenderScaler s, double full, ref double clock, int cap = 0, int seconds = 10)
+    // `stall` ms more every fifth frame stand for a busy machine taking the game's thread away.
+    private static void Run(Zorvane.Desktop.Drawing.RenderScaler s, double full, ref double clock, int cap = 0, int seconds = 10, double stall = 0)
     {
+        var frame = 0;
         for (var t = 0.0; t < seconds;)
         {
-            var work = 3 + (full * s.Scale * s.Scale);
+            var work = 3 + (full * s.Scale * s.Scale) + (frame++ % 5 == 4 ? stall : 0);
             var interval = cap > 0 ? Math.Max(work, 1000.0 / cap) : work;
             clock += interval / 1000;
             t += interval / 1000;
@@ -83,6 +85,22 @@ public class RenderScalerTests
         s.Configure(dynamic: false, scale: 0.75f, floor: 0.6f);
         Run(s, full: 60, ref clock, cap);
         Assert.Equal(0.75f, s.Scale, 3); // fixed is fixed; 75 % is a step of its own
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    public void ADynamicScaleKeepsTheSlowFramesInTheBudgetNotTheirAverage(int cap)
+    {
+        // 13 ms at 100 % and every fifth frame 8 ms later: on average 14.6 ms, in time for 60
+        // a second, but one frame in five late. The scale goes down until those fit too.
+        var s = new Zorvane.Desktop.Drawing.RenderScaler();
+        var clock = 0.0;
+        s.Configure(dynamic: true, scale: 1f, floor: 0.6f, frameCap: cap);
+        Run(s, full: 10, ref clock, cap, stall: 8);
+        Assert.True(s.Scale < 1f, "the scale stayed at 100 % with one frame in five late");
+        Assert.True(3 + (10 * s.Scale * s.Scale) + 8 <= 1000 / 60.0 * 1.08, $"the slow frames are still late at {s.Scale}");
+        Assert.True(s.Scale >= 0.7f, $"the scale went lower than the slow frames need: {s.Scale}");
     }
 }
 

@@ -17,13 +17,23 @@ internal sealed class RenderScaler : IDisposable
     /// <summary>Real seconds between two changes of a dynamic scale.</summary>
     private const double Settle = 0.5;
 
+    /// <summary>Frames whose intervals the scale follows.</summary>
+    private const int Recent = 30;
+
+    /// <summary>The share of those frames that must come in the budget.</summary>
+    private const double OnTime = 0.9;
+
     /// <summary>Seconds a dynamic scale holds under 100 % with the frames on time before it tries a step up.</summary>
     private const double FirstProbe = 2;
 
     private RenderTexture2D target;
     private bool hasTarget;
     private bool drawing;
-    private double smoothed = -1;
+    // The last frames' intervals since the scale last changed: the scale follows the slow ones
+    // among them, not their average, so that frames on a busy machine keep to the budget.
+    private readonly double[] recent = new double[Recent];
+    private readonly double[] sorted = new double[Recent];
+    private int seen;
     private double changedAt;
     private double budget = 1000.0 / 60;
     private double probeWait = FirstProbe;
@@ -48,13 +58,13 @@ internal sealed class RenderScaler : IDisposable
         budget = 1000.0 / (frameCap is > 0 and < 60 ? frameCap : 60);
         Floor = Quantise(Math.Clamp(floor, 0.5f, 1f));
         Scale = dynamic ? Math.Clamp(Scale, Floor, 1f) : Quantise(Math.Clamp(scale, 0.5f, 1f));
-        smoothed = -1;
+        seen = 0;
     }
 
     /// <summary>A new scene: its loading frames say nothing of what its frames cost, so they are not counted.</summary>
     public void SceneChanged(double now)
     {
-        smoothed = -1;
+        seen = 0;
         changedAt = now + Settle;
     }
 
@@ -128,23 +138,30 @@ internal sealed class RenderScaler : IDisposable
             return; // a scene's first frames
         }
 
-        smoothed = smoothed < 0 ? interval : (smoothed * 0.9) + (interval * 0.1);
-        if (since < Settle)
+        recent[seen++ % Recent] = interval;
+        if (since < Settle || seen < Recent / 3)
         {
             return;
         }
 
+        // The interval nine frames in ten keep within: an average held at the budget leaves
+        // half the frames late, and a busy machine's frames spread wide.
+        var n = Math.Min(seen, Recent);
+        Array.Copy(recent, sorted, n);
+        Array.Sort(sorted, 0, n);
+        var slow = sorted[Math.Min(n - 1, (int)(n * OnTime))];
+
         var next = Scale;
-        if (smoothed > budget * 1.08)
+        if (slow > budget * 1.08)
         {
             // Filling goes with the pixels: the scale that would fit, at least one step down.
-            next = Math.Min(Scale - Step, Quantise(Scale * (float)Math.Sqrt(budget / smoothed)));
+            next = Math.Min(Scale - Step, Quantise(Scale * (float)Math.Sqrt(budget / slow)));
             probeWait = probing ? Math.Min(probeWait * 2, 60) : probeWait;
         }
-        else if (smoothed < budget * 0.8 || (Scale < 1f && since > probeWait))
+        else if (slow < budget * 0.8 || (Scale < 1f && since > probeWait))
         {
             next = Scale + Step;
-            probing = smoothed >= budget * 0.8;
+            probing = slow >= budget * 0.8;
             if (!probing)
             {
                 probeWait = FirstProbe;
@@ -161,7 +178,7 @@ internal sealed class RenderScaler : IDisposable
         {
             Scale = next;
             changedAt = now;
-            smoothed = -1;
+            seen = 0;
         }
     }
 

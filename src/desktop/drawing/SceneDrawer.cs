@@ -46,6 +46,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly PMaterial groundMaterial = new("ground");
     private readonly PMesh ground = Primitives.Get(PrimitiveShape.Plane);
     private RenderTexture2D warmTarget;
+    private int warmed; // batches made by the warm-up, kept while their scene lasts
 
     public SceneDrawer(GpuCache cache, string shaderFolder)
     {
@@ -195,6 +196,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         var pairs = WarmList(engine);
+
+        // Each pair's batch too, so a pair that first comes into view later makes nothing new.
+        warmed = pairs.Count;
+        foreach (var (mesh, material, _) in pairs)
+        {
+            if (!batches.ContainsKey((mesh, material)))
+            {
+                batches[(mesh, material)] = new Batch(mesh, material);
+            }
+        }
         if (warmTarget.Id == 0)
         {
             warmTarget = Raylib.LoadRenderTexture(16, 16);
@@ -490,7 +501,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         // Forget batches of meshes or materials that went away, now and then.
-        if (batches.Count > 4 * (used.Count + 64))
+        if (batches.Count > (4 * (used.Count + 64)) + warmed)
         {
             foreach (var key in batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
             {

@@ -23,7 +23,7 @@ public sealed class BenchSquad : Component
     /// <summary>Soldiers that fired since the start.</summary>
     public int Fired => fired.Count;
 
-    private readonly HashSet<Enemy> fired = new();
+    private readonly HashSet<Enemy> fired = new(16); // room for the squad: its growing is not the measured frames' garbage
 
     protected override void OnStarted()
     {

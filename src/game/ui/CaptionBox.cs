@@ -64,7 +64,7 @@ public sealed class CaptionBox : Component
     }
 
     // Captions repeat (gunfire, left; gunfire, ahead), so each is made once.
-    private static readonly Dictionary<(string What, string? Where), string> Made = new();
+    private static readonly Dictionary<(string What, string? Where), string> Made = new(128); // room for every sound and side a level has
 
     private static string Bracketed(string what, string? where)
     {

@@ -117,8 +117,10 @@ public abstract class Collider : Component
     /// <summary>A loose shape of the volume for overlap tests (not in the world).</summary>
     internal RigidBodyShape Bare()
     {
+        // A scale read off a moving, animated figure wobbles in its last digits: only a real
+        // change of size makes a new shape.
         var s = AbsScale();
-        if (bare is null || s != bareScale)
+        if (bare is null || Vector3.DistanceSquared(s, bareScale) > 1e-6f * bareScale.LengthSquared())
         {
             bare = MakeShape(s);
             bareScale = s;
@@ -133,7 +135,7 @@ public abstract class Collider : Component
     /// </summary>
     internal RigidBodyShape ShapeFor(Vector3 absScale)
     {
-        if (spare is { RigidBody: null } kept && spareScale == absScale)
+        if (spare is { RigidBody: null } kept && Vector3.DistanceSquared(absScale, spareScale) <= 1e-6f * spareScale.LengthSquared())
         {
             spare = null;
             return kept;

@@ -273,8 +273,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         }
 
-        var scale = c.AbsScale();
-        var shape = c.ShapeFor(scale);
+        // Taken back as it was when the collider left (a walker put back on the pavement), the
+        // placing wrapper too, with its offset set again.
+        var kept = c.ShapeFor(c.AbsScale());
+        var shape = kept is TransformedShape wrapped ? wrapped.OriginalShape : kept;
         if (body?.J is { } j)
         {
             var bodyRot = body.Transform.Rotation;
@@ -284,7 +286,16 @@ public sealed partial class PhysicsWorld : EngineSystem
             RigidBodyShape placed = shape;
             if (offset.LengthSquared() > 1e-10f || MathF.Abs(relRot.W) < 0.99999f)
             {
-                placed = new TransformedShape(shape, offset.ToJ(), JMatrix.CreateFromQuaternion(relRot.ToJ()));
+                if (kept is TransformedShape again)
+                {
+                    again.Translation = offset.ToJ();
+                    again.Transformation = JMatrix.CreateFromQuaternion(relRot.ToJ());
+                    placed = again;
+                }
+                else
+                {
+                    placed = new TransformedShape(shape, offset.ToJ(), JMatrix.CreateFromQuaternion(relRot.ToJ()));
+                }
             }
 
             j.AddShape(placed, MassInertiaUpdateMode.Preserve);
@@ -334,7 +345,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             else if (shape.RigidBody is { } owner && owner.World == world && shape.RigidBody.Shapes.Contains(shape))
             {
                 owner.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                if (shape is not TransformedShape && shape.RigidBody is null)
+                if (shape.RigidBody is null)
                 {
                     c.KeepSpare(shape, c.AbsScale());
                 }

@@ -48,6 +48,20 @@ public sealed class PhysicsWorldTests
         Assert.Same(shape, ShapeOf(capsule));
         Assert.InRange(capsule.Transform.Position.Y, 0.95f, 1.06f);
 
+        // Set off from its body's middle, it is placed through a wrapper: that comes back too.
+        capsule.Center = new Vector3(0, 0.5f, 0);
+        t.Host.RunFor(1f);
+        var wrapped = ShapeOf(capsule);
+        capsule.Enabled = false;
+        t.Step();
+        capsule.Enabled = true;
+        t.Host.RunFor(1f);
+        Assert.Same(wrapped, ShapeOf(capsule));
+        Assert.InRange(capsule.Transform.Position.Y, 0.45f, 0.56f);
+        capsule.Center = Vector3.Zero;
+        t.Host.RunFor(1f);
+        shape = ShapeOf(capsule);
+
         // A collider whose size changed meanwhile gets a shape of its new size.
         capsule.Enabled = false;
         capsule.Height = 3f;
