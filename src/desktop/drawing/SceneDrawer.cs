@@ -166,7 +166,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     continue;
                 }
 
-                foreach (var mesh in new[] { r.Mesh, r.LowDetailMesh })
+                foreach (var mesh in new[] { r.Mesh, r.MiddleDetailMesh, r.LowDetailMesh })
                 {
                     if (mesh is { VertexCount: > 0 } && seen.Add((mesh, material)))
                     {
@@ -438,7 +438,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
 
-            if (r.HiddenPastFog || r.LowDetailMesh is not null)
+            if (r.HiddenPastFog || r.HasDetailLevels)
             {
                 var distance = d.Length();
                 if (r.HiddenPastFog && distance - radius > fogEnd)

@@ -11,7 +11,10 @@ namespace Zorvane.Platform.Animation;
 public sealed class StickFigure : Component
 {
     /// <summary>Past this distance a figure is drawn with low-detail limbs: a limb is a few pixels wide there, its facets unseen.</summary>
-    public const float LowDetailDistance = 18f;
+    public const float LowDetailDistance = Primitives.LowDetailFrom;
+
+    /// <summary>Past this distance a limb is drawn with ten sides instead of sixteen.</summary>
+    public const float MiddleDetailDistance = Primitives.MiddleDetailFrom;
 
     // Figures of one colour share one material, so the host draws all their limbs together.
     private static readonly Dictionary<Rgba, Material> Palette = new();
@@ -268,8 +271,7 @@ public sealed class StickFigure : Component
         {
             r.Mesh = Mesh.Primitive(shape);
             r.MeshOffset = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(offset);
-            r.LowDetailMesh = Primitives.LowDetail(shape);
-            r.LowDetailDistance = LowDetailDistance;
+            Primitives.UseDetailLevels(r, shape, 0f); // a limb's distances, whatever its thickness
             r.HiddenPastFog = true;
             r.Material = material;
         });

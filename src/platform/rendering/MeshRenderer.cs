@@ -18,9 +18,20 @@ public sealed class MeshRenderer : Component
     /// <summary>Metres from the camera beyond which the low-detail mesh is drawn.</summary>
     public float LowDetailDistance { get; set; } = 30f;
 
+    /// <summary>Drawn instead of <see cref="Mesh"/> beyond <see cref="MiddleDetailDistance"/>, until the low-detail mesh takes over; none skips the step.</summary>
+    public Mesh? MiddleDetailMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which the middle-detail mesh is drawn.</summary>
+    public float MiddleDetailDistance { get; set; } = 8f;
+
+    /// <summary>True when another mesh is drawn from some distance on.</summary>
+    public bool HasDetailLevels => LowDetailMesh is not null || MiddleDetailMesh is not null;
+
     /// <summary>The mesh to draw with the mesh's centre this many metres from the camera.</summary>
     public Mesh? MeshAt(float distance) =>
-        LowDetailMesh is { VertexCount: > 0 } low && distance > LowDetailDistance ? low : Mesh;
+        LowDetailMesh is { VertexCount: > 0 } low && distance > LowDetailDistance ? low
+        : MiddleDetailMesh is { VertexCount: > 0 } middle && distance > MiddleDetailDistance ? middle
+        : Mesh;
 
     /// <summary>
     /// Where the mesh sits in its object's space (identity: at the origin). Lets one object carry

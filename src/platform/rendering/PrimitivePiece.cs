@@ -22,4 +22,15 @@ public static class PrimitivePiece
         });
         return o;
     }
+
+    /// <summary>
+    /// As <see cref="Make"/>, for a piece of a figure or a small prop: round shapes are drawn with
+    /// fewer sides from afar (<see cref="Primitives.UseDetailLevels"/>), as a figure's limbs are.
+    /// </summary>
+    public static SceneObject MakeWithDetailLevels(SceneObject? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null)
+    {
+        var o = Make(parent, name, shape, position, scale, material, rotation);
+        Primitives.UseDetailLevels(o.Get<MeshRenderer>()!, shape, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        return o;
+    }
 }

@@ -32,7 +32,49 @@ public static class Primitives
         new(() => Get(PrimitiveShape.Quad)),
     ];
 
+    private static readonly Lazy<Mesh>[] MiddleCache =
+    [
+        new(() => Get(PrimitiveShape.Cube)),
+        new(() => BuildRound("Sphere (middle)", 0f, 10, 6)),
+        new(() => BuildCylinder("Cylinder (middle)", 10)),
+        new(() => BuildRound("Capsule (middle)", 0.5f, 10, 6)),
+        new(() => Get(PrimitiveShape.Plane)),
+        new(() => Get(PrimitiveShape.Quad)),
+    ];
+
     public static Mesh Get(PrimitiveShape shape) => Cache[(int)shape].Value;
+
+    /// <summary>Between the full and the low shape, for things a few metres off whose facets no longer show (shared as well; never change it).</summary>
+    public static Mesh MiddleDetail(PrimitiveShape shape) => MiddleCache[(int)shape].Value;
+
+    /// <summary>
+    /// Metres beyond which a round piece 0.3 m across (a figure's limb) is drawn with the middle
+    /// shape: under about 30 pixels across at 720 lines, where ten sides are within a pixel of round.
+    /// </summary>
+    public const float MiddleDetailFrom = 6f;
+
+    /// <summary>Metres beyond which such a piece is drawn with the low shape: a few pixels wide, its facets unseen.</summary>
+    public const float LowDetailFrom = 18f;
+
+    /// <summary>
+    /// Gives a renderer of a round primitive piece its middle and low shapes, from the distances
+    /// above scaled with the piece's largest size in metres (a 0.6 m barrel switches twice as far
+    /// off as a limb), and hides it in full fog. Boxes and flat shapes have no lighter shape.
+    /// </summary>
+    public static void UseDetailLevels(MeshRenderer r, PrimitiveShape shape, float size)
+    {
+        if (shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad)
+        {
+            return;
+        }
+
+        var k = MathF.Max(1f, size / 0.3f);
+        r.MiddleDetailMesh = MiddleDetail(shape);
+        r.MiddleDetailDistance = MiddleDetailFrom * k;
+        r.LowDetailMesh = LowDetail(shape);
+        r.LowDetailDistance = LowDetailFrom * k;
+        r.HiddenPastFog = true;
+    }
 
     /// <summary>The same shape with far fewer triangles, for things seen from afar (shared as well; never change it).</summary>
     public static Mesh LowDetail(PrimitiveShape shape) => LowCache[(int)shape].Value;

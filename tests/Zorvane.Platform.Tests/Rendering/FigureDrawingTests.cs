@@ -41,21 +41,51 @@ public sealed class FigureDrawingTests
     }
 
     [Theory]
-    [InlineData(17.9f, false)]
-    [InlineData(18.1f, true)]
-    [InlineData(500f, true)]
-    public void TheLowDetailMeshIsDrawnOnlyPastItsDistance(float distance, bool low)
+    [InlineData(5.9f, "full")]
+    [InlineData(6.1f, "middle")]
+    [InlineData(17.9f, "middle")]
+    [InlineData(18.1f, "low")]
+    [InlineData(500f, "low")]
+    public void EachDetailLevelIsDrawnFromItsOwnDistance(float distance, string level)
     {
         using var t = TestHost.Run(_ => { });
         var r = StickFigure.Build(new SceneObject("A"), new StickFigureStyle()).Owner.GetAllInChildren<MeshRenderer>()[0];
-        Assert.Same(low ? r.LowDetailMesh : r.Mesh, r.MeshAt(distance));
+        var full = r.Mesh!;
+        var middle = r.MiddleDetailMesh!;
+        var low = r.LowDetailMesh!;
+        Assert.True(full.TriangleCount > middle.TriangleCount && middle.TriangleCount > low.TriangleCount, $"{full.TriangleCount} > {middle.TriangleCount} > {low.TriangleCount}");
+        Assert.Same(level switch { "full" => full, "middle" => middle, _ => low }, r.MeshAt(distance));
 
-        // Without a low-detail mesh, or with an empty one, the full mesh stays at any distance.
-        var full = r.Mesh;
+        // A missing or empty level is skipped: the next nearer one stays.
         r.LowDetailMesh = new Mesh("empty", [], []);
+        Assert.Same(level == "full" ? full : middle, r.MeshAt(distance));
+        r.MiddleDetailMesh = null;
         Assert.Same(full, r.MeshAt(distance));
-        r.LowDetailMesh = null;
-        Assert.Same(full, r.MeshAt(distance));
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Capsule, 0.15f, 6f, 18f)]
+    [InlineData(PrimitiveShape.Sphere, 0.3f, 6f, 18f)]
+    [InlineData(PrimitiveShape.Cylinder, 0.6f, 12f, 36f)]
+    [InlineData(PrimitiveShape.Cube, 0.6f, 0f, 0f)]
+    public void APiecesDetailLevelsSwitchFartherOffTheBiggerItIs(PrimitiveShape shape, float size, float middle, float low)
+    {
+        using var t = TestHost.Run(_ => { });
+        var r = PrimitivePiece.MakeWithDetailLevels(null, "Piece", shape, Vector3.Zero, new Vector3(size * 0.5f, size, size * 0.5f), new Material("m")).Get<MeshRenderer>()!;
+        if (middle == 0)
+        {
+            // A box has no lighter shape: drawn whole at any distance.
+            Assert.False(r.HasDetailLevels);
+            Assert.Same(r.Mesh, r.MeshAt(1000f));
+            return;
+        }
+
+        Assert.True(r.HiddenPastFog);
+        Assert.Equal(middle, r.MiddleDetailDistance, 3);
+        Assert.Equal(low, r.LowDetailDistance, 3);
+        Assert.Same(r.Mesh, r.MeshAt(middle - 0.1f));
+        Assert.Same(Primitives.MiddleDetail(shape), r.MeshAt(middle + 0.1f));
+        Assert.Same(Primitives.LowDetail(shape), r.MeshAt(low + 0.1f));
     }
 
     [Fact]

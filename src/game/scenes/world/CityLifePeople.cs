@@ -103,5 +103,5 @@ public static class CityLifePeople
     }
 
     private static SceneObject Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material) =>
-        PrimitivePiece.Make(parent, name, shape, position, scale, material);
+        PrimitivePiece.MakeWithDetailLevels(parent, name, shape, position, scale, material);
 }

@@ -162,7 +162,7 @@ public static class PropsBuilder
 
     private static void Piece(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, bool collider = true)
     {
-        var o = PrimitivePiece.Make(parent, name, shape, position, scale, material);
+        var o = PrimitivePiece.MakeWithDetailLevels(parent, name, shape, position, scale, material);
         if (collider)
         {
             // Unit box of the primitive, scaled with the piece.

@@ -167,5 +167,5 @@ public static class SoldierBuilder
     }
 
     internal static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null) =>
-        PrimitivePiece.Make(parent, name, shape, position, scale, material, rotation);
+        PrimitivePiece.MakeWithDetailLevels(parent, name, shape, position, scale, material, rotation);
 }
