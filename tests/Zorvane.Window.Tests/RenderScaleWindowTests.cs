@@ -87,6 +87,25 @@ public class RenderScalerTests
         Assert.Equal(0.75f, s.Scale, 3); // fixed is fixed; 75 % is a step of its own
     }
 
+    [Fact]
+    public void ADynamicScaleThatMadeNoFrameFasterGoesBackUpAndHolds()
+    {
+        // A machine so busy that the frames take 25 ms whatever the pixels, and the scaled
+        // texture costs 2 ms more: going down only makes them later.
+        var s = new Zorvane.Desktop.Drawing.RenderScaler();
+        s.Configure(dynamic: true, scale: 1f, floor: 0.7f);
+        var clock = 0.0;
+        while (clock < 60)
+        {
+            var interval = 25 + (s.Scale < 1f ? 2 : 0);
+            clock += interval / 1000.0;
+            s.Frame(interval, clock);
+        }
+
+        Assert.Equal(1f, s.Scale, 3);
+        Assert.Contains("median 100 %", s.Summary());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(60)]

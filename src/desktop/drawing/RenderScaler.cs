@@ -17,6 +17,9 @@ internal sealed class RenderScaler : IDisposable
     /// <summary>Real seconds between two changes of a dynamic scale.</summary>
     private const double Settle = 0.5;
 
+    /// <summary>Seconds a scale that came back from a useless step down holds before it tries again (doubling each time).</summary>
+    private const double FirstNoDown = 10;
+
     /// <summary>Frames whose intervals the scale follows.</summary>
     private const int Recent = 30;
 
@@ -34,6 +37,13 @@ internal sealed class RenderScaler : IDisposable
     private readonly double[] recent = new double[Recent];
     private readonly double[] sorted = new double[Recent];
     private int seen;
+
+    // A step down is checked: when the frames came no faster for it (a machine so busy that the
+    // filling threads wait, not fill), the scale goes back and stays for a while.
+    private double slowBeforeDown = -1;
+    private float downFrom = 1f;
+    private double noDownUntil;
+    private double noDownWait = FirstNoDown;
     private double changedAt;
     private double budget = 1000.0 / 60;
     private double probeWait = FirstProbe;
@@ -59,12 +69,14 @@ internal sealed class RenderScaler : IDisposable
         Floor = Quantise(Math.Clamp(floor, 0.5f, 1f));
         Scale = dynamic ? Math.Clamp(Scale, Floor, 1f) : Quantise(Math.Clamp(scale, 0.5f, 1f));
         seen = 0;
+        slowBeforeDown = -1;
     }
 
     /// <summary>A new scene: its loading frames say nothing of what its frames cost, so they are not counted.</summary>
     public void SceneChanged(double now)
     {
         seen = 0;
+        slowBeforeDown = -1;
         changedAt = now + Settle;
     }
 
@@ -152,11 +164,35 @@ internal sealed class RenderScaler : IDisposable
         var slow = sorted[Math.Min(n - 1, (int)(n * OnTime))];
 
         var next = Scale;
-        if (slow > budget * 1.08)
+        if (slowBeforeDown > 0)
+        {
+            // The first look after a step down: did fewer pixels make the frames faster?
+            var helped = slow < slowBeforeDown * 0.97;
+            slowBeforeDown = -1;
+            if (!helped)
+            {
+                noDownUntil = now + noDownWait;
+                noDownWait = Math.Min(noDownWait * 2, 120);
+                Apply(downFrom, now);
+                return;
+            }
+
+            noDownWait = FirstNoDown;
+        }
+
+        if (slow > budget * 1.08 && now < noDownUntil)
+        {
+            // Late, but fewer pixels did not help a moment ago: hold.
+        }
+        else if (slow > budget * 1.08)
         {
             // Filling goes with the pixels: the scale that would fit, at least one step down.
             next = Math.Min(Scale - Step, Quantise(Scale * (float)Math.Sqrt(budget / slow)));
             probeWait = probing ? Math.Min(probeWait * 2, 60) : probeWait;
+            if (Math.Clamp(Quantise(next), Floor, 1f) < Scale && !probing)
+            {
+                (slowBeforeDown, downFrom) = (slow, Scale);
+            }
         }
         else if (slow < budget * 0.8 || (Scale < 1f && since > probeWait))
         {
@@ -173,6 +209,11 @@ internal sealed class RenderScaler : IDisposable
             probeWait = FirstProbe;
         }
 
+        Apply(next, now);
+    }
+
+    private void Apply(float next, double now)
+    {
         next = Math.Clamp(Quantise(next), Floor, 1f);
         if (next != Scale)
         {
