@@ -152,6 +152,8 @@ public sealed class ArrowScript : Component
     // Turns about the vertical to the point, nose raised by the tilt. Pointing across the view it
     // also rolls about its nose so its face turns to the camera (edge on, a flat arrow shows as a
     // thin bar); pointing along the view it stays upright, where a roll would skew the head.
+    // Pointing back at the camera the nose goes down instead: raised, an arrow seen from behind
+    // looks just like one pointing ahead, and a new player rides on the wrong way.
     private void Face(Vector3 point)
     {
         var d = point - Transform.Position;
@@ -161,7 +163,14 @@ public sealed class ArrowScript : Component
             return;
         }
 
-        var turn = MathUtil.LookRotation(d, Vector3.UnitY) * MathUtil.FromEulerDegrees(new Vector3(-tilt, 0, 0));
+        var raise = tilt;
+        if (Camera.Main is { } view && (view.Transform.Forward with { Y = 0 }) is var look && look.LengthSquared() > 1e-6f)
+        {
+            var along = Vector3.Dot(Vector3.Normalize(d), Vector3.Normalize(look));
+            raise = tilt * Math.Clamp(along * 3f, -1f, 1f);
+        }
+
+        var turn = MathUtil.LookRotation(d, Vector3.UnitY) * MathUtil.FromEulerDegrees(new Vector3(-raise, 0, 0));
         if (Camera.Main is { } cam)
         {
             var nose = Vector3.Transform(Vector3.UnitZ, turn);

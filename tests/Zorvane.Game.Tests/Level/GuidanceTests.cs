@@ -59,6 +59,32 @@ public class GuidanceTests
         Assert.Equal(0f, Heading(arrow.Transform.Forward), 3f);
     }
 
+    [Fact]
+    public void AWayBehindTheCameraTipsTheArrowsNoseDownSoItDoesNotReadAsAhead()
+    {
+        // The eighth level starts facing east with the first corner east of the robot.
+        using var game = LevelFixture.Play(7);
+        LevelFixture.Started(game);
+        game.Step(2);
+        var arrow = Objects.FindComponent<ArrowScript>()!;
+        var cam = Camera.Main!;
+        var rig = Objects.FindComponent<Zorvane.Platform.Packages.ThirdPerson.OrbitCameraRig>()!;
+
+        float TipDrop()
+        {
+            game.Step(3);
+            var tail = cam.WorldToViewport(arrow.Transform.Position);
+            var tip = cam.WorldToViewport(arrow.Transform.Position + arrow.Transform.Forward);
+            return tail.Y - tip.Y;
+        }
+
+        rig.Yaw = 90;
+        Assert.True(TipDrop() < 0, "looking along the way the tip shows above the tail");
+        rig.Yaw = 270;
+        Assert.True(TipDrop() > 0, "looking back the tip shows above the tail, as if the way went on ahead");
+        Assert.True(arrow.Transform.Forward.Y < -0.3f, $"looking back the nose still points up: {arrow.Transform.Forward}");
+    }
+
     [Theory]
     [InlineData("on foot")]
     [InlineData("on the bike")]
