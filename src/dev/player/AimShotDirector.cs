@@ -146,6 +146,9 @@ public sealed class AimShotDirector : Component
             soldier.currentHealth = DamageContract.ShotDamage;
         }
 
+        // Slow time from the shot on: a marker lives a few tenths of a second, and on a busy
+        // machine two slow frames of full steps would let it fade before time is held.
+        Clock.TimeScale = 0.2f;
         var landed = false;
         DamageContract.Landed += OnLanded;
         controller.FireHeld = true;
