@@ -26,6 +26,9 @@ public sealed class HealthBarSlider : Component
     /// <summary>Filled share, 0 to 1.</summary>
     public float Fraction => maxValue <= 0 ? 0 : MathUtil.Clamp01(value / maxValue);
 
+    /// <summary>Metres from the camera within which the bar shrinks, so it keeps the size it has there.</summary>
+    public const float NearSize = 4f;
+
     protected override void OnLateFrame()
     {
         if (Camera.Main is { } cam)
@@ -34,6 +37,13 @@ public sealed class HealthBarSlider : Component
             if (toCam.LengthSquared() > 1e-6f)
             {
                 Transform.Rotation = MathUtil.LookRotation(toCam, Vector3.UnitY);
+            }
+
+            // A soldier beside the camera would otherwise put a bar across half the screen.
+            var k = MathF.Min(1f, toCam.Length() / NearSize);
+            if (MathF.Abs(Transform.LocalScale.X - k) > 1e-3f)
+            {
+                Transform.LocalScale = new Vector3(k);
             }
         }
 

@@ -110,6 +110,30 @@ public sealed class LevelEnemyTests
     }
 
     [Fact]
+    public void ASoldiersHealthBarBesideTheCameraStaysSmallAndAFarOneKeepsItsSize()
+    {
+        using var game = Level();
+        var cam = Zorvane.Platform.Rendering.Camera.Main!;
+        var ahead = Vector3.Normalize(cam.Transform.Forward with { Y = 0 });
+        Assert.True(Navigation.SampleNearestWalkable(cam.Transform.Position + (ahead * 1.2f), 2f, out var near));
+        var close = Spawn(near, EnemyScene.TrooperTemplate);
+        var far = Spawn(Ahead(12), EnemyScene.TrooperTemplate);
+        close.Enabled = far.Enabled = false;
+        game.Step(2);
+
+        // The bar's frame is 0.11 m tall; its share of the view's height at its distance.
+        float Share(Enemy e)
+        {
+            var bar = e.Owner.GetInChildren<HealthBarSlider>()!.Transform;
+            var d = Vector3.Distance(bar.Position, cam.Transform.Position);
+            return 0.11f * bar.LocalScale.Y / (2 * d * MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        }
+
+        Assert.True(Share(close) < 0.035f, $"the close soldier's bar takes {Share(close):0.000} of the view's height");
+        Assert.Equal(1f, far.Owner.GetInChildren<HealthBarSlider>()!.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
     public void TheRobotsShotIsSeenAndHeardAndTakesTenFromASoldier()
     {
         using var game = Level();
