@@ -44,7 +44,6 @@ public sealed class WantedLevel : Component
     private ShooterManager? shooter;
     private WeaponUser? weapons;
     private double nextShotCrime;
-    private double lastShot = double.NegativeInfinity;
     private double nextGunLook;
 
     static WantedLevel() => StaticState.OnReset(() => instance = null);
@@ -301,7 +300,6 @@ public sealed class WantedLevel : Component
 
     private void ShotFired()
     {
-        lastShot = Clock.GameTime;
         if (data is null || Clock.GameTime < nextShotCrime || Wired.Required(PlayerManager.instance)?.robot is not { } robot)
         {
             return;
@@ -347,9 +345,11 @@ public sealed class WantedLevel : Component
 
     // The robot has just fired, and the place lies near a soldier on its feet within a rifle's
     // reach, or within a few degrees of the line to one: where a shot at the gang goes astray.
+    // The shot's time is the gun's own, taken before the shot lands (its crime comes first).
     private bool InLineOfFire(Vector3 where)
     {
-        if (Clock.GameTime - lastShot > StraySeconds || Wired.Required(PlayerManager.instance)?.robot is not { ActiveInHierarchy: true } robot)
+        if (Wired.Required(PlayerManager.instance)?.robot is not { ActiveInHierarchy: true } robot
+            || robot.GetInChildren<ShooterManager>(includeInactive: true) is not { } gun || Clock.GameTime - gun.LastShotAt > StraySeconds)
         {
             return false;
         }

@@ -81,9 +81,33 @@ public class PursuitTests(ITestOutputHelper output)
         Assert.True(LevelFixture.RobotController.Health < health, "the soldiers never fired at the player");
         Assert.Equal(0, crimes);
 
+        // The level's first real shot, a little wide of the soldier, kills a pedestrian behind
+        // it: the kill is told before the gun's news of the shot, and is still a stray.
+        var orbit = Objects.FindComponent<OrbitCameraRig>()!;
+        var toSoldier = soldier.Transform.Position - LevelFixture.Robot.Position;
+        orbit.Yaw = (MathF.Atan2(toSoldier.X, toSoldier.Z) * MathUtil.Rad2Deg) + 4f;
+        var (origin, aim) = (Vector3.Zero, Vector3.UnitZ);
+        for (var i = 0; i < 3; i++)
+        {
+            // Down just enough to meet a person's chest 30 m off.
+            game.Step();
+            (origin, aim) = Aim.FromCamera(PlayerManager.instance.robot);
+            orbit.Pitch = MathF.Asin((origin.Y - 1.2f) / 30f) * MathUtil.Rad2Deg;
+        }
+
+        game.Step();
+        (origin, aim) = Aim.FromCamera(PlayerManager.instance.robot);
+        var behind = walkers.Dequeue();
+        var chest = origin + (aim * 30f);
+        behind.Transform.Position = new Vector3(chest.X, 0, chest.Z);
+        game.Step();
+        Assert.True(gun.TryShoot(), "the robot's gun did not fire");
+        Assert.Equal(1, crimes);
+        Assert.Equal((0f, 1), (Wanted.heat, Wanted.forgivenStrays));
+
         // Strays are forgiven up to the grace; the same person struck again is the same stray.
         Shoot(InLine(10));
-        Assert.Equal((0f, 1), (Wanted.heat, Wanted.forgivenStrays));
+        Assert.Equal((0f, 2), (Wanted.heat, Wanted.forgivenStrays));
         var civilian = Objects.FindComponents<CivilianAiController>().First().Owner;
         civilian.Transform.Position = InLine(4);
         Fire();
@@ -93,7 +117,7 @@ public class PursuitTests(ITestOutputHelper output)
         }
 
         Assert.True(civilian.Get<CivilianAiController>()!.IsDead);
-        Assert.Equal((0f, 2), (Wanted.heat, Wanted.forgivenStrays));
+        Assert.Equal((0f, 3), (Wanted.heat, Wanted.forgivenStrays));
         game.Step();
         var told = crimes;
         DamageContract.Hit(civilian);

@@ -44,6 +44,9 @@ public sealed class ShooterManager : Component
 
     public bool HasWeapon => RightHandWeapon is { IsAlive: true };
 
+    /// <summary>Game time of the last shot, taken as the trigger is pulled: before its projectile or ray lands.</summary>
+    public double LastShotAt => lastShot;
+
     /// <summary>Raised after each shot (effects, sound, the game's own projectile logic).</summary>
     public event Action<ShotInfo>? Shot;
 
