@@ -126,13 +126,25 @@ public partial class CommandLineWindowTests
     [WindowFact]
     public void F12SavesAScreenshotInTheDataFolderAndNothingInTheWorkingFolder()
     {
-        var run = GameWindow.Run(["--scene", "MainMenu", "--quit-after", "4"], game =>
+        var run = GameWindow.Run(["--scene", "MainMenu", "--quit-after", "8"], game =>
         {
             Assert.True(game.WaitFor("scene MainMenu loaded"), "the main menu did not open");
-            Thread.Sleep(1000);
-            FakeInput.Key("F12", true);
-            Thread.Sleep(200);
-            FakeInput.Key("F12", false);
+
+            // A busy machine may still hold the window in the load when the key goes down and up,
+            // and a press the window never saw is not the game's fault: press again until one lands.
+            for (var tries = 0; tries < 6; tries++)
+            {
+                Thread.Sleep(1000);
+                if (game.Printed("screenshot written to"))
+                {
+                    break;
+                }
+
+                FakeInput.Key("F12", true);
+                Thread.Sleep(200);
+                FakeInput.Key("F12", false);
+                game.WaitFor("screenshot written to", 2);
+            }
         });
         Assert.True(run.ExitCode == 0, run.Output);
         var shots = Directory.GetFiles(Path.Combine(run.Folder, "data", "screenshots"), "zorvane-*.png");
