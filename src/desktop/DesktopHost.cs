@@ -337,7 +337,8 @@ public static class DesktopHost
             }
 
             // Before the scene's first real frame, still behind the last picture.
-            if (warmedScene != steppedScene)
+            var firstRealFrame = warmedScene != steppedScene;
+            if (firstRealFrame)
             {
                 warmedScene = steppedScene;
                 var warming = Stopwatch.StartNew();
@@ -365,6 +366,13 @@ public static class DesktopHost
             v.ScreenshotKey.BeforePresent();
             Raylib.EndDrawing();
             v.Cache.EndFrame();
+            if (firstRealFrame)
+            {
+                // What a player sees from here on is the scene itself: scripts and tests that act
+                // on the window wait for this line rather than guess how long a load takes.
+                DebugLog.Info($"scene {engine.Scenes.Active.Name} shown");
+            }
+
             var t5 = clock.Elapsed.TotalMilliseconds;
             v.Overlay.Parts = (t1 - t0, t2 - t1, (t3 - t2) + (t4 - t3), t5 - t4);
             v.Scaler.Frame(t5 - lastEnd, clock.Elapsed.TotalSeconds);

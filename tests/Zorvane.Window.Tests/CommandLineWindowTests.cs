@@ -95,7 +95,7 @@ public partial class CommandLineWindowTests
         {
             var run = GameWindow.Run(["--scene", "MainMenu"], game =>
             {
-                Assert.True(game.WaitFor("scene MainMenu loaded"), "the main menu did not open");
+                Assert.True(game.WaitFor("scene MainMenu shown"), "the main menu did not open");
                 Thread.Sleep(1500);
                 FakeInput.Key("F11", true); // fullscreen: a setting written a second after its change
                 Thread.Sleep(200);
@@ -128,7 +128,7 @@ public partial class CommandLineWindowTests
     {
         var run = GameWindow.Run(["--scene", "MainMenu", "--quit-after", "8"], game =>
         {
-            Assert.True(game.WaitFor("scene MainMenu loaded"), "the main menu did not open");
+            Assert.True(game.WaitFor("scene MainMenu shown"), "the main menu did not open");
 
             // A busy machine may still hold the window in the load when the key goes down and up,
             // and a press the window never saw is not the game's fault: press again until one lands.

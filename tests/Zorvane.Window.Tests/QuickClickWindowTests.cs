@@ -30,7 +30,7 @@ public class QuickClickWindowTests
         const int clicks = 20;
         var run = GameWindow.Run(["--scene", "GamePlay", "--record", "{dir}/clicks.tape", "--quit-after", "9"], game =>
         {
-            if (!game.WaitFor("scene GamePlay loaded"))
+            if (!game.WaitFor("scene GamePlay shown"))
             {
                 return;
             }

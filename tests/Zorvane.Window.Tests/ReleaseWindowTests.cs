@@ -84,10 +84,10 @@ public class ReleaseWindowTests
         var env = new Dictionary<string, string?> { ["HOME"] = home, ["PATH"] = Path.Combine(home, "bin"), ["DISPLAY"] = VirtualDisplay.Display };
         var run = GameWindow.Run([], game =>
         {
-            Assert.True(game.WaitFor("scene Consent loaded"), "the consent question did not come");
+            Assert.True(game.WaitFor("scene Consent shown"), "the consent question did not come");
             Thread.Sleep(1500);
             Click(486, 540); // YES
-            Assert.True(game.WaitFor("scene MainMenu loaded"), "the main menu did not open");
+            Assert.True(game.WaitFor("scene MainMenu shown"), "the main menu did not open");
             Thread.Sleep(2000);
 
             // PLAY opens the level list with an advert over it: close it, then PLAY the first level.
@@ -101,7 +101,7 @@ public class ReleaseWindowTests
                 game.WaitFor("scene GamePlay loaded", 10);
             }
 
-            Assert.True(game.WaitFor("scene GamePlay loaded"), "level 1 did not open");
+            Assert.True(game.WaitFor("scene GamePlay shown"), "level 1 did not open");
             Thread.Sleep(4000);
             FakeInput.Key("Escape", true); // the pause menu
             Thread.Sleep(200);

@@ -30,7 +30,7 @@ public partial class SoundWindowTests
         // The music and the city's hum off: the shot is heard against the level's other effects.
         var (run, recording, _) = server.Record(["--scene", "GamePlay", "--quit-after", "11"], (game, clock) =>
         {
-            Assert.True(game.WaitFor("scene GamePlay loaded"), "the level did not open");
+            Assert.True(game.WaitFor("scene GamePlay shown"), "the level did not open");
             FakeInput.MovePointer(640, 360);
             Thread.Sleep(6000); // past the level's opening sounds
             clickAt = clock.Elapsed.TotalSeconds;
