@@ -104,6 +104,18 @@ public class RenderScalerTests
 
         Assert.Equal(1f, s.Scale, 3);
         Assert.Contains("median 100 %", s.Summary());
+
+        // Sent to its floor while the pixels were the cost, it climbs back once they are not.
+        Run(s, full: 60, ref clock);
+        Assert.Equal(0.7f, s.Scale, 3);
+        for (var until = clock + 60; clock < until;)
+        {
+            var interval = 25 + (s.Scale < 1f ? 2 : 0);
+            clock += interval / 1000.0;
+            s.Frame(interval, clock);
+        }
+
+        Assert.Equal(1f, s.Scale, 3);
     }
 
     [Theory]

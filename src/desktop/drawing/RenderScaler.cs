@@ -44,6 +44,9 @@ internal sealed class RenderScaler : IDisposable
     private float downFrom = 1f;
     private double noDownUntil;
     private double noDownWait = FirstNoDown;
+    private double slowBeforeUp = -1;
+    private double holdSlow; // the frames when the hold began: much slower since, it ends
+    private float upFrom = 1f;
     private double changedAt;
     private double budget = 1000.0 / 60;
     private double probeWait = FirstProbe;
@@ -69,14 +72,14 @@ internal sealed class RenderScaler : IDisposable
         Floor = Quantise(Math.Clamp(floor, 0.5f, 1f));
         Scale = dynamic ? Math.Clamp(Scale, Floor, 1f) : Quantise(Math.Clamp(scale, 0.5f, 1f));
         seen = 0;
-        slowBeforeDown = -1;
+        slowBeforeDown = slowBeforeUp = -1;
     }
 
     /// <summary>A new scene: its loading frames say nothing of what its frames cost, so they are not counted.</summary>
     public void SceneChanged(double now)
     {
         seen = 0;
-        slowBeforeDown = -1;
+        slowBeforeDown = slowBeforeUp = -1;
         changedAt = now + Settle;
     }
 
@@ -168,9 +171,11 @@ internal sealed class RenderScaler : IDisposable
         {
             // The first look after a step down: did fewer pixels make the frames faster?
             var helped = slow < slowBeforeDown * 0.97;
+            var before = slowBeforeDown;
             slowBeforeDown = -1;
             if (!helped)
             {
+                holdSlow = before;
                 noDownUntil = now + noDownWait;
                 noDownWait = Math.Min(noDownWait * 2, 120);
                 Apply(downFrom, now);
@@ -180,7 +185,35 @@ internal sealed class RenderScaler : IDisposable
             noDownWait = FirstNoDown;
         }
 
-        if (slow > budget * 1.08 && now < noDownUntil)
+        if (slowBeforeUp > 0)
+        {
+            // The first look after a step up taken while late: more pixels for no more time are kept.
+            var hurt = slow > slowBeforeUp * 1.03;
+            slowBeforeUp = -1;
+            if (hurt)
+            {
+                probeWait = Math.Min(probeWait * 2, 60);
+                Apply(upFrom, now);
+                return;
+            }
+
+            holdSlow = slow;
+            noDownUntil = now + noDownWait;
+        }
+
+        // The frames got much slower since the hold began (a heavier view): the pixels may matter again.
+        if (now < noDownUntil && slow > holdSlow * 1.25)
+        {
+            noDownUntil = 0;
+        }
+
+        if (slow > budget * 1.08 && Scale < 1f && since > probeWait && (Scale <= Floor + 1e-3f || now < noDownUntil))
+        {
+            // Late with fewer pixels than it could draw, which do not help: try more.
+            next = Scale + Step;
+            (slowBeforeUp, upFrom) = (slow, Scale);
+        }
+        else if (slow > budget * 1.08 && now < noDownUntil)
         {
             // Late, but fewer pixels did not help a moment ago: hold.
         }
