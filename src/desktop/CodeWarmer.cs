@@ -70,7 +70,15 @@ internal static class CodeWarmer
                 var types = TypesOf(assembly);
                 for (var t = seat; t < types.Length; t += threads)
                 {
-                    WarmType(types[t]);
+                    try
+                    {
+                        WarmType(types[t]);
+                    }
+                    catch (Exception e) when (e is NotSupportedException or IOException or TypeLoadException or ArgumentException or InvalidOperationException)
+                    {
+                        // A type whose members cannot be read ahead (a missing dependency, a
+                        // by-ref-like instance): its code compiles at its first call, as before.
+                    }
                 }
             }
         }
@@ -172,7 +180,7 @@ internal static class CodeWarmer
             RuntimeHelpers.PrepareMethod(handle, instantiation);
             Interlocked.Increment(ref methods);
         }
-        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException)
         {
             // Some methods cannot be compiled ahead of their first call; they compile then.
         }
@@ -185,7 +193,7 @@ internal static class CodeWarmer
             RuntimeHelpers.PrepareMethod(handle);
             Interlocked.Increment(ref methods);
         }
-        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException)
         {
             // Some methods cannot be compiled ahead of their first call; they compile then.
         }
