@@ -45,6 +45,8 @@ public sealed class WantedLevel : Component
     private WeaponUser? weapons;
     private double nextShotCrime;
     private double nextGunLook;
+    private int deed;
+    private int deedPoints;
 
     static WantedLevel() => StaticState.OnReset(() => instance = null);
 
@@ -99,6 +101,14 @@ public sealed class WantedLevel : Component
         {
             DebugLog.Info($"crime {kind}: a stray of the fight, put on the gang ({strays.Count} of {data.StrayGrace})");
             return;
+        }
+
+        if (Crimes.Deed != 0)
+        {
+            // One deed, many victims: it adds what its worst crime is worth.
+            var before = deed == Crimes.Deed ? deedPoints : 0;
+            (deed, deedPoints) = (Crimes.Deed, Math.Max(before, points));
+            points = Math.Max(0, points - before);
         }
 
         heat += points;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvane.Game.Audio;
 using Zorvane.Game.Preferences;
+using Zorvane.Game.World;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
@@ -150,6 +151,7 @@ public sealed class PlayerCustomEffects : Component
     /// </summary>
     public void ShockWave(Vector3 p)
     {
+        using var deed = Crimes.OneDeed();
         var seen = new HashSet<PhysicsBody>();
         foreach (var c in Physics.OverlapSphere(p, ShockRadius))
         {

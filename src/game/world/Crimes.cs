@@ -22,10 +22,32 @@ public enum CrimeKind
 /// </summary>
 public static class Crimes
 {
-    static Crimes() => StaticState.OnReset(() => Committed = null);
+    static Crimes() => StaticState.OnReset(() => (Committed, Deed, deeds) = (null, 0, 0));
 
     /// <summary>A crime, where it happened and whom it harmed (the person or car, when there is one).</summary>
     public static event Action<CrimeKind, Vector3, SceneObject?>? Committed;
 
     public static void Report(CrimeKind kind, Vector3 where, SceneObject? victim = null) => Committed?.Invoke(kind, where, victim);
+
+    /// <summary>The deed the crimes told now belong to (0: none, each crime stands alone).</summary>
+    public static int Deed { get; private set; }
+
+    private static int deeds;
+
+    /// <summary>
+    /// Crimes told until the scope ends are one deed (a landing's shock wave that harms everyone
+    /// near): the police weigh it by its worst harm, not by each body it threw.
+    /// </summary>
+    public static DeedScope OneDeed()
+    {
+        var outer = Deed;
+        Deed = ++deeds;
+        return new DeedScope(outer);
+    }
+
+    /// <summary>Ends a deed begun by <see cref="OneDeed"/>.</summary>
+    public readonly struct DeedScope(int outer) : IDisposable
+    {
+        public void Dispose() => Deed = outer;
+    }
 }

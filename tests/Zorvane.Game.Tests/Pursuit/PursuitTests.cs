@@ -188,6 +188,61 @@ public class PursuitTests(ITestOutputHelper output)
         Assert.Equal(0, Wanted.stars);
     }
 
+    [Fact]
+    public void ALandingsShockWaveIsOneDeedWeighedByItsWorstHarm()
+    {
+        using var game = LevelFixture.Play(0);
+        LevelFixture.Started(game);
+        var data = Wanted.data!;
+        var robot = LevelFixture.Robot;
+        var effects = PlayerManager.instance!.robot!.Get<PlayerCustomEffects>()!;
+        var crimes = new List<CrimeKind>();
+        void Told(CrimeKind kind, Vector3 where, SceneObject? victim) => crimes.Add(kind);
+        Crimes.Committed += Told;
+
+        // Four passers-by close round the robot as it lands.
+        void Crowd()
+        {
+            var around = robot.Position;
+            var people = CityLifeController.Current!.Walkers.Select(w => w.Owner).Where(w => w.ActiveInHierarchy && w.Get<DestroyNPCObject>() is not { isKilled: true }).Take(4).ToList();
+            for (var i = 0; i < people.Count; i++)
+            {
+                people[i].Transform.Position = around + new Vector3(3 + i, 0, 2);
+            }
+
+            game.Step();
+        }
+
+        Crowd();
+        effects.ShockWave(robot.Position);
+        Assert.True(crimes.Count(k => k == CrimeKind.KillPerson) >= 4, string.Join(", ", crimes));
+        var worst = data.Points[CrimeKind.KillPerson];
+        Assert.Equal(worst, Wanted.heat);
+        Assert.Equal(data.StarsFor(worst), Wanted.stars);
+
+        // Mixed harm in one deed: the police car wrecked is what it is weighed by.
+        using (Crimes.OneDeed())
+        {
+            Wanted.Commit(CrimeKind.KillPerson, robot.Position);
+            Wanted.Commit(CrimeKind.WreckPolice, robot.Position);
+            Wanted.Commit(CrimeKind.WreckCar, robot.Position);
+        }
+
+        worst += data.Points[CrimeKind.WreckPolice];
+        Assert.Equal(worst, Wanted.heat);
+
+        // A crime of its own afterwards counts in full, and so does the next landing.
+        Wanted.Commit(CrimeKind.KillPerson, robot.Position);
+        Assert.Equal(worst + data.Points[CrimeKind.KillPerson], Wanted.heat);
+        crimes.Clear();
+        Crowd();
+        var heat = Wanted.heat;
+        effects.ShockWave(robot.Position);
+        Assert.NotEmpty(crimes);
+        Assert.Equal(heat + crimes.Max(k => data.Points[k]), Wanted.heat);
+        Crimes.Committed -= Told;
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(5, false)]
