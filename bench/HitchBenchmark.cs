@@ -7,7 +7,7 @@ namespace Zorvane.Bench;
 /// Frames over 50 ms after a level's first real frame, in the real window at the player's
 /// settings (frame cap, dynamic render scale): the level launched straight from the command line
 /// and opened from the menu (PLAY pressed as soon as the menu is up), each a few times, on the
-/// machine as it is and again while a second process keeps the other cores busy. "hitches 3"
+/// machine as it is and again while other processes keep the other cores busy. "hitches 3"
 /// for three runs of each. Every run is a new process, so each pays its loading afresh.
 /// </summary>
 internal sealed class HitchBenchmark(int runs = 3) : IBenchmark
@@ -32,7 +32,7 @@ internal sealed class HitchBenchmark(int runs = 3) : IBenchmark
                 var lines = loaded ? LoadedBenchmark.WhileBusy(busyThreads, () => Runs(dll, scene)) : Runs(dll, scene);
                 var late = lines.Sum(l => l.Late);
                 var frames = lines.Sum(l => l.Frames);
-                yield return $"hitches, level 0 {how}{(loaded ? $", {busyThreads} busy threads beside it" : string.Empty)}: {late} frames over 50 ms in {frames} after the first real frame over {lines.Count} runs of {Seconds:0} s; "
+                yield return $"hitches, level 0 {how}{(loaded ? $", {busyThreads} busy processes beside it" : string.Empty)}: {late} frames over 50 ms in {frames} after the first real frame over {lines.Count} runs of {Seconds:0} s; "
                     + string.Join("; ", lines.Select(l => l.Text));
             }
         }

@@ -4,52 +4,66 @@ using Zorvane.Platform;
 namespace Zorvane.Bench;
 
 /// <summary>
-/// The window bench's goal population while another process keeps the other cores busy: that
-/// process runs the headless level at four times its population on one thread per core left
-/// ("loaded 6" for six threads), so the figure holds on a busy machine. Extra desktop options
-/// follow the thread count.
+/// The window bench's goal population while other processes keep the other cores busy: each
+/// plays the headless level at four times its population ("loaded 6" for six of them, one a
+/// core), so the figure holds on a busy machine. One process each, as an engine is one a
+/// process: threads of one process sharing it failed at once, and the first version's load
+/// was nothing. Extra desktop options follow the count.
 /// </summary>
 internal sealed class LoadedBenchmark(int? threads = null, string[]? extra = null) : IBenchmark
 {
     public string Name => "loaded";
 
-    /// <summary>Runs in the busy process: "busy THREADS", until it is killed.</summary>
-    public static int Busy(int threads)
+    /// <summary>Runs in a busy process ("busy"), until it is killed.</summary>
+    public static int Busy()
     {
         DebugLog.EchoToConsole = false;
-        var workers = Enumerable.Range(0, threads).Select(_ => new Thread(() =>
+        while (true)
         {
-            while (true)
-            {
-                PopulationBenchmark.KeepBusy(4, TimeSpan.FromMinutes(10));
-            }
-        })
-        { IsBackground = true }).ToList();
-        workers.ForEach(w => w.Start());
-        workers.ForEach(w => w.Join());
-        return 0;
+            PopulationBenchmark.KeepBusy(4, TimeSpan.FromMinutes(10));
+        }
     }
 
-    /// <summary>Runs <paramref name="measure"/> while the busy process keeps <paramref name="threads"/> threads at work; it is killed by its id after.</summary>
-    public static T WhileBusy<T>(int threads, Func<T> measure)
+    /// <summary>
+    /// Runs <paramref name="measure"/> while <paramref name="processes"/> busy processes play;
+    /// they are killed by their ids after. Throws when one of them stopped before the end, so a
+    /// figure is never given for a load that was not there.
+    /// </summary>
+    public static T WhileBusy<T>(int processes, Func<T> measure)
     {
         var self = typeof(LoadedBenchmark).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { self, "busy", threads.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var busy = Process.Start(info)!;
+        var busy = new List<Process>();
         try
         {
-            Thread.Sleep(8000); // the busy threads past their scene builds
-            return measure();
+            for (var i = 0; i < processes; i++)
+            {
+                var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                info.ArgumentList.Add(self);
+                info.ArgumentList.Add("busy");
+                busy.Add(Process.Start(info)!);
+            }
+
+            Thread.Sleep(8000); // the busy levels past their scene builds
+            var result = measure();
+            if (busy.FirstOrDefault(p => p.HasExited) is { } stopped)
+            {
+                throw new InvalidOperationException($"a busy process stopped (exit {stopped.ExitCode}): {stopped.StandardError.ReadToEnd()}");
+            }
+
+            return result;
         }
         finally
         {
-            busy.Kill(entireProcessTree: true);
-            busy.WaitForExit();
+            foreach (var p in busy)
+            {
+                if (!p.HasExited)
+                {
+                    p.Kill(entireProcessTree: true);
+                }
+
+                p.WaitForExit();
+                p.Dispose();
+            }
         }
     }
 
@@ -63,6 +77,6 @@ internal sealed class LoadedBenchmark(int? threads = null, string[]? extra = nul
 
         var n = threads ?? Math.Max(1, Environment.ProcessorCount - 1);
         var line = WhileBusy(n, () => WindowBenchmark.Goal(dll, extra ?? []));
-        yield return $"loaded ({n} threads of the headless level at 4x population beside it): {line}";
+        yield return $"loaded ({n} processes of the headless level at 4x population beside it): {line}";
     }
 }

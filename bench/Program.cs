@@ -39,10 +39,10 @@ if (args.Length > 1 && args[0] == "hitches")
     return 0;
 }
 
-// "busy 6": the loaded bench's other process; "loaded 6 [desktop options]", "window [desktop options]".
-if (args.Length > 1 && args[0] == "busy")
+// "busy": one of the loaded bench's other processes; "loaded 6 [desktop options]", "window [desktop options]".
+if (args.Length > 0 && args[0] == "busy")
 {
-    return LoadedBenchmark.Busy(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    return LoadedBenchmark.Busy();
 }
 
 if (args.Length > 1 && args[0] is "loaded" or "window")
