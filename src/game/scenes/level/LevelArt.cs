@@ -50,7 +50,8 @@ public static class LevelArt
     }
 
     /// <summary>A round map dot: a face inside a thin rim, clear around.</summary>
-    internal static Texture Dot(string name, Rgba face, Rgba rim)
+    /// <summary>A map mark: round, or square (the police, so a car is never read as a foe).</summary>
+    internal static Texture Dot(string name, Rgba face, Rgba rim, bool square = false)
     {
         const int n = 32;
         var t = new Texture(name, n, n) { Repeat = false };
@@ -59,7 +60,8 @@ public static class LevelArt
         {
             for (var x = 0; x < n; x++)
             {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f));
+                var off = new Vector2(x + 0.5f, y + 0.5f) - new Vector2(n / 2f);
+                var d = square ? Math.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) + 2 : off.Length();
                 if (d < (n / 2f) - 1)
                 {
                     t.SetPixel(x, y, d < (n / 2f) - 4 ? face : rim);

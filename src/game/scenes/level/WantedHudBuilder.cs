@@ -22,8 +22,8 @@ public static class WantedHudBuilder
 
     private static readonly Rgba Body = Rgba.FromBytes(21, 27, 44, 225);
     private static readonly Rgba PoliceBlue = Rgba.FromBytes(40, 110, 255);
-    private static readonly Lazy<Texture> RedDot = new(() => LevelArt.Dot("PoliceDotRed", Rgba.FromBytes(255, 50, 60), Rgba.White));
-    private static readonly Lazy<Texture> BlueDot = new(() => LevelArt.Dot("PoliceDotBlue", Rgba.FromBytes(50, 120, 255), Rgba.White));
+    private static readonly Lazy<Texture> RedDot = new(() => LevelArt.Dot("PoliceDotRed", Rgba.FromBytes(255, 50, 60), Rgba.White, square: true));
+    private static readonly Lazy<Texture> BlueDot = new(() => LevelArt.Dot("PoliceDotBlue", Rgba.FromBytes(50, 120, 255), Rgba.White, square: true));
     private static readonly Lazy<Texture> FlashStar = new(() => LevelArt.Star("StarPoliceFlash", Rgba.FromBytes(150, 200, 255), Rgba.FromBytes(30, 80, 200)));
     private static readonly Lazy<Texture> SearchRing = new(() => Ring("SearchCircle"));
 

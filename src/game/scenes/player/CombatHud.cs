@@ -111,7 +111,7 @@ public static class CombatHud
         c.Rect(white, 6, 30, 22, 34);
         c.Rect(white, 42, 30, 58, 34);
         c.Circle(white, new Vector2(32, 32), 2.6f);
-        return c.ToTexture("crosshair", Rgba.FromBytes(10, 12, 16), 2);
+        return c.ToTexture("crosshair", Rgba.FromBytes(10, 12, 16), 3);
     });
 
     private static readonly Lazy<Texture> HitMarkerTexture = new(() =>
