@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvane.Game.Core;
 using Zorvane.Game.Data;
 using Zorvane.Game.Level;
+using Zorvane.Game.Player;
 using Zorvane.Game.Ui;
 using Zorvane.Platform;
 using Zorvane.Platform.Animation;
@@ -233,6 +234,7 @@ public class Enemy : Component
                 target.Owner.SendNamedMessage(DamageContract.ApplyDamage, damage);
             }
 
+            IncomingFire.Report(from, target.Position);
             BulletSpawn(hit.Transform);
         }
     }

@@ -69,10 +69,12 @@ public sealed class MechShell : Component
         if (hurts && form?.Get<ThirdPersonController>() is { } robot)
         {
             robot.TakeDamage(new DamageRecord(damage, shooter?.Transform) { HitPoint = hit.Point });
+            Hurt(hit.Point);
         }
         else if (hurts && target.CompareTag("Player"))
         {
             target.SendNamedMessage(DamageContract.ApplyDamage, damage);
+            Hurt(hit.Point);
         }
 
         if (burst is not null)
@@ -82,4 +84,7 @@ public sealed class MechShell : Component
 
         Objects.Destroy(Owner);
     }
+
+    // Where it came from: the machine, or back along the shell's flight if that is gone.
+    private void Hurt(Vector3 at) => IncomingFire.Report(shooter?.Transform.Position ?? (at - (Transform.Forward * 20f)), at);
 }

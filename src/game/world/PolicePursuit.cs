@@ -552,6 +552,8 @@ public sealed class PolicePursuit : Component
         {
             player.Owner.SendNamedMessage(DamageContract.ApplyDamage, data.RamDamage);
         }
+
+        IncomingFire.Report(u.Car.Transform.Position, player.Position);
     }
 
     // Officers step out near the player at enough stars and get back in when the player is away.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvane.Game.Player;
 using Zorvane.Game.Audio;
 using Zorvane.Game.Core;
 using Zorvane.Game.Level;
@@ -90,10 +91,15 @@ public sealed class EnemyTests
         var soldier = range.Soldier(new Vector3(0, 0, 22), setup: s => s.Enabled = false);
         soldier.SetTarget(range.Target.Transform);
         range.Game.Step();
+        var told = new List<Vector3>();
+        IncomingFire.Hurt += (from, _) => told.Add(from);
         soldier.LineCastTarget();
 
         Assert.Equal(hits, range.TargetLog.Applied.Count);
         Assert.Equal(tracer ? 1 : 0, SoldierRange.Tracers());
+        // A hit tells the damage marks where it came from: this soldier's muzzle.
+        Assert.Equal(hits, told.Count);
+        Assert.All(told, p => Assert.InRange(Vector3.Distance(p, soldier.Transform.Position), 0f, 2f));
     }
 
     [Fact]

@@ -20,12 +20,17 @@ public static class CombatHud
     public const string KillMarkerName = "KillMarker";
     public const string WeaponButtonName = "WeaponButton";
     public const string CoverMarksName = "CoverMarks";
+    public const string DamageMarksName = "DamageMarks";
+
+    /// <summary>Canvas units from the crosshair to the damage arcs' outer edge.</summary>
+    public const float DamageRingRadius = 170f;
 
     private static readonly Rgba Frame = new(0.08f, 0.1f, 0.14f, 0.78f);
 
     /// <summary>Builds the parts on the HUD canvas; returns the objects to show only with the robot.</summary>
     public static List<SceneObject> Build(SceneObject canvas, PlayerCustomEffects effects, WeaponScreen screen, WeaponUser user)
     {
+        DamageMarks(canvas);
         var crosshair = UiBuild.Rect(canvas, CrosshairName, new Vector2(56, 56));
         crosshair.Add<Image>(i =>
         {
@@ -87,6 +92,53 @@ public static class CombatHud
         });
         return [crosshair, panel];
     }
+
+    // Before the crosshair so it draws over them; shown on foot and on the bike.
+    private static void DamageMarks(SceneObject canvas)
+    {
+        var ring = UiBuild.Rect(canvas, DamageMarksName, new Vector2(1, 1));
+        ring.Add<DamageDirectionMarks>(m =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var holder = UiBuild.Rect(ring, "DamageMark" + i, new Vector2(1, 1));
+                var arc = Marker(holder, "Arc", 1, DamageArcTexture.Value, Rgba.FromBytes(235, 30, 25));
+                var rect = arc.Owner.Get<UiRect>()!;
+                rect.SizeDelta = new Vector2(DamageArcWidth, DamageArcHeight) / 2;
+                // The picture's outer edge sits DamageArcTop texture pixels under its top.
+                rect.AnchoredPosition = new Vector2(0, DamageRingRadius - (DamageArcHeight / 4f) + (DamageArcTop / 2f));
+                m.marks.Add(arc);
+            }
+        });
+    }
+
+    private const int DamageArcWidth = 256;
+    private const int DamageArcHeight = 64;
+    private const int DamageArcTop = 8;
+
+    // A crescent cut from the ring, thick in the middle and thin at its ends; drawn at twice
+    // its size on screen so it stays smooth when the window is large.
+    private static readonly Lazy<Texture> DamageArcTexture = new(() =>
+    {
+        var c = new PictureCanvas(DamageArcWidth, DamageArcHeight);
+        var outer = DamageRingRadius * 2;
+        var centre = new Vector2(DamageArcWidth / 2f, DamageArcTop + outer);
+        const int steps = 16;
+        const float half = 20f * MathUtil.Deg2Rad;
+        var points = new Vector2[(steps + 1) * 2];
+        for (var i = 0; i <= steps; i++)
+        {
+            var f = (i / (float)steps * 2) - 1;
+            var a = f * half;
+            var thick = 6f + (16f * (1 - (f * f)));
+            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            points[i] = centre + (dir * outer);
+            points[points.Length - 1 - i] = centre + (dir * (outer - thick));
+        }
+
+        c.Polygon(Rgba.White, points);
+        return c.ToTexture("damage arc", Rgba.FromBytes(40, 0, 0), 3);
+    });
 
     // A square picture that passes clicks through, hidden until it is shown.
     private static Image Marker(SceneObject parent, string name, float size, Texture picture, Rgba colour)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvane.Game.Player;
+using Zorvane.Game.SceneData.Player;
 using Zorvane.Platform;
 using Zorvane.Platform.Packages.Weapons;
 using Zorvane.Platform.Ui;
@@ -50,6 +51,66 @@ public class CombatHudTests
         FireOnce(f);
         Assert.False(hud.HitMarkerVisible || hud.KillMarkerVisible, "the fallen foe is no hit");
     }
+
+    public static TheoryData<Vector3, float> Shooters => new()
+    {
+        // where the shooter stands round the robot (camera looking +Z), the arc's angle clockwise from the top
+        { new Vector3(-3, 1, 0), -90 },
+        { new Vector3(5, 1, 0), 90 },
+        { new Vector3(0, 1, -6), 180 },
+        { new Vector3(4, 1, 4), 45 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shooters))]
+    public void AHitFromAShooterPointsAnArcHisWayThatFades(Vector3 shooter, float degrees)
+    {
+        using var f = CombatFixture.Start(withScreen: true);
+        var marks = Objects.FindComponent<DamageDirectionMarks>()!;
+        Assert.Equal(0, marks.Showing);
+
+        IncomingFire.Report(shooter, new Vector3(0, 1, 0));
+        f.Step(1);
+        Assert.True(marks.TryRead(0, out var angle, out var alpha));
+        Assert.Equal(1, marks.Showing);
+        Assert.InRange(Gap(degrees, angle), 0f, 1f);
+        Assert.Equal(1f, alpha, 2);
+
+        // Drawn on the ring round the crosshair, turned that way: its centre lies on the shooter's side.
+        var arc = marks.marks[0].Owner.Get<UiRect>()!;
+        var centre = Objects.Find(CombatHud.CrosshairName)!.Get<UiRect>()!.ScreenCenter;
+        var off = arc.ScreenCenter - centre;
+        var screenAngle = MathF.Atan2(off.X, off.Y) * MathUtil.Rad2Deg; // screen points count up from the foot
+        Assert.InRange(Gap(degrees, screenAngle), 0f, 1f);
+
+        f.Host.RunFor(DamageDirectionMarks.FadeSeconds * 0.7f);
+        Assert.True(marks.TryRead(0, out _, out var later));
+        Assert.InRange(later, 0.05f, 0.8f);
+        f.Host.RunFor(DamageDirectionMarks.FadeSeconds * 0.4f);
+        Assert.Equal(0, marks.Showing);
+    }
+
+    [Fact]
+    public void TwoShootersShowTwoArcsAndASecondHitFromOneRenewsItsOwn()
+    {
+        using var f = CombatFixture.Start(withScreen: true);
+        var marks = Objects.FindComponent<DamageDirectionMarks>()!;
+        IncomingFire.Report(new Vector3(-4, 1, 0), Vector3.Zero);
+        IncomingFire.Report(new Vector3(4, 1, 0), Vector3.Zero);
+        f.Step(1);
+        Assert.Equal(2, marks.Showing);
+
+        f.Host.RunFor(DamageDirectionMarks.FadeSeconds * 0.7f);
+        IncomingFire.Report(new Vector3(-4.5f, 1, 0.5f), Vector3.Zero); // the left one again, a step on
+        f.Step(1);
+        Assert.Equal(2, marks.Showing);
+        f.Host.RunFor(DamageDirectionMarks.FadeSeconds * 0.5f);
+        Assert.Equal(1, marks.Showing);
+        Assert.True(marks.TryRead(0, out var left, out _));
+        Assert.InRange(left, -95f, -80f);
+    }
+
+    private static float Gap(float a, float b) => MathF.Abs((((a - b) % 360) + 540) % 360 - 180);
 
     [Fact]
     public void AnEmptyMagazineReloadsAndHoldsTheTriggerUntilItIsFull()
