@@ -66,4 +66,15 @@ public class AimWindowTests
         Assert.True(kill.Share(0.46, 0.43, 0.54, 0.57, KillRed) > 0.02, "the red kill marker");
         Assert.True(kill.Share(0.484, 0.472, 0.494, 0.49, White) < 0.02, "the kill marker takes the hit marker's place");
     }
+
+    [WindowFact]
+    public void HitsFromTheLeftAndFromBehindOnTheRightShowRedArcsThoseWaysRoundTheCrosshair()
+    {
+        // The one from behind on the right lies below and right of the crosshair on the street;
+        // nothing came from ahead, so the ring's top stays clear. (The left one lies over the
+        // red robot, so it is read in the headless test, not here.)
+        var png = Shot("Shot");
+        Assert.True(png.Share(0.515, 0.57, 0.58, 0.67, KillRed) > 0.02, "the arc toward the shooter behind on the right");
+        Assert.True(png.Share(0.45, 0.3, 0.55, 0.38, KillRed) < 0.002, "no arc ahead");
+    }
 }

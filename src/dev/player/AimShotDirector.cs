@@ -35,6 +35,9 @@ public sealed class AimShotDirector : Component
 
         /// <summary>A soldier crouched out of sight behind a car ahead, near the crosshair.</summary>
         Cover,
+
+        /// <summary>A soldier 3 m to the robot's left and one behind it on the right hit it: two damage arcs.</summary>
+        Shot,
     }
 
     private Enemy? soldier;
@@ -106,6 +109,23 @@ public sealed class AimShotDirector : Component
                 }
 
                 yield return Wait.Seconds(1.2f);
+                Freeze();
+                yield break;
+            case Moment.Shot:
+                var shooters = new[] { EnemyShotDirector.Place(t, 3f, -90f, EnemyScene.TrooperTemplate, exact: true), EnemyShotDirector.Place(t, 6f, 150f, EnemyScene.TrooperTemplate, exact: true) };
+                yield return Wait.Seconds(0.8f);
+                Clock.TimeScale = 0.2f;
+                foreach (var s in shooters)
+                {
+                    if (s is not null)
+                    {
+                        EnemyShotDirector.Hold(s);
+                        s.SetTarget(t);
+                        s.LineCastTarget();
+                    }
+                }
+
+                yield return Wait.Seconds(0.05f);
                 Freeze();
                 yield break;
         }

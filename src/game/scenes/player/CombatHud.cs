@@ -102,7 +102,7 @@ public static class CombatHud
             for (var i = 0; i < 4; i++)
             {
                 var holder = UiBuild.Rect(ring, "DamageMark" + i, new Vector2(1, 1));
-                var arc = Marker(holder, "Arc", 1, DamageArcTexture.Value, Rgba.FromBytes(235, 30, 25));
+                var arc = Marker(holder, "Arc", 1, DamageArcTexture.Value, Rgba.FromBytes(255, 40, 30));
                 var rect = arc.Owner.Get<UiRect>()!;
                 rect.SizeDelta = new Vector2(DamageArcWidth, DamageArcHeight) / 2;
                 // The picture's outer edge sits DamageArcTop texture pixels under its top.
@@ -113,7 +113,7 @@ public static class CombatHud
     }
 
     private const int DamageArcWidth = 256;
-    private const int DamageArcHeight = 64;
+    private const int DamageArcHeight = 72;
     private const int DamageArcTop = 8;
 
     // A crescent cut from the ring, thick in the middle and thin at its ends; drawn at twice
@@ -130,14 +130,14 @@ public static class CombatHud
         {
             var f = (i / (float)steps * 2) - 1;
             var a = f * half;
-            var thick = 6f + (16f * (1 - (f * f)));
+            var thick = 8f + (26f * (1 - (f * f)));
             var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
             points[i] = centre + (dir * outer);
             points[points.Length - 1 - i] = centre + (dir * (outer - thick));
         }
 
         c.Polygon(Rgba.White, points);
-        return c.ToTexture("damage arc", Rgba.FromBytes(40, 0, 0), 3);
+        return c.ToTexture("damage arc", Rgba.FromBytes(15, 0, 0), 6);
     });
 
     // A square picture that passes clicks through, hidden until it is shown.
