@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zorvane.Game.Player;
 using Zorvane.Game.Audio;
 using Zorvane.Game.Core;
 using Zorvane.Game.Level;
+using Zorvane.Game.Player;
 using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
