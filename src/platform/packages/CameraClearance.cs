@@ -56,6 +56,43 @@ public static class CameraClearance
         return free;
     }
 
+    /// <summary>
+    /// The highest top, no higher than <paramref name="highest"/>, of the low things (cars,
+    /// benches, bins) that the segment from the pivot to the camera's spot passes through, or
+    /// none: a camera raised over it looks over them rather than through them.
+    /// </summary>
+    public static float? LowTopBetween(Vector3 pivot, Vector3 spot, float highest, SceneObject ignore)
+    {
+        var line = spot - pivot;
+        var reach = line.Length();
+        if (reach < 1e-3f)
+        {
+            return null;
+        }
+
+        var direction = line / reach;
+        float? top = null;
+        var travelled = 0f;
+        for (var passed = 0; passed <= MaxPassed && travelled < reach; passed++)
+        {
+            if (!Zorvane.Platform.Physics.Physics.RayCast(pivot + (direction * travelled), direction, out var hit, reach - travelled, ignore: ignore)
+                || IsArchitecture(hit.Collider))
+            {
+                break;
+            }
+
+            var thingTop = hit.Collider.WorldBounds().Max.Y;
+            if (thingTop <= highest && (top is null || thingTop > top))
+            {
+                top = thingTop;
+            }
+
+            travelled += hit.Distance + 0.01f;
+        }
+
+        return top;
+    }
+
     /// <summary>True when a camera of that radius at the spot would cut into a static solid or a view blocker.</summary>
     public static bool Touches(Vector3 spot, float radius, SceneObject ignore)
     {
