@@ -43,15 +43,6 @@ public class AimWindowTests
     }
 
     [WindowFact]
-    public void ATaxiParkedBehindTheRobotNeitherPullsTheCameraInNorHidesTheRobot()
-    {
-        var png = Shot("Taxi");
-        Assert.True(png.Share(0, 0.1, 0.33, 0.85, Colours.RobotRed) < 0.03, "the robot fills the left of the view");
-        Assert.True(png.Share(0.3, 0.55, 0.55, 0.9, Colours.RobotRed) > 0.02, "the robot shows over the taxi's roof");
-        Assert.True(png.Share(0.3, 0.35, 0.7, 0.75, Colours.Asphalt) > 0.2, "the street ahead in view");
-    }
-
-    [WindowFact]
     public void ASoldierBehindARoadBlockNearTheCrosshairIsMarkedWhereHeStands()
     {
         var png = Shot("Cover");

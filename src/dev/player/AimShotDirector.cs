@@ -5,7 +5,6 @@ using Zorvane.Game.SceneData.Player;
 using Zorvane.Game.SceneData.World;
 using Zorvane.Game.World;
 using Zorvane.Platform;
-using Zorvane.Platform.Packages.CityLife;
 using Zorvane.Platform.Packages.Motorbike;
 using Zorvane.Platform.Packages.ThirdPerson;
 using Zorvane.Platform.Packages.Weapons;
@@ -39,9 +38,6 @@ public sealed class AimShotDirector : Component
 
         /// <summary>A soldier 3 m to the robot's left and one behind it on the right hit it: two damage arcs.</summary>
         Shot,
-
-        /// <summary>A parked taxi just behind the robot, across the camera's line, the view a little up.</summary>
-        Taxi,
     }
 
     private Enemy? soldier;
@@ -130,11 +126,6 @@ public sealed class AimShotDirector : Component
                 }
 
                 yield return Wait.Seconds(0.05f);
-                Freeze();
-                yield break;
-            case Moment.Taxi:
-                ParkBehind(t, rig);
-                yield return Wait.Seconds(1.2f);
                 Freeze();
                 yield break;
         }
@@ -250,24 +241,6 @@ public sealed class AimShotDirector : Component
         robot.SetPositionAndRotation(new Vector3(at.X, p.Y, at.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
         rig.Yaw = yaw;
         rig.Pitch = 12f;
-        rig.Place();
-    }
-
-    /// <summary>A taxi standing across the way 2.6 m behind the robot, where the camera looks past it.</summary>
-    private static void ParkBehind(Transform robot, OrbitCameraRig rig)
-    {
-        var taxi = CityLifeCars.Build(CityLifePalette.Make(), CityLifeCarKind.Taxi, 99, new SceneObject("Parked"));
-        if (taxi.Get<TrafficCar>() is { } drive)
-        {
-            drive.Enabled = false;
-        }
-
-        var yaw = robot.EulerAngles.Y;
-        taxi.Transform.SetPositionAndRotation(
-            robot.Position - (robot.Forward * 2.6f) + (robot.Right * 0.6f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + 90) * MathUtil.Deg2Rad));
-        rig.Yaw = yaw;
-        rig.Pitch = -5f;
         rig.Place();
     }
 

@@ -367,68 +367,6 @@ public sealed class ThirdPersonTests
         Assert.True(robot.Transform.Position.Z < -1.5f, $"the robot walked back: {robot.Transform.Position}");
     }
 
-    [Theory]
-    [InlineData("car", -5f, false)]
-    [InlineData("moving car", -5f, false)]
-    [InlineData("awning", 20f, false)]
-    [InlineData("bench", -10f, false)]
-    [InlineData("lamp post", 0f, false)]
-    [InlineData("wall", 0f, true)]
-    [InlineData("wall", 20f, true)]
-    public void OnlyAWallBetweenTheRobotAndTheCameraPullsItIn(string what, float pitch, bool pullsIn)
-    {
-        ThirdPersonController robot = null!;
-        OrbitCameraRig rig = null!;
-        using var t = TestHost.Run(_ =>
-        {
-            Make.Ground();
-            // Behind the robot, across the camera's line (the camera sits 1 m to the right):
-            // a taxi seen looking a little up, an awning over the pavement, a bench seen looking up.
-            var (centre, size) = what switch
-            {
-                "car" or "moving car" => (new Vector3(1, 0.725f, -2.6f), new Vector3(4.5f, 1.45f, 1.85f)),
-                "awning" => (new Vector3(1, 2.45f, -2.5f), new Vector3(6, 0.1f, 1.2f)),
-                "bench" => (new Vector3(1, 0.5f, -4.2f), new Vector3(1.8f, 1f, 0.6f)),
-                "lamp post" => (new Vector3(1, 2.5f, -2.2f), new Vector3(0.25f, 5, 0.25f)),
-                _ => (new Vector3(1, 5, -2.5f), new Vector3(20, 10, 0.5f)),
-            };
-            var box = Make.StaticBox(what, centre, size);
-            if (what == "moving car")
-            {
-                box.Owner.Add<PhysicsBody>(b => b.IsKinematic = true);
-            }
-
-            robot = Robot(Vector3.Zero);
-            rig = new SceneObject("Camera").Add<OrbitCameraRig>(r =>
-            {
-                r.Target = robot.Transform;
-                r.Yaw = 0;
-                r.Pitch = pitch;
-            });
-        });
-        t.Step(3);
-        if (pullsIn)
-        {
-            Assert.True(rig.CurrentDistance < 2.5f, $"the camera stayed out at {rig.CurrentDistance:0.00} m behind the wall");
-            Assert.True(rig.Transform.Position.Z > -2.5f + rig.CameraRadius - 0.01f, $"the camera is in or past the wall: {rig.Transform.Position}");
-        }
-        else
-        {
-            Assert.True(rig.CurrentDistance > rig.Distance - 0.05f, $"the {what} pulled the camera in to {rig.CurrentDistance:0.00} m");
-            if (what.EndsWith("car", StringComparison.Ordinal))
-            {
-                // Not through it either: the camera rises until it looks over the roof.
-                var cam = rig.Transform.Position;
-                Assert.False(
-                    Zorvane.Platform.Physics.Physics.LineCast(rig.Pivot + (rig.Transform.Right * rig.ShoulderOffset), cam, out var hit, ignore: robot.Owner),
-                    $"the camera at {cam} looks through the {hit.Collider?.Name}");
-                Assert.True(cam.Y < 3.5f, $"the camera rose too far: {cam}");
-            }
-        }
-
-        Assert.True(FromBody(rig.Transform.Position, robot) >= 0.95f, "the camera stays out of the robot");
-    }
-
     [Fact]
     public void TheRobotIsSeenThroughOnlyWhileItStandsOnTheLineOfTheCrosshair()
     {

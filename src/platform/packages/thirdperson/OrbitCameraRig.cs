@@ -9,15 +9,13 @@ namespace Zorvane.Platform.Packages.ThirdPerson;
 /// A camera that circles its target under the mouse (yaw and pitch), at a distance the wheel
 /// changes, over the target's right shoulder. It pulls in when a building stands between it and
 /// the target so it never ends up inside one, and with too little room behind it rises along
-/// the wall instead, so it never comes into the target either. Cars, benches and posts do not
-/// pull it in: it passes through them, and rises over a low one on its line. A shot's recoil lifts the view
+/// the wall instead, so it never comes into the target either. A shot's recoil lifts the view
 /// for a moment and brings it back to where the player aims. Goes on the camera's object;
 /// moves after everything else in the frame.
 /// </summary>
 public sealed class OrbitCameraRig : Component
 {
     private float currentDistance = -1;
-    private float lift;
     private float yaw;
     private bool yawGiven;
     private int quietFrames;
@@ -89,9 +87,6 @@ public sealed class OrbitCameraRig : Component
     /// shoulder instead of coming into its back.
     /// </summary>
     public float MinWallDistance { get; set; } = 1.2f;
-
-    /// <summary>Metres the camera keeps above the top of a car or a bench it rises over, so the target shows over it.</summary>
-    public float OverLowThings { get; set; } = 1f;
 
     /// <summary>Most metres the camera rises above the pivot at a wall.</summary>
     public float MaxRise { get; set; } = 0.9f;
@@ -210,18 +205,7 @@ public sealed class OrbitCameraRig : Component
             currentDistance = MathF.Max(0, currentDistance - 0.1f);
         }
 
-        // A car or a bench across the line: rise over it, at once, and settle back slowly.
-        var spot = Spot(currentDistance);
-        var wantedLift = CameraClearance.LowTopBetween(pivot, spot, pivot.Y, root) is { } top
-            ? MathF.Max(0, top + OverLowThings - spot.Y)
-            : 0;
-        lift = wantedLift > lift || dt <= 0 ? wantedLift : MathUtil.MoveTowards(lift, wantedLift, 1.5f * dt);
-        while (lift > 0 && Touches(spot + (Vector3.UnitY * lift), root))
-        {
-            lift = MathF.Max(0, lift - 0.1f);
-        }
-
-        Transform.Position = spot + (Vector3.UnitY * lift);
+        Transform.Position = Spot(currentDistance);
         Transform.Rotation = rotation;
 
         // Short of room behind, the camera slides up the wall by what it lacks.
