@@ -1,6 +1,7 @@
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Preferences;
 using Zorvane.Platform;
+using Zorvane.Platform.Rendering;
 
 namespace Zorvane.Game.Level;
 
@@ -14,6 +15,15 @@ public sealed class GhostRunner : Component
     /// <summary>Seconds the ghost stays where its run ended before it goes.</summary>
     public const float Linger = 2f;
 
+    /// <summary>Metres from the camera within which the ghost is at its faintest.</summary>
+    public const float NearMetres = 4f;
+
+    /// <summary>Metres past that over which it comes back to its full look.</summary>
+    public const float FadeMetres = 8f;
+
+    /// <summary>Its share of the full opacity when nearest.</summary>
+    public const float NearShare = 0.15f;
+
     private double? startedAt;
 
     static GhostRunner() => StaticState.OnReset(() => instance = null);
@@ -25,6 +35,12 @@ public sealed class GhostRunner : Component
 
     /// <summary>The bike's look.</summary>
     public SceneObject? bikeLook { get; set; }
+
+    /// <summary>The looks' one see-through material; it fades as the ghost comes near the camera.</summary>
+    public Material? glass { get; set; }
+
+    /// <summary>The glass's opacity when the ghost is well away from the camera.</summary>
+    public float opacity { get; set; } = 0.38f;
 
     /// <summary>The run being replayed, or none.</summary>
     public GhostRun? run { get; private set; }
@@ -74,6 +90,27 @@ public sealed class GhostRunner : Component
         Owner.Transform.Position = at.Position;
         Owner.Transform.EulerAngles = new System.Numerics.Vector3(0, at.Yaw, 0);
         Show(at.OnBike);
+        Fade(at.Position);
+    }
+
+    /// <summary>
+    /// Beside the hero, the ghost stands between the camera and what the player aims at: there
+    /// it is barely a shimmer, and it takes its full look again some 12 m off.
+    /// </summary>
+    private void Fade(System.Numerics.Vector3 at)
+    {
+        if (glass is null || Camera.Main is not { } cam)
+        {
+            return;
+        }
+
+        var d = System.Numerics.Vector3.Distance(cam.Transform.Position, at + System.Numerics.Vector3.UnitY);
+        var share = MathF.Max(NearShare, MathUtil.Clamp01((d - NearMetres) / FadeMetres));
+        var a = MathF.Round(opacity * share * 40f) / 40f;
+        if (MathF.Abs(glass.Color.A - a) > 0.001f)
+        {
+            glass.Color = glass.Color.WithAlpha(a);
+        }
     }
 
     private void Begin()

@@ -105,15 +105,21 @@ public class GhostTests
         var worst = 0f;
         var start = path[0].Time;
         var begun = Clock.GameTime;
+        var (faintest, fullest) = (1f, 0f);
         while (Clock.GameTime - begun < path[^1].Time - start - 0.2)
         {
             game.Step();
             var t = (float)(Clock.GameTime - begun) + start;
             var near = path.MinBy(p => MathF.Abs(p.Time - t));
             worst = MathF.Max(worst, Vector3.Distance(near.Position, ghost.Owner.Transform.Position));
+            (faintest, fullest) = (MathF.Min(faintest, ghost.glass!.Color.A), MathF.Max(fullest, ghost.glass.Color.A));
         }
 
         Assert.True(worst < 0.6f, $"the ghost strayed {worst:0.00} m from the recorded run");
+
+        // Beside the hero at the start it is a shimmer that hides nothing; off down the street, its full look.
+        Assert.True(faintest < 0.1f, $"the ghost beside the hero kept {faintest:0.00} of opacity");
+        Assert.True(fullest > 0.3f, $"the ghost far off was only {fullest:0.00} opaque");
 
         // Turned off in the settings: no ghost on the next try.
         PlayerSettings.Current!.Set(GameSettings.Ghosts, 0);

@@ -36,6 +36,8 @@ public static class GhostLook
         {
             g.robotLook = robot;
             g.bikeLook = bike;
+            g.glass = glass;
+            g.opacity = Tint.A;
         });
         root.Add<GhostRecorder>();
     }
