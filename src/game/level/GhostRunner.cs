@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvane.Game.Frontend;
 using Zorvane.Game.Preferences;
 using Zorvane.Platform;
@@ -88,7 +89,7 @@ public sealed class GhostRunner : Component
 
         var at = run.At(t);
         Owner.Transform.Position = at.Position;
-        Owner.Transform.EulerAngles = new System.Numerics.Vector3(0, at.Yaw, 0);
+        Owner.Transform.EulerAngles = new Vector3(0, at.Yaw, 0);
         Show(at.OnBike);
         Fade(at.Position);
     }
@@ -97,14 +98,14 @@ public sealed class GhostRunner : Component
     /// Beside the hero, the ghost stands between the camera and what the player aims at: there
     /// it is barely a shimmer, and it takes its full look again some 12 m off.
     /// </summary>
-    private void Fade(System.Numerics.Vector3 at)
+    private void Fade(Vector3 at)
     {
         if (glass is null || Camera.Main is not { } cam)
         {
             return;
         }
 
-        var d = System.Numerics.Vector3.Distance(cam.Transform.Position, at + System.Numerics.Vector3.UnitY);
+        var d = Vector3.Distance(cam.Transform.Position, at + Vector3.UnitY);
         var share = MathF.Max(NearShare, MathUtil.Clamp01((d - NearMetres) / FadeMetres));
         var a = MathF.Round(opacity * share * 40f) / 40f;
         if (MathF.Abs(glass.Color.A - a) > 0.001f)
